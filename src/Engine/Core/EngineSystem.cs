@@ -1,0 +1,35 @@
+namespace Ostrel.Engine.Core;
+
+/// <summary>
+/// A subsystem plugged into the frame loop (input, UI events, physics, tweens, rendering). Each phase hook runs once
+/// per frame in the order the systems were added.
+/// </summary>
+public abstract class EngineSystem
+{
+    /// <summary>The runtime this system is part of.</summary>
+    public Runtime Runtime { get; internal set; } = null!;
+
+    /// <summary>Runs when the system is added.</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Runs after time advances, before started hooks: input sampling and UI event routing.</summary>
+    protected internal virtual void OnFrameBegin() { }
+
+    /// <summary>Runs in every physics step after the components' physics-step hooks.</summary>
+    protected internal virtual void OnPhysicsStep(float stepSeconds) { }
+
+    /// <summary>Runs after the due timed routines: tweens advance here.</summary>
+    protected internal virtual void OnAfterRoutines() { }
+
+    /// <summary>Runs after the after-frame hooks: drawing.</summary>
+    protected internal virtual void OnRender() { }
+
+    /// <summary>Runs at the very end of the frame, after destructions and scene loads.</summary>
+    protected internal virtual void OnFrameEnd() { }
+
+    /// <summary>Runs when a scene has been loaded and its objects activated.</summary>
+    protected internal virtual void OnSceneLoaded(Scene scene) { }
+
+    /// <summary>Runs when the runtime is disposed.</summary>
+    protected internal virtual void OnShutdown() { }
+}

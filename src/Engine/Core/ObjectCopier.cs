@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Ostrel.Engine.Assets;
+
+namespace Ostrel.Engine.Core;
+
+/// <summary>
+/// Copies object trees. Values and strings are copied; references to objects and components inside the tree point
+/// to their copies, references outside stay; shared assets stay shared; plain data records are copied deeply; events
+/// are not copied; lists and arrays become new containers.
+/// </summary>
+public static class ObjectCopier
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> componentFields = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> recordFields = new();
+    const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Makes a copy of <paramref name="original"/>. Under <paramref name="parent"/> the copy keeps the original's
+    /// local placement; without a parent it becomes a root of the current scene at the original's world pose. Created
+    /// hooks then run on the copy's active objects.
+    /// </summary>
+    public static SceneObject Copy(SceneObject original, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var worldPosition = original.Transform.Position;
+        var worldRotation = original.Transform.Rotation;
+        var worldScale = original.Transform.LossyScale;
+        return CopyAndPlace(original, parent, root =>
+        {
+            if (parent != null) return;
+            root.Transform.LocalPosition = worldPosition;
+            root.Transform.LocalRotation = worldRotation;
+            root.Transform.LocalScale = worldScale;
+        });
+    }
+
+    /// <summary>Makes a copy at a world position and rotation, optionally under a parent.</summary>
+    public static SceneObject Copy(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        CopyAndPlace(original, parent, root => root.Transform.SetPositionAndRotation(position, rotation));
+
+    static SceneObject CopyAndPlace(SceneObject original, Transform? parent, Action<SceneObject> place)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new InvalidOperationException($"Cannot copy '{original.Name}': it was destroyed.");
+        var runtime = Runtime.Current ?? original.Runtime;
+        var map = new CopyMap();
+        var root = CloneTree(original, runtime, map);
+        FillComponents(map);
+        root.Transform.CopyLocalFrom(original.Transform);
+        if (parent != null) AttachUnder(root, parent);
+        else
+        {
+            var scene = runtime?.CreationScene;
+            if (scene == null) root.SetSceneTree(null, true);
+            else scene.AddRoot(root);
+        }
+        place(root);
+        foreach (var (_, copy) in map.Components)
+            if (copy is ICopyAware aware) aware.OnCopied();
+        root.RefreshActivation();
+        return root;
+    }
+
+    static void AttachUnder(SceneObject root, Transform parent)
+    {
+        parent.AddChildInternal(root.Transform);
+        var parentObject = parent.SceneObject;
+        root.SetSceneTree(parentObject.Scene, parentObject.IsTemplate);
+    }
+
+    static SceneObject CloneTree(SceneObject source, Runtime? runtime, CopyMap map)
+    {
+        var copy = new SceneObject(source.Name, runtime, attach: false);
+        if (!source.ActiveSelf) copy.SetActiveSilently(false);
+        map.Objects[source] = copy;
+        foreach (var c in source.components)
+        {
+            if (c.IsDestroyed) continue;
+            var cc = ComponentFactory.Create(c.GetType());
+            copy.AddInternal(cc, activate: false);
+            map.Components.Add((c, cc));
+            map.ComponentMap[c] = cc;
+        }
+        foreach (var childTransform in source.Transform.Children)
+        {
+            var child = childTransform.SceneObject;
+            if (child.IsDestroyed) continue;
+            var childCopy = CloneTree(child, runtime, map);
+            childCopy.Transform.CopyLocalFrom(child.Transform);
+            copy.Transform.AddChildInternal(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    static void FillComponents(CopyMap map)
+    {
+        foreach (var (source, copy) in map.Components)
+        {
+            copy.Enabled = source.Enabled;
+            foreach (var field in FieldsOf(source.GetType()))
+                field.SetValue(copy, Remap(field.GetValue(source), map));
+        }
+    }
+
+    static FieldInfo[] FieldsOf(Type type) => componentFields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            foreach (var f in k.GetFields(InstanceFields))
+                if (IsCopied(f)) list.Add(f);
+        return list.ToArray();
+    });
+
+    static FieldInfo[] RecordFieldsOf(Type type) => recordFields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(InstanceFields))
+                if (IsCopied(f)) list.Add(f);
+        return list.ToArray();
+    });
+
+    static bool IsCopied(FieldInfo f)
+    {
+        if (typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
+        if (f.IsDefined(typeof(NotCopiedAttribute), true)) return false;
+        // Auto-properties carry the attribute on the property; match it through the backing field's name.
+        if (f.Name.StartsWith('<'))
+        {
+            int end = f.Name.IndexOf('>');
+            var property = f.DeclaringType?.GetProperty(f.Name[1..end], InstanceFields);
+            if (property != null && property.IsDefined(typeof(NotCopiedAttribute), true)) return false;
+        }
+        return true;
+    }
+
+    static object? Remap(object? value, CopyMap map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case SceneObject o: return map.Objects.TryGetValue(o, out var oc) ? oc : o;
+            case Transform t: return map.Objects.TryGetValue(t.SceneObject, out var tc) ? tc.Transform : t;
+            case Component c: return map.ComponentMap.TryGetValue(c, out var cc) ? cc : c;
+            case Asset: return value;
+            case Delegate: return null;
+            case IRuntimeHandle: return null;
+            case Type: return value;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (value is Array array) return CopyArray(array, map);
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(List<>)) return CopyList((IList)value, type, map);
+            if (definition == typeof(Dictionary<,>)) return CopyDictionary((IDictionary)value, type, map);
+        }
+        if (type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))) return value;
+        return CopyRecord(value, type, map);
+    }
+
+    static Array CopyArray(Array source, CopyMap map)
+    {
+        var elementType = source.GetType().GetElementType()!;
+        if (elementType.IsValueType) return (Array)source.Clone();
+        var copy = Array.CreateInstance(elementType, source.Length);
+        for (int i = 0; i < source.Length; i++) copy.SetValue(Remap(source.GetValue(i), map), i);
+        return copy;
+    }
+
+    static IList CopyList(IList source, Type type, CopyMap map)
+    {
+        var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+        foreach (var item in source) copy.Add(Remap(item, map));
+        return copy;
+    }
+
+    static IDictionary CopyDictionary(IDictionary source, Type type, CopyMap map)
+    {
+        var copy = (IDictionary)Activator.CreateInstance(type)!;
+        foreach (DictionaryEntry entry in source) copy[Remap(entry.Key, map)!] = Remap(entry.Value, map);
+        return copy;
+    }
+
+    static object CopyRecord(object source, Type type, CopyMap map)
+    {
+        if (map.Records.TryGetValue(source, out var done)) return done;
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        map.Records[source] = copy;
+        foreach (var field in RecordFieldsOf(type))
+            field.SetValue(copy, Remap(field.GetValue(source), map));
+        return copy;
+    }
+
+    sealed class CopyMap
+    {
+        public readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<Component, Component> ComponentMap = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Components = new();
+        public readonly Dictionary<object, object> Records = new(ReferenceEqualityComparer.Instance);
+    }
+}

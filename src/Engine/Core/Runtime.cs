@@ -1,0 +1,263 @@
+using Ostrel.Engine.Assets;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Storage;
+
+namespace Ostrel.Engine.Core;
+
+/// <summary>Settings of a runtime.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Seed of the shared random generator; null draws one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The key-value store; null gives an in-memory store.</summary>
+    public IKeyValueStore? Store { get; init; }
+
+    /// <summary>Screen size in pixels for a runtime without a window. Default 540 × 960.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    /// <summary>Screen height in pixels for a runtime without a window.</summary>
+    public int ScreenHeight { get; init; } = 960;
+}
+
+/// <summary>
+/// One running engine: scenes, clock, timed routines, destructions, assets, store, log, random, input and the
+/// plugged-in systems, stepped frame by frame in a fixed order.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? current;
+
+    readonly List<EngineSystem> systems = new();
+    readonly HookList physicsHooks = new(HookKind.PhysicsStep);
+    readonly HookList frameHooks = new(HookKind.Frame);
+    readonly HookList afterFrameHooks = new(HookKind.AfterFrame);
+    List<Component> startQueue = new(64);
+    List<Component> startSpare = new(64);
+    int templateBuildDepth;
+    bool disposed;
+
+    /// <summary>Makes a runtime and makes it the current one of this thread.</summary>
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        current = this;
+        Clock = new GameClock();
+        Log = new EngineLog();
+        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Scenes = new SceneDirector(this);
+        Routines = new RoutineScheduler(this);
+        Destroyer = new Destroyer(this);
+        Assets = new AssetCatalogue(this);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Input = new InputState(Screen);
+    }
+
+    /// <summary>The runtime of this thread: the one made or stepped last.</summary>
+    public static Runtime? Current => current;
+
+    /// <summary>Time and frame count.</summary>
+    public GameClock Clock { get; }
+
+    /// <summary>The log.</summary>
+    public EngineLog Log { get; }
+
+    /// <summary>The shared random generator.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>The key-value store; its writes are committed at the end of every frame.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>Scenes by name and the loaded ones.</summary>
+    public SceneDirector Scenes { get; }
+
+    /// <summary>The timed routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Scheduled destructions.</summary>
+    public Destroyer Destroyer { get; }
+
+    /// <summary>Templates, materials, textures and data assets by path.</summary>
+    public AssetCatalogue Assets { get; }
+
+    /// <summary>The drawable size of the screen.</summary>
+    public ScreenInfo Screen { get; }
+
+    /// <summary>Pointer, touches and keys of this frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The plugged-in systems in frame order.</summary>
+    public IReadOnlyList<EngineSystem> Systems => systems;
+
+    /// <summary>Set when something asked the program to end (a closed window, a finished run).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Number of faults raised by hooks and routines so far (they are logged as errors).</summary>
+    public int FaultCount { get; private set; }
+
+    /// <summary>Whether a hook's or routine's exception is thrown on instead of logged (tests). Default false.</summary>
+    public bool RethrowFaults { get; set; }
+
+    /// <summary>Asks the program to end after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Adds a system at the end of the frame order.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        system.OnAttached();
+        return system;
+    }
+
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Steps one headless frame of 1/60 s.</summary>
+    public void Step() => Step(1f / 60f);
+
+    /// <summary>Steps <paramref name="frames"/> headless frames of 1/60 s.</summary>
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step(1f / 60f);
+    }
+
+    /// <summary>Steps one frame after <paramref name="realSeconds"/> of real time, in the engine's fixed phase order.</summary>
+    public void Step(float realSeconds)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
+        current = this;
+        Clock.BeginFrame(realSeconds);
+        Input.BeginFrame();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameBegin();
+
+        RunPendingStarts();
+        RunPhysicsSteps();
+        frameHooks.Run();
+        Routines.RunDue();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnAfterRoutines();
+        afterFrameHooks.Run();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnRender();
+        Routines.RunEndOfFrame();
+        Destroyer.ProcessDue();
+        Scenes.ProcessDue();
+        Store.Commit();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
+    }
+
+    void RunPendingStarts()
+    {
+        if (startQueue.Count == 0) return;
+        var queue = startQueue;
+        startQueue = startSpare;
+        startQueue.Clear();
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var c = queue[i];
+            if (c.IsDestroyed || c.started) { c.pendingStart = false; continue; }
+            if (!c.IsActiveAndEnabled) { c.pendingStart = false; continue; } // queued again when enabled
+            c.started = true;
+            c.pendingStart = false;
+            c.Invoke(HookKind.Started);
+        }
+        queue.Clear();
+        startSpare = queue;
+    }
+
+    void RunPhysicsSteps()
+    {
+        Clock.PhysicsDebt += Clock.FrameTime;
+        int steps = 0;
+        while (Clock.PhysicsDebt >= GameClock.PhysicsStep - 1e-6f)
+        {
+            if (steps == GameClock.MaxPhysicsStepsPerFrame)
+            {
+                Clock.PhysicsDebt = 0f;
+                break;
+            }
+            Clock.PhysicsDebt -= GameClock.PhysicsStep;
+            Clock.InPhysicsStep = true;
+            try
+            {
+                physicsHooks.Run();
+                for (int i = 0; i < systems.Count; i++) systems[i].OnPhysicsStep(GameClock.PhysicsStep);
+            }
+            finally { Clock.InPhysicsStep = false; }
+            steps++;
+        }
+        if (Clock.PhysicsDebt < 0f) Clock.PhysicsDebt = 0f;
+    }
+
+    internal Scene? CreationScene => templateBuildDepth > 0 ? null : Scenes.CreationScene;
+
+    /// <summary>Runs <paramref name="build"/> so that every object it makes becomes part of a template, not of a scene.</summary>
+    public T BuildTemplate<T>(Func<T> build)
+    {
+        templateBuildDepth++;
+        try { return build(); }
+        finally { templateBuildDepth--; }
+    }
+
+    internal void RegisterHooks(Component c)
+    {
+        var mask = c.Hooks;
+        if ((mask & HookMask.PhysicsStep) != 0) physicsHooks.Add(c);
+        if ((mask & HookMask.Frame) != 0) frameHooks.Add(c);
+        if ((mask & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
+    }
+
+    internal void UnregisterHooks(Component c)
+    {
+        physicsHooks.Remove(c);
+        frameHooks.Remove(c);
+        afterFrameHooks.Remove(c);
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    internal void NotifySceneLoaded(Scene scene)
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneLoaded(scene);
+    }
+
+    internal void ReportHookFault(Component c, HookKind kind, Exception e)
+    {
+        FaultCount++;
+        Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in its {kind} hook: {e}");
+        if (RethrowFaults) throw new HookFaultException($"{c.GetType().Name}.{kind}", e);
+    }
+
+    internal void ReportRoutineFault(TimedRoutine r, Exception e)
+    {
+        FaultCount++;
+        Log.Error($"A routine of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}' failed: {e}");
+        if (RethrowFaults) throw new HookFaultException($"{r.Owner.GetType().Name} routine", e);
+    }
+
+    /// <summary>Commits the store and shuts the systems down.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        for (int i = systems.Count - 1; i >= 0; i--)
+        {
+            try { systems[i].OnShutdown(); }
+            catch (Exception e) { Log.Error($"{systems[i].GetType().Name} failed to shut down: {e.Message}"); }
+        }
+        try { Store.Commit(); }
+        finally { (Store as IDisposable)?.Dispose(); }
+        if (current == this) current = null;
+    }
+}
+
+/// <summary>A hook or routine fault passed on because <see cref="Runtime.RethrowFaults"/> is set.</summary>
+public sealed class HookFaultException(string where, Exception inner) : Exception($"{where} failed: {inner.Message}", inner);

@@ -1,0 +1,33 @@
+namespace Ostrel.Engine.Core;
+
+/// <summary>An iterator routine owned by a component, stepped by the frame loop; it ends with its owner.</summary>
+public sealed class TimedRoutine : IWaitable
+{
+    internal readonly IEnumerator<Wait> body;
+    internal WaitKind waitKind;
+    internal double resumeAt;
+    internal long registeredFrame;
+    internal Func<bool>? condition;
+    internal IWaitable? target;
+    internal bool inEndOfFrameList;
+
+    internal TimedRoutine(Component owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        this.body = body;
+    }
+
+    /// <summary>The component that owns the routine.</summary>
+    public Component Owner { get; }
+
+    /// <summary>True once the routine has run to its end, was stopped or lost its owner.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Stops the routine where it is; it never resumes.</summary>
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        try { body.Dispose(); } catch { /* disposing a finished iterator cannot fail in practice */ }
+    }
+}

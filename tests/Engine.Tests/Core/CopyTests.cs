@@ -1,0 +1,140 @@
+using System.Numerics;
+using Ostrel.Engine.Assets;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Hosting;
+
+namespace Ostrel.Engine.Tests.Core;
+
+public class CopyTests
+{
+    sealed class Shared : DataAsset { }
+
+    sealed class Record
+    {
+        public int Number;
+        public List<string> Words = new();
+        public SceneObject? Target;
+    }
+
+    sealed class Holder : Component
+    {
+        public int Number;
+        public string Text = "";
+        public SceneObject? Inner;
+        public SceneObject? Outer;
+        public Transform? InnerTransform;
+        public Holder? Sibling;
+        public Holder? OuterHolder;
+        public Shared? Asset;
+        public Record Data = new();
+        public Record? SecondRef;
+        public List<SceneObject> Objects = new();
+        public Vector3[] Points = Array.Empty<Vector3>();
+        public event Action? Changed;
+        [NotCopied] public int RuntimeOnly;
+        public int CreatedCount;
+        public void Raise() => Changed?.Invoke();
+        public bool HasListeners => Changed != null;
+        protected override void OnCreated() => CreatedCount++;
+    }
+
+    [Fact]
+    public void Copy_remaps_inner_references_keeps_outer_ones_and_shares_assets()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var outside = new SceneObject("outside");
+        var outsideHolder = outside.Add<Holder>();
+        var asset = new Shared();
+
+        var root = h.Runtime.BuildTemplate(() =>
+        {
+            var r = new SceneObject("root");
+            var child = new SceneObject("child", r.Transform);
+            var holder = r.Add<Holder>();
+            var childHolder = child.Add<Holder>();
+            holder.Number = 7;
+            holder.Text = "seven";
+            holder.Inner = child;
+            holder.Outer = outside;
+            holder.InnerTransform = child.Transform;
+            holder.Sibling = childHolder;
+            holder.OuterHolder = outsideHolder;
+            holder.Asset = asset;
+            holder.Data = new Record { Number = 3, Words = { "a", "b" }, Target = child };
+            holder.SecondRef = holder.Data;
+            holder.Objects = new List<SceneObject> { child, outside };
+            holder.Points = new[] { new Vector3(1, 2, 3) };
+            holder.RuntimeOnly = 99;
+            holder.Changed += () => { };
+            return r;
+        });
+
+        var copy = SceneObject.CreateCopy(root);
+        var original = root.Get<Holder>()!;
+        var copied = copy.Get<Holder>()!;
+        var copiedChild = copy.Transform.GetChild(0).SceneObject;
+
+        Assert.Equal(7, copied.Number);
+        Assert.Equal("seven", copied.Text);
+        Assert.Same(copiedChild, copied.Inner);
+        Assert.Same(outside, copied.Outer);
+        Assert.Same(copiedChild.Transform, copied.InnerTransform);
+        Assert.Same(copiedChild.Get<Holder>(), copied.Sibling);
+        Assert.Same(outsideHolder, copied.OuterHolder);
+        Assert.Same(asset, copied.Asset);
+        Assert.NotSame(original.Data, copied.Data);
+        Assert.Same(copied.Data, copied.SecondRef);
+        Assert.Equal(new[] { "a", "b" }, copied.Data.Words);
+        Assert.NotSame(original.Data.Words, copied.Data.Words);
+        Assert.Same(copiedChild, copied.Data.Target);
+        Assert.Equal(new[] { copiedChild, outside }, copied.Objects);
+        Assert.NotSame(original.Points, copied.Points);
+        Assert.Equal(original.Points, copied.Points);
+        Assert.Equal(0, copied.RuntimeOnly);
+        Assert.False(copied.HasListeners);
+    }
+
+    [Fact]
+    public void Template_never_runs_hooks_and_each_copy_runs_created_once()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var template = h.Runtime.BuildTemplate(() =>
+        {
+            var r = new SceneObject("t");
+            r.Add<Holder>();
+            return r;
+        });
+        Assert.True(template.IsTemplate);
+        Assert.False(template.ActiveInHierarchy);
+        Assert.Equal(0, template.Get<Holder>()!.CreatedCount);
+
+        var a = SceneObject.CreateCopy(template);
+        var b = SceneObject.CreateCopy(template);
+        Assert.Equal(1, a.Get<Holder>()!.CreatedCount);
+        Assert.Equal(1, b.Get<Holder>()!.CreatedCount);
+        Assert.Equal(0, template.Get<Holder>()!.CreatedCount);
+    }
+
+    [Fact]
+    public void Copy_under_a_parent_keeps_the_local_placement_and_an_inactive_original_stays_inactive()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var original = new SceneObject("o");
+        original.Transform.LocalPosition = new Vector3(1, 2, 3);
+        original.SetActive(false);
+        var holder = original.Add<Holder>();
+
+        var copy = SceneObject.CreateCopy(original, parent.Transform);
+        Assert.Equal(new Vector3(11, 2, 3), copy.Transform.Position);
+        Assert.False(copy.ActiveInHierarchy);
+        Assert.Equal(0, copy.Get<Holder>()!.CreatedCount);
+        copy.SetActive(true);
+        Assert.Equal(1, copy.Get<Holder>()!.CreatedCount);
+        Assert.Equal(0, holder.CreatedCount);
+    }
+}
