@@ -13,6 +13,9 @@ public sealed class RuntimeOptions
     /// <summary>The key-value store; null gives an in-memory store.</summary>
     public IKeyValueStore? Store { get; init; }
 
+    /// <summary>The log to use; null gives a fresh one without sinks.</summary>
+    public EngineLog? Log { get; init; }
+
     /// <summary>Screen size in pixels for a runtime without a window. Default 540 × 960.</summary>
     public int ScreenWidth { get; init; } = 540;
 
@@ -43,7 +46,7 @@ public sealed class Runtime : IDisposable
         options ??= new RuntimeOptions();
         current = this;
         Clock = new GameClock();
-        Log = new EngineLog();
+        Log = options.Log ?? new EngineLog();
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
         Store = options.Store ?? new MemoryKeyValueStore();
         Scenes = new SceneDirector(this);

@@ -1,0 +1,11 @@
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>Switches the program passes to the content when it registers it.</summary>
+public sealed record ContentOptions
+{
+    /// <summary>Turns on every debug-log switch of the scene data and the trace lines.</summary>
+    public bool Trace { get; init; }
+
+    /// <summary>The data folder (analytics events are written there); empty keeps them in memory.</summary>
+    public string DataDirectory { get; init; } = "";
+}

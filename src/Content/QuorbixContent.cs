@@ -1,0 +1,43 @@
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Storage;
+
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>All of the game's content: scenes, templates and data assets, registered with a runtime.</summary>
+public static class QuorbixContent
+{
+    /// <summary>The scene the program starts with.</summary>
+    public const string BootSceneName = BootScene.SceneName;
+
+    /// <summary>The scenes a person may start with --scene.</summary>
+    public static IReadOnlyList<string> PublicSceneNames { get; private set; } = new[] { BootScene.SceneName, GameSceneBuilder.SceneName };
+
+    /// <summary>Registers every scene, template and asset.</summary>
+    public static void Register(Runtime runtime, ContentOptions options)
+    {
+        ElementAssets.Register(runtime);
+        LevelTemplates.Register(runtime);
+        BootScene.Register(runtime);
+        GameSceneBuilder.Register(runtime, options);
+        var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };
+        RegisterShowcases(runtime, names);
+        PublicSceneNames = names;
+    }
+
+    static void RegisterShowcases(Runtime runtime, List<string> names)
+    {
+        // Showcases register themselves here as they are written.
+    }
+
+    /// <summary>Forgets every stored value (the program's --reset).</summary>
+    public static void ForgetProgress(IKeyValueStore store) => store.DeleteAll();
+
+    /// <summary>Makes level <paramref name="level"/> the next one played (the program's --level).</summary>
+    public static void StartAtLevel(IKeyValueStore store, int level) => GameProgressKeys.ForceLastPassedLevel(store, level - 1);
+
+    /// <summary>Lets the loaded scenes write their end-of-run summaries.</summary>
+    public static void ReportRunEnd(Runtime runtime, ContentOptions options)
+    {
+        foreach (var report in runtime.Scenes.FindAllActive<IRunEndReport>()) report.ReportRunEnd(runtime.Log);
+    }
+}

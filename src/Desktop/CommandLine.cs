@@ -1,0 +1,121 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Quorbix.Desktop;
+
+/// <summary>The result of reading the command line: options, a help request, or one line saying what is wrong.</summary>
+public sealed record ParsedCommandLine(LaunchOptions? Options, string? Error, bool HelpShown);
+
+/// <summary>Reads the program's command line.</summary>
+public static class CommandLine
+{
+    /// <summary>Parses <paramref name="args"/>; help is written to <paramref name="helpOutput"/> when asked for.</summary>
+    public static ParsedCommandLine Parse(string[] args, TextWriter helpOutput)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window; frames of a fixed 1/60 s as fast as the CPU allows" };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels (default 540x960, portrait)", HelpName = "WxH" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Key-value store, log and analytics events (default: $XDG_DATA_HOME/quorbix, else ~/.local/share/quorbix)", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Play level N (stores last passed level N-1 first)", HelpName = "N" };
+        var reset = new Option<bool>("--reset") { Description = "Forget stored progress first" };
+        var frames = new Option<long?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
+        var seconds = new Option<double?>("--seconds") { Description = "Quit after S seconds of game time", HelpName = "S" };
+        var autoplay = new Option<int?>("--autoplay") { Description = "The built-in player plays N levels and quits; one JSON line per level on stdout", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG at game time --at S (default 2), then quit", HelpName = "FILE" };
+        var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S" };
+        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase)", HelpName = "NAME" };
+        var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event)" };
+        var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
+
+        var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
+        {
+            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, screenshot, at, scene, trace, logLevel,
+        };
+        var result = root.Parse(args);
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        {
+            result.Invoke(new InvocationConfiguration { Output = helpOutput });
+            return new ParsedCommandLine(null, null, HelpShown: true);
+        }
+        if (result.Errors.Count > 0) return new ParsedCommandLine(null, result.Errors[0].Message, false);
+        var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir);
+        if (problem != null) return new ParsedCommandLine(null, problem, false);
+
+        int width = 540, height = 960;
+        if (result.GetValue(size) is { } sizeText) TryParseSize(sizeText, out width, out height);
+        var levelName = result.GetValue(logLevel);
+        var minimum = LogLevel.Info;
+        if (levelName != null) TryParseLogLevel(levelName, out minimum);
+        var options = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Width = width,
+            Height = height,
+            DataDirectory = result.GetValue(dataDir) ?? DefaultDataDirectory(),
+            Seed = result.GetValue(seed),
+            Level = result.GetValue(level),
+            Reset = result.GetValue(reset),
+            Frames = result.GetValue(frames),
+            Seconds = result.GetValue(seconds),
+            Autoplay = result.GetValue(autoplay),
+            ScreenshotPath = result.GetValue(screenshot),
+            ScreenshotAt = result.GetValue(at) ?? 2.0,
+            Scene = result.GetValue(scene),
+            Trace = result.GetValue(trace),
+            LogLevel = minimum,
+        };
+        return new ParsedCommandLine(options, null, false);
+    }
+
+    /// <summary>$XDG_DATA_HOME/quorbix, else ~/.local/share/quorbix.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg)) return Path.Combine(xdg, "quorbix");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "quorbix");
+    }
+
+    /// <summary>Reads "WxH" with positive whole numbers.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is > 0 and <= 16384 && height is > 0 and <= 16384;
+    }
+
+    static bool TryParseLogLevel(string text, out LogLevel level)
+    {
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "info": level = LogLevel.Info; return true;
+            case "warning": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            default: level = LogLevel.Info; return false;
+        }
+    }
+
+    // Range checks run after parsing, so that a value that is not a number is reported by the parser alone.
+    static string? FirstProblem(ParseResult result, Option<int?> level, Option<double?> seconds, Option<int?> autoplay, Option<double?> at,
+        Option<long?> frames, Option<string?> size, Option<string?> logLevel, Option<string?> dataDir)
+    {
+        if (result.GetValue(level) is { } l && l < 1) return $"Option '--level' must be 1 or more, got {l}.";
+        if (result.GetValue(frames) is { } f && f < 0) return $"Option '--frames' must be 0 or more, got {f}.";
+        if (result.GetValue(autoplay) is { } a && a < 1) return $"Option '--autoplay' must be 1 or more, got {a}.";
+        if (result.GetValue(seconds) is { } s && !(s > 0 && double.IsFinite(s))) return $"Option '--seconds' must be a number more than 0, got {Invariant(s)}.";
+        if (result.GetValue(at) is { } t && !(t >= 0 && double.IsFinite(t))) return $"Option '--at' must be a number of 0 or more, got {Invariant(t)}.";
+        if (result.GetValue(size) is { } text && !TryParseSize(text, out _, out _))
+            return $"Option '--size' must be WxH with positive whole numbers (for example 540x960), got '{text}'.";
+        if (result.GetValue(logLevel) is { } name && !TryParseLogLevel(name, out _))
+            return $"Option '--log-level' must be info, warning or error, got '{name}'.";
+        if (result.GetValue(dataDir) is { } dir && string.IsNullOrWhiteSpace(dir)) return "Option '--data-dir' needs a folder.";
+        return null;
+    }
+
+    static string Invariant(double value) => value.ToString(CultureInfo.InvariantCulture);
+}

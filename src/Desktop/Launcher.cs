@@ -1,0 +1,119 @@
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Storage;
+using Ostrel.Quorbix.Content;
+using Ostrel.Quorbix.Desktop.Hosting;
+
+namespace Ostrel.Quorbix.Desktop;
+
+/// <summary>Runs the program: reads the command line, prepares the data folder, store and log, registers the content and hands the runtime to a host.</summary>
+public static class Launcher
+{
+    /// <summary>Exit status of a run that ended as asked.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>Exit status of a failure (logged).</summary>
+    public const int ExitFailure = 1;
+
+    /// <summary>Exit status of bad command-line input.</summary>
+    public const int ExitBadArguments = 2;
+
+    /// <summary>Runs the program with <paramref name="args"/> and returns its exit status.</summary>
+    public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        var parsed = CommandLine.Parse(args, stdout);
+        if (parsed.HelpShown) return ExitOk;
+        if (parsed.Options == null) return BadArguments(stderr, parsed.Error!);
+        var options = parsed.Options;
+
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+            return BadArguments(stderr, "No display is available (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window.");
+        if (options.Autoplay != null)
+            return BadArguments(stderr, "Option '--autoplay' is not available yet: the built-in player is still being written.");
+        if (!TryPrepareDataDirectory(options.DataDirectory, out var dataError))
+            return BadArguments(stderr, dataError);
+
+        using var fileLog = new FileLogSink(Path.Combine(options.DataDirectory, "quorbix.log"));
+        Runtime? runtime = null;
+        try
+        {
+            runtime = CreateRuntime(options, fileLog, stderr);
+            var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };
+            QuorbixContent.Register(runtime, contentOptions);
+            var startScene = options.Scene ?? QuorbixContent.BootSceneName;
+            if (!runtime.Scenes.IsRegistered(startScene))
+            {
+                var known = string.Join(", ", QuorbixContent.PublicSceneNames);
+                return BadArguments(stderr, $"Option '--scene' names no registered scene: '{startScene}' (known: {known}).");
+            }
+            ApplyProgressOptions(runtime.Store, options);
+
+            runtime.Log.Info($"Quorbix starts: scene {startScene}, seed {runtime.Random.CurrentSeed}, data in {options.DataDirectory}");
+            runtime.Scenes.LoadNow(startScene);
+            IHost host = options.Headless ? new HeadlessHost() : throw new NotSupportedException("The window is not available yet.");
+            int status = host.Run(runtime, new RunLimits(options.Frames, options.Seconds));
+            QuorbixContent.ReportRunEnd(runtime, contentOptions);
+            return status;
+        }
+        catch (Exception e)
+        {
+            var message = $"Quorbix failed: {e}";
+            if (runtime != null) runtime.Log.Error(message);
+            else stderr.WriteLine(message);
+            return ExitFailure;
+        }
+        finally
+        {
+            runtime?.Dispose();
+        }
+    }
+
+    static Runtime CreateRuntime(LaunchOptions options, FileLogSink fileLog, TextWriter stderr)
+    {
+        var log = new EngineLog { MinimumLevel = options.LogLevel };
+        log.AddSink(fileLog);
+        log.AddSink(new ConsoleLogSink { MinimumLevel = options.LogLevel > LogLevel.Warning ? options.LogLevel : LogLevel.Warning });
+        var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, "store.db"), warning => log.Warning(warning));
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            Store = store,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Log = log,
+        });
+        return runtime;
+    }
+
+    static void ApplyProgressOptions(IKeyValueStore store, LaunchOptions options)
+    {
+        if (options.Reset) QuorbixContent.ForgetProgress(store);
+        if (options.Level is { } level) QuorbixContent.StartAtLevel(store, level);
+        store.Commit();
+    }
+
+    static bool TryPrepareDataDirectory(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            Directory.CreateDirectory(path);
+            var probe = Path.Combine(path, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Option '--data-dir' cannot be used: '{path}' could not be created or written ({e.Message.TrimEnd('.')}).";
+            return false;
+        }
+    }
+
+    static int BadArguments(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"Quorbix: {message}");
+        return ExitBadArguments;
+    }
+}

@@ -1,0 +1,3 @@
+using Ostrel.Quorbix.Desktop;
+
+return Launcher.Run(args);

@@ -1,0 +1,17 @@
+using Ostrel.Engine.Core;
+using Ostrel.GameTemplate;
+
+namespace Ostrel.Quorbix;
+
+/// <summary>Controller of the game scene (its behaviour is being written).</summary>
+public class QX_GameOver : Component, IController
+{
+    /// <summary>The game's main controller.</summary>
+    public QX_MainController mc = null!;
+
+    /// <inheritdoc/>
+    public virtual void Init(MainController mainController) => mc = (mainController as QX_MainController)!;
+
+    /// <inheritdoc/>
+    public virtual void GameStateChanged(GameStateEnum state, params object[] parameters) { }
+}
