@@ -73,7 +73,7 @@ public static class Launcher
     {
         var log = new EngineLog { MinimumLevel = options.LogLevel };
         log.AddSink(fileLog);
-        log.AddSink(new ConsoleLogSink { MinimumLevel = options.LogLevel > LogLevel.Warning ? options.LogLevel : LogLevel.Warning });
+        log.AddSink(new ConsoleLogSink(stderr) { MinimumLevel = options.LogLevel > LogLevel.Warning ? options.LogLevel : LogLevel.Warning });
         var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, "store.db"), warning => log.Warning(warning));
         var runtime = new Runtime(new RuntimeOptions
         {

@@ -78,6 +78,11 @@ public sealed class MemoryLogSink : ILogSink
 /// <summary>Writes warnings and errors to the standard error stream.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    readonly TextWriter? writer;
+
+    /// <summary>A sink writing to <paramref name="writer"/>, or to the standard error stream when it is null.</summary>
+    public ConsoleLogSink(TextWriter? writer = null) => this.writer = writer;
+
     /// <summary>Lines below this level are not printed. Default <see cref="LogLevel.Warning"/>.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
 
@@ -85,7 +90,7 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(in LogEntry entry)
     {
         if (entry.Level < MinimumLevel) return;
-        Console.Error.WriteLine($"[{entry.Level.ToString().ToLowerInvariant()}] {entry.Message}");
+        (writer ?? Console.Error).WriteLine($"[{entry.Level.ToString().ToLowerInvariant()}] {entry.Message}");
     }
 }
 

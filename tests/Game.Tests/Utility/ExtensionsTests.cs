@@ -22,7 +22,7 @@ public class ExtensionsTests
     {
         using var h = new Harness(seed: 3);
         var items = new[] { "a", "b", "c" };
-        var seen = Enumerable.Range(0, 300).Select(_ => items.GetRandom()).ToHashSet();
+        var seen = Enumerable.Range(0, 300).Select(_ => items.GetRandom()!).ToHashSet();
         Assert.Equal(items.ToHashSet(), seen);
     }
 
@@ -106,7 +106,7 @@ public class ExtensionsTests
         h.NewScene();
         int calls = 0;
         string? none = null;
-        Assert.Equal(0, none.TryDo(s => { calls++; return s.Length; }));
+        Assert.Equal(0, none.TryDo(s => { calls++; return s!.Length; }));
         var obj = new SceneObject("o");
         Assert.Equal(1, obj.TryDo(o => ++calls));
         obj.Destroy();

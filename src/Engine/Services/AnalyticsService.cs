@@ -1,0 +1,79 @@
+using System.Text;
+using System.Text.Json;
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Engine.Services;
+
+/// <summary>One analytics event: its name, parameters (integers or strings) and the UTC time it was reported.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, object> Parameters, DateTime TimeUtc);
+
+/// <summary>
+/// The analytics service: events are buffered when reported and written out on <see cref="Flush"/>, one JSON object
+/// per line (<c>{"time":…,"event":…,"params":{…}}</c>) appended to a file, or kept in memory when there is no file.
+/// </summary>
+public sealed class AnalyticsService : EngineSystem
+{
+    readonly string? filePath;
+    readonly List<AnalyticsEvent> buffer = new();
+    readonly List<AnalyticsEvent> sent = new();
+
+    /// <summary>A service that appends to <paramref name="filePath"/>, or keeps events in memory when it is null.</summary>
+    public AnalyticsService(string? filePath = null) => this.filePath = filePath;
+
+    /// <summary>The running runtime's service, or none.</summary>
+    public static AnalyticsService? Instance => Runtime.Current?.GetSystem<AnalyticsService>();
+
+    /// <summary>Every event written out so far, in order.</summary>
+    public IReadOnlyList<AnalyticsEvent> Sent => sent;
+
+    /// <summary>Buffers an event; it is written out at the next <see cref="Flush"/>.</summary>
+    public void ReportEvent(string name, IReadOnlyDictionary<string, object> parameters)
+    {
+        var copy = new Dictionary<string, object>(parameters.Count);
+        foreach (var (key, value) in parameters)
+        {
+            if (value is not (int or string)) throw new ArgumentException($"Parameter '{key}' must be an integer or a string.");
+            copy[key] = value;
+        }
+        buffer.Add(new AnalyticsEvent(name, copy, DateTime.UtcNow));
+    }
+
+    /// <summary>Writes out the buffered events now.</summary>
+    public void Flush()
+    {
+        if (buffer.Count == 0) return;
+        if (filePath != null)
+        {
+            var text = new StringBuilder();
+            foreach (var e in buffer) text.Append(ToJsonLine(e)).Append('\n');
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            File.AppendAllText(filePath, text.ToString(), new UTF8Encoding(false));
+        }
+        sent.AddRange(buffer);
+        buffer.Clear();
+    }
+
+    /// <summary>The event as one line of JSON.</summary>
+    public static string ToJsonLine(AnalyticsEvent e)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", e.TimeUtc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"));
+            json.WriteString("event", e.Name);
+            json.WriteStartObject("params");
+            foreach (var (key, value) in e.Parameters)
+            {
+                if (value is int i) json.WriteNumber(key, i);
+                else json.WriteString(key, (string)value);
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnShutdown() => Flush();
+}

@@ -1,0 +1,6 @@
+namespace Ostrel.Quorbix;
+
+/// <summary>The game's Start window.</summary>
+public class QX_UIWindow_Start : QX_UIWindow
+{
+}
