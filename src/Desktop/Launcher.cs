@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
 using Ostrel.Quorbix.Content;
 using Ostrel.Quorbix.Desktop.Hosting;
@@ -39,6 +40,8 @@ public static class Launcher
         try
         {
             runtime = CreateRuntime(options, fileLog, stderr);
+            runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
+            runtime.AddSystem(new SocialService());
             var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;
