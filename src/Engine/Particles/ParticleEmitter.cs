@@ -132,9 +132,13 @@ public sealed partial class ParticleEmitter : Component
     /// <inheritdoc/>
     protected override void OnEnabled()
     {
+        ParticleWorld.For(Runtime).Add(this);
         hasLastPosition = false;
         if (Main.PlayWhenEnabled) PlaySelf();
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => ParticleWorld.For(Runtime).Remove(this);
 
     /// <inheritdoc/>
     protected override void OnAfterFrame() => Simulate(Runtime.Clock.FrameTime * Main.SimulationSpeed);

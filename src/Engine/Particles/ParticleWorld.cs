@@ -1,0 +1,33 @@
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Engine.Particles;
+
+/// <summary>The particle systems of one runtime that are active now, in the order they became active; drawers walk it without allocating.</summary>
+public sealed class ParticleWorld : EngineSystem
+{
+    readonly List<ParticleEmitter> emitters = new(64);
+
+    /// <summary>The active particle systems.</summary>
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+
+    /// <summary>Living particles over every active system.</summary>
+    public int ParticleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < emitters.Count; i++) n += emitters[i].ParticleCount;
+            return n;
+        }
+    }
+
+    /// <summary>The runtime's particle world, added to it on first use.</summary>
+    public static ParticleWorld For(Runtime runtime) => runtime.GetSystem<ParticleWorld>() ?? runtime.AddSystem(new ParticleWorld());
+
+    internal void Add(ParticleEmitter emitter)
+    {
+        if (!emitters.Contains(emitter)) emitters.Add(emitter);
+    }
+
+    internal void Remove(ParticleEmitter emitter) => emitters.Remove(emitter);
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Effects;
+using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Particles;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Tests.Effects;
+
+public class EffectTests
+{
+    static Mesh Triangle()
+    {
+        var m = new Mesh();
+        m.SetVertices(new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX });
+        m.SetTriangles(new[] { 0, 1, 2 });
+        return m;
+    }
+
+    [Fact]
+    public void An_overlay_covers_the_active_meshes_when_shown_and_again_on_refresh()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var model = new SceneObject("model");
+        model.SetActive(false);
+        model.Add<MeshHolder>().SharedMesh = Triangle();
+        var part = new SceneObject("part", model.Transform);
+        part.Add<MeshHolder>().SharedMesh = Triangle();
+        part.SetActive(false);
+        var overlay = model.Add<MeshEffectOverlay>();
+        overlay.Look = OverlayLook.Lightning;
+
+        model.SetActive(true);
+        Assert.Equal(1, overlay.ApplyCount);
+        Assert.Single(overlay.Targets);
+        Assert.Contains(overlay, EffectsWorld.For(h.Runtime).Overlays);
+
+        part.SetActive(true);
+        overlay.Refresh();
+        Assert.Equal(2, overlay.Targets.Count);
+        Assert.Equal(BlendMode.Additive, overlay.Material.Blend);
+        Assert.Equal(MeshEffectOverlay.DefaultTint(OverlayLook.Lightning), overlay.Material.Color);
+
+        model.SetActive(false);
+        Assert.DoesNotContain(overlay, EffectsWorld.For(h.Runtime).Overlays);
+    }
+
+    [Fact]
+    public void An_overlay_animates_in_real_time_and_switches_shader_with_its_look()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var model = new SceneObject("model");
+        model.Add<MeshHolder>().SharedMesh = Triangle();
+        var overlay = model.Add<MeshEffectOverlay>();
+        h.Runtime.Clock.TimeScale = 0f;
+        h.Step(30);
+        Assert.Equal(0.5f, overlay.Material.GetFloat(EffectShaders.TimeProperty), 3);
+        Assert.Same(EffectShaders.Overlay(OverlayLook.Ice), overlay.Material.Shader);
+        overlay.Look = OverlayLook.Lightning;
+        Assert.Same(EffectShaders.Overlay(OverlayLook.Lightning), overlay.Material.Shader);
+    }
+
+    [Fact]
+    public void An_overlay_makes_its_surface_particles_emit_from_the_mesh()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var model = new SceneObject("model");
+        model.SetActive(false);
+        var mesh = Triangle();
+        model.Add<MeshHolder>().SharedMesh = mesh;
+        var sparks = model.Add<ParticleEmitter>();
+        sparks.Main.PlayWhenEnabled = false;
+        var overlay = model.Add<MeshEffectOverlay>();
+        overlay.SurfaceParticles = sparks;
+        model.SetActive(true);
+        Assert.Equal(ParticleShapeKind.MeshSurface, sparks.Shape.Kind);
+        Assert.Same(mesh, sparks.Shape.Mesh);
+        Assert.True(sparks.IsPlaying);
+    }
+
+    [Fact]
+    public void A_beam_shows_and_hides_with_its_object_and_ends_at_its_target()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var gun = new SceneObject("gun");
+        gun.Transform.Position = new Vector3(1, 2, 3);
+        var beam = gun.Add<LaserBeam>();
+        Assert.Equal(new Vector3(1, 2, 13), beam.End);
+        var target = new SceneObject("target").Transform;
+        target.Position = new Vector3(-4, 0, 0);
+        beam.EndTarget = target;
+        Assert.Equal(new Vector3(-4, 0, 0), beam.End);
+        Assert.True(beam.IsShowing);
+        Assert.Contains(beam, EffectsWorld.For(h.Runtime).Beams);
+
+        gun.SetActive(false);
+        Assert.False(beam.IsShowing);
+        Assert.DoesNotContain(beam, EffectsWorld.For(h.Runtime).Beams);
+        target.SceneObject.Destroy();
+        h.Step();
+        Assert.Equal(new Vector3(1, 2, 13), beam.End); // a vanished target falls back to the offset
+    }
+
+    [Fact]
+    public void A_beam_flash_swells_after_showing_and_glows_flickering()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var beam = new SceneObject("gun").Add<LaserBeam>();
+        Assert.Equal(0f, beam.CurrentFlashSize);
+        h.Step(3);
+        float early = beam.CurrentFlashSize;
+        h.Step(20);
+        Assert.InRange(early, 0.01f, 1.6f);
+        Assert.InRange(beam.CurrentFlashSize, 0.85f, 1.15f);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 10; i++) { h.Step(); seen.Add(beam.Brightness); Assert.InRange(beam.Brightness, 0.75f, 1f); }
+        Assert.True(seen.Count > 1);
+    }
+}
