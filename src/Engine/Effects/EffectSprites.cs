@@ -1,0 +1,28 @@
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Effects;
+
+/// <summary>Procedural textures of the beam effects, white with the shape in alpha. Made once per thread.</summary>
+public static class EffectSprites
+{
+    [ThreadStatic] static Texture? beamGlow;
+
+    /// <summary>The beam's cross-section: v across the beam, a hot thin core inside a soft glow; even along u.</summary>
+    public static Texture BeamGlow => beamGlow ??= MakeBeam();
+
+    /// <summary>Alpha across the beam at <paramref name="v"/> (0 … 1 from one edge to the other).</summary>
+    public static float BeamAlpha(float v)
+    {
+        float d = MathF.Abs(v * 2f - 1f);
+        float core = MathF.Exp(-d * d * 40f);
+        float glow = (1f - d) * (1f - d) * 0.6f;
+        return MathF.Min(1f, core + glow);
+    }
+
+    static Texture MakeBeam()
+    {
+        var texture = new Texture(4, 64, "Effects/BeamGlow") { Wrap = TextureWrap.Clamp };
+        texture.Fill((_, v) => new Color(1f, 1f, 1f, BeamAlpha(v)));
+        return texture;
+    }
+}

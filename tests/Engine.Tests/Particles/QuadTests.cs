@@ -1,0 +1,90 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Effects;
+using Ostrel.Engine.Particles;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Tests.Particles;
+
+public class QuadTests
+{
+    [Fact]
+    public void Particle_quads_face_the_camera_at_their_size_and_colour()
+    {
+        using var f = new EmitterFixture();
+        var e = f.Make();
+        e.Transform.Position = new Vector3(2, 0, 0);
+        e.Transform.LocalScale = new Vector3(2f);
+        e.Shape.Kind = ParticleShapeKind.Sphere;
+        e.Main.StartSize = 0.5f;
+        e.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
+        e.Main.StartColor = new Color(1f, 0.5f, 0f, 1f);
+        e.Emit(10);
+
+        var camera = Rotations.FromEuler(20, 30, 0);
+        var right = Vector3.Transform(Vector3.UnitX, camera);
+        var up = Vector3.Transform(Vector3.UnitY, camera);
+        var forward = Vector3.Transform(Vector3.UnitZ, camera);
+        var positions = new Vector3[64];
+        var uvs = new Vector2[64];
+        var colors = new byte[256];
+        int n = ParticleQuads.Build(e, right, up, positions, uvs, colors);
+
+        Assert.Equal(10, n);
+        for (int q = 0; q < n; q++)
+        {
+            var center = e.WorldPosition(e.Particles[q]);
+            var a = positions[q * 4];
+            var c = positions[q * 4 + 2];
+            Assert.True(Vector3.Distance(center, (a + c) * 0.5f) < 1e-5f);
+            for (int k = 0; k < 4; k++) Assert.Equal(0f, Vector3.Dot(positions[q * 4 + k] - center, forward), 4);
+            Assert.Equal(1f, Vector3.Distance(positions[q * 4], positions[q * 4 + 1]), 4); // 0.5 × scale 2
+            Assert.Equal(new byte[] { 255, 128, 0, 255 }, colors.AsSpan(q * 16, 4).ToArray());
+        }
+    }
+
+    [Fact]
+    public void Quads_stop_at_the_room_the_arrays_have()
+    {
+        using var f = new EmitterFixture();
+        var e = f.Make();
+        e.Emit(10);
+        Assert.Equal(3, ParticleQuads.Build(e, Vector3.UnitX, Vector3.UnitY, new Vector3[12], new Vector2[12], new byte[48]));
+    }
+
+    [Fact]
+    public void Quad_indices_make_two_triangles_a_quad()
+    {
+        Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, ParticleQuads.Indices(2));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 1f)]
+    [InlineData(0f, 0.5f, 0f)]
+    [InlineData(1f, 1f, 0f)]
+    public void The_soft_dot_is_full_in_the_middle_and_clear_at_the_rim(float u, float v, float expected) =>
+        Assert.Equal(expected, ParticleSprites.SoftDotAlpha(u, v), 3);
+
+    [Fact]
+    public void The_star_shines_along_its_rays_more_than_between_them()
+    {
+        Assert.True(ParticleSprites.StarAlpha(0.5f, 0.9f) > 3f * ParticleSprites.StarAlpha(0.78f, 0.78f));
+        Assert.Equal(ParticleSprites.Size, ParticleSprites.Get(ParticleSprite.Star).Width);
+        Assert.True(EffectSprites.BeamAlpha(0.5f) > 0.99f && EffectSprites.BeamAlpha(0f) < 0.01f);
+    }
+
+    [Fact]
+    public void A_beam_strip_is_as_wide_as_asked_and_turned_to_the_camera()
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        var start = new Vector3(0, 1, 0);
+        var end = new Vector3(0, 1, 10);
+        var camera = new Vector3(5, 6, 5);
+        Assert.True(BeamQuads.Strip(start, end, 0.4f, camera, c));
+        Assert.Equal(0.4f, Vector3.Distance(c[0], c[1]), 4);
+        var side = Vector3.Normalize(c[1] - c[0]);
+        Assert.Equal(0f, Vector3.Dot(side, end - start), 4);
+        Assert.Equal(0f, Vector3.Dot(side, camera - (start + end) * 0.5f), 4);
+        Assert.False(BeamQuads.Strip(start, start, 0.4f, camera, c));
+    }
+}
