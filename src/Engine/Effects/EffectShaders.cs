@@ -18,9 +18,6 @@ public static class EffectShaders
     /// <summary>Name of the float property that scales the overlay's strength (0 … 1, default 1).</summary>
     public const string IntensityProperty = "_Intensity";
 
-    /// <summary>Name of the vector property the drawer fills with the camera's world position.</summary>
-    public const string CameraPositionProperty = "_CameraPosition";
-
     /// <summary>The overlay shader of a look.</summary>
     public static Shader Overlay(OverlayLook look) => look == OverlayLook.Ice
         ? ice ??= new Shader("Effects/IceOverlay", OverlayVertex, IceFragment)
@@ -35,11 +32,15 @@ public static class EffectShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 matView;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec3 fragLocal;
+        out vec3 fragCamera;
         void main()
         {
+            // The view matrix is rigid (a mirror at most), so its inverse is its transpose.
+            fragCamera = -transpose(mat3(matView)) * matView[3].xyz;
             vec3 inflated = vertexPosition + vertexNormal * 0.01;
             fragLocal = vertexPosition;
             fragWorld = vec3(matModel * vec4(inflated, 1.0));
@@ -70,15 +71,15 @@ public static class EffectShaders
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec3 fragLocal;
+        in vec3 fragCamera;
         uniform vec4 _Color;
         uniform float _EffectTime;
         uniform float _Intensity;
-        uniform vec3 _CameraPosition;
         out vec4 finalColor;
         """ + NoiseFunctions + """
         void main()
         {
-            vec3 view = normalize(_CameraPosition - fragWorld);
+            vec3 view = normalize(fragCamera - fragWorld);
             float rim = pow(1.0 - clamp(abs(dot(view, normalize(fragNormal))), 0.0, 1.0), 2.0);
             float frost = noise(fragLocal * 9.0 + vec3(0.0, _EffectTime * 0.15, 0.0));
             float crystals = smoothstep(0.62, 0.8, noise(fragLocal * 23.0 - vec3(_EffectTime * 0.05)));
@@ -93,10 +94,10 @@ public static class EffectShaders
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec3 fragLocal;
+        in vec3 fragCamera;
         uniform vec4 _Color;
         uniform float _EffectTime;
         uniform float _Intensity;
-        uniform vec3 _CameraPosition;
         out vec4 finalColor;
         """ + NoiseFunctions + """
         void main()
@@ -105,7 +106,7 @@ public static class EffectShaders
             float n = noise(fragLocal * 6.0 + vec3(t * 2.3, -t * 1.7, t * 1.1));
             float arc = 1.0 - smoothstep(0.0, 0.06, abs(n - 0.5));
             float flicker = 0.6 + 0.4 * step(0.35, fract(sin(floor(t * 14.0) * 12.9898) * 43758.5453));
-            vec3 view = normalize(_CameraPosition - fragWorld);
+            vec3 view = normalize(fragCamera - fragWorld);
             float rim = pow(1.0 - clamp(abs(dot(view, normalize(fragNormal))), 0.0, 1.0), 3.0);
             float a = clamp(arc * flicker + rim * 0.35, 0.0, 1.0) * _Color.a * _Intensity;
             finalColor = vec4(_Color.rgb * (1.0 + arc), a);
