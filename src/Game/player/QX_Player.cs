@@ -14,4 +14,7 @@ public class QX_Player : Component, IController
 
     /// <inheritdoc/>
     public virtual void GameStateChanged(GameStateEnum state, params object[] parameters) { }
+
+    /// <summary>The ball has taken a road item, correct or wrong for the level.</summary>
+    public virtual void ItemTaked(bool isCorrect) { }
 }
