@@ -1,0 +1,58 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>The run-time side of a body: its simulated counterpart, its colliders, pushes waiting for the next step and poses for rendering.</summary>
+internal sealed class BodyState
+{
+    public PhysicsWorld? World;
+    public RigidBody? Rigid;
+    public int Id;
+
+    /// <summary>Number of ancestors: bodies write their poses parents first.</summary>
+    public int Depth;
+    public readonly List<Collider> Colliders = new(2);
+    public bool NeedsRebuild;
+
+    /// <summary>Centre of mass in the body frame (the object's position and rotation, unscaled).</summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>Inertia of the volume colliders at unit density and their total volume, for rescaling to a new mass.</summary>
+    public JSymmetricMatrix UnitInertia = JSymmetricMatrix.Identity;
+    public float UnitMass;
+
+    // Pushes since the last step, by kind.
+    public Vector3 Force, Acceleration, Impulse, VelocityChange;
+    public Vector3 Torque, AngularAcceleration, AngularImpulse, AngularVelocityChange;
+    public bool HasPushes;
+
+    /// <summary>Steps left during which the body is kept awake after a push.</summary>
+    public int AwakeSteps;
+
+    /// <summary>Velocities kept while the body is out of the world.</summary>
+    public Vector3 StoredVelocity, StoredAngularVelocity;
+
+    /// <summary>Velocities just before the last step, for contact speeds.</summary>
+    public Vector3 PreStepVelocity, PreStepAngularVelocity;
+
+    /// <summary>The transform version after the body last wrote its pose (a different one means someone moved it).</summary>
+    public int SeenVersion;
+
+    public Vector3 PreviousPosition, CurrentPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+
+    public void ClearPushes()
+    {
+        Force = Acceleration = Impulse = VelocityChange = Vector3.Zero;
+        Torque = AngularAcceleration = AngularImpulse = AngularVelocityChange = Vector3.Zero;
+        HasPushes = false;
+    }
+
+    public void ResetInterpolation(Vector3 position, Quaternion rotation)
+    {
+        PreviousPosition = CurrentPosition = position;
+        PreviousRotation = CurrentRotation = rotation;
+    }
+}

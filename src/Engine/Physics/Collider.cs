@@ -1,0 +1,113 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// A collision volume on a scene object. It belongs to the nearest body on its object or above it; without one it is
+/// static (and follows its object when moved). It joins the physics world while enabled on an active object.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>The friction of a new collider.</summary>
+    public const float DefaultFriction = 0.6f;
+
+    Vector3 center;
+    bool isTrigger;
+    int layer = PhysicsLayers.Default;
+    float friction = DefaultFriction;
+    float bounciness;
+
+    [NotCopied] internal readonly ColliderState state = new();
+
+    /// <summary>Centre of the volume in the object's local space (scaled with the object); default zero.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            RequestRebuild();
+        }
+    }
+
+    /// <summary>Whether the collider only reports overlaps (trigger hooks) instead of pushing; default false.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            state.World?.ChangeTriggerFlag(this);
+        }
+    }
+
+    /// <summary>The physics layer, 0..31; default <see cref="PhysicsLayers.Default"/>.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or >= PhysicsLayers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0..31.");
+            if (layer == value) return;
+            layer = value;
+            state.World?.ChangeLayer(this);
+        }
+    }
+
+    /// <summary>Friction coefficient, at least 0; a contact uses the average of both colliders' values. Default 0.6.</summary>
+    public float Friction
+    {
+        get => friction;
+        set => friction = Math.Max(0f, value);
+    }
+
+    /// <summary>Bounciness from 0 (none) to 1 (elastic); a contact uses the average of both colliders' values. Default 0.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set => bounciness = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The body this collider is part of, or null while it is static or out of the world.</summary>
+    public PhysicsBody? AttachedBody => state.Owner;
+
+    /// <summary>True while the collider is part of the physics world.</summary>
+    public bool IsInWorld => state.World != null;
+
+    /// <summary>Puts every collider on <paramref name="obj"/> (not its children) on <paramref name="layer"/>.</summary>
+    public static void SetLayerOf(SceneObject obj, int layer)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider collider && !collider.IsDestroyed) collider.Layer = layer;
+    }
+
+    /// <summary>Joins the world.</summary>
+    protected sealed override void OnEnabled() => PhysicsWorld.Of(Runtime).Register(this);
+
+    /// <summary>Leaves the world; overlaps in progress end with an exit.</summary>
+    protected sealed override void OnDisabled() => state.World?.Unregister(this);
+
+    /// <summary>Asks the world to rebuild this collider's shapes before the next step or query.</summary>
+    protected void RequestRebuild() => state.World?.RequestRebuild(this);
+
+    /// <summary>Whether the collider gives its body mass and inertia (solid convex volumes do).</summary>
+    internal virtual bool HasVolume => !isTrigger;
+
+    /// <summary>True for a triangle mesh, whose shapes are built from vertices rather than one convex shape.</summary>
+    internal virtual bool IsTriangleMesh => false;
+
+    /// <summary>Whether the source data changed since the shapes were built (a mesh that was bent).</summary>
+    internal virtual bool SourceChanged() => false;
+
+    /// <summary>The convex shape at the collider's centre, sized by <paramref name="scale"/>, with its own rotation in the collider's space.</summary>
+    internal abstract RigidBodyShape? CreateConvexShape(Vector3 scale, out Quaternion shapeRotation);
+
+    /// <summary>Draws the outline while debug lines are on.</summary>
+    internal abstract void DrawOutline(Color color);
+}

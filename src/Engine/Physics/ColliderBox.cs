@@ -1,0 +1,33 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>A box collider aligned with its object's axes.</summary>
+public sealed class ColliderBox : Collider
+{
+    Vector3 size = Vector3.One;
+
+    /// <summary>Full edge lengths in the object's local units; default (1, 1, 1).</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            value = Vector3.Max(value, new Vector3(1e-4f));
+            if (size == value) return;
+            size = value;
+            RequestRebuild();
+        }
+    }
+
+    internal override RigidBodyShape CreateConvexShape(Vector3 scale, out Quaternion shapeRotation)
+    {
+        shapeRotation = Quaternion.Identity;
+        return new BoxShape(size * scale);
+    }
+
+    internal override void DrawOutline(Color color) =>
+        DebugDraw.WireBox(Transform.TransformPoint(Center), size * Vector3.Abs(Transform.LossyScale) * 0.5f, Transform.Rotation, color);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// Reads the simulation's contacts after every step and reports each pair of colliders that touches now but did not
+/// touch before, once, however many triangles or points the touch is made of. Sleeping contacts keep their pair.
+/// </summary>
+internal sealed class ContactTracker
+{
+    readonly Dictionary<long, long> touching = new(512);
+    readonly List<long> ended = new(64);
+
+    public int PairCount => touching.Count;
+
+    public void Update(PhysicsRoster roster, World simulation, long step, PhysicsEvents events)
+    {
+        foreach (ref var data in simulation.RawData.Contacts)
+        {
+            if ((data.UsageMask & 0xFF) == 0) continue;
+            var a = roster.ColliderOfShape(data.Key.Key1);
+            var b = roster.ColliderOfShape(data.Key.Key2);
+            if (a == null || b == null || a == b) continue;
+            ref long seen = ref CollectionsMarshal.GetValueRefOrAddDefault(touching, PairKey.Of(a.state.Id, b.state.Id), out bool known);
+            seen = step;
+            if (known) continue;
+            Describe(ref data, a, b, out var point, out var normalFromAToB, out float speed);
+            events.AddContact(a, b, point, normalFromAToB, speed);
+        }
+        foreach (var pair in touching)
+            if (pair.Value != step) ended.Add(pair.Key);
+        for (int i = 0; i < ended.Count; i++) touching.Remove(ended[i]);
+        ended.Clear();
+    }
+
+    /// <summary>Forgets the touches of a collider that leaves the world.</summary>
+    public void Forget(Collider collider)
+    {
+        int id = collider.state.Id;
+        foreach (var pair in touching)
+            if (PairKey.Contains(pair.Key, id)) ended.Add(pair.Key);
+        for (int i = 0; i < ended.Count; i++) touching.Remove(ended[i]);
+        ended.Clear();
+    }
+
+    static void Describe(ref ContactData data, Collider a, Collider b, out Vector3 point, out Vector3 normalFromAToB, out float speed)
+    {
+        ref var contact = ref FirstContact(ref data);
+        var bodyData = data.Body1.Data;
+        point = (Vector3)bodyData.Position + (Vector3)contact.RelativePosition1;
+        // The solver's normal points from body 1 towards body 2.
+        Vector3 normal = contact.Normal;
+        var rigidA = a.state.Owner?.state.Rigid ?? a.state.StaticBody;
+        bool aIsBody1 = rigidA != null && rigidA.Handle == data.Body1;
+        normalFromAToB = aIsBody1 ? normal : -normal;
+        speed = (SurfaceVelocity(a, point) - SurfaceVelocity(b, point)).Length();
+    }
+
+    static ref ContactData.Contact FirstContact(ref ContactData data)
+    {
+        uint mask = data.UsageMask | (data.UsageMask >> 4);
+        if ((mask & 1) != 0) return ref data.Contact0;
+        if ((mask & 2) != 0) return ref data.Contact1;
+        if ((mask & 4) != 0) return ref data.Contact2;
+        if ((mask & 8) != 0) return ref data.Contact3;
+        return ref data.Contact0;
+    }
+
+    /// <summary>The velocity of a collider's surface at a world point just before the step.</summary>
+    static Vector3 SurfaceVelocity(Collider collider, Vector3 point)
+    {
+        var body = collider.state.Owner;
+        var rigid = body?.state.Rigid;
+        if (body == null || rigid == null) return Vector3.Zero;
+        var arm = point - (Vector3)rigid.Position;
+        return body.state.PreStepVelocity + Vector3.Cross(body.state.PreStepAngularVelocity, arm);
+    }
+}

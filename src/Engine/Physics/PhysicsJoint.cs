@@ -1,0 +1,129 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>The run-time side of a joint.</summary>
+internal sealed class JointState
+{
+    public PhysicsWorld? World;
+    public bool Created;
+    public (PhysicsBody A, PhysicsBody B)? IgnoresPair;
+}
+
+/// <summary>
+/// Links the body on this object to <see cref="ConnectedBody"/> (or to the world) at an anchor. The limits are
+/// measured from the pose the two bodies have when the joint is made (when both are in the world). Linked bodies do
+/// not collide with each other unless <see cref="CollideConnected"/> is set.
+/// </summary>
+public abstract class PhysicsJoint : Component
+{
+    PhysicsBody? connectedBody;
+    Vector3 anchor;
+    Vector3 axis = Vector3.UnitY;
+    bool collideConnected;
+
+    [NotCopied] internal readonly JointState state = new();
+
+    /// <summary>The other body; null links this body to a fixed point in the world.</summary>
+    public PhysicsBody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            if (connectedBody == value) return;
+            connectedBody = value;
+            Remake();
+        }
+    }
+
+    /// <summary>The anchor point in this object's local space; default zero (the object's origin).</summary>
+    public Vector3 Anchor
+    {
+        get => anchor;
+        set
+        {
+            anchor = value;
+            Remake();
+        }
+    }
+
+    /// <summary>The joint's main axis in this object's local space (twist axis or hinge axis); default +y.</summary>
+    public Vector3 Axis
+    {
+        get => axis;
+        set
+        {
+            if (value.LengthSquared() < 1e-12f) return;
+            axis = Vector3.Normalize(value);
+            Remake();
+        }
+    }
+
+    /// <summary>Whether the two linked bodies still collide with each other; default false.</summary>
+    public bool CollideConnected
+    {
+        get => collideConnected;
+        set
+        {
+            collideConnected = value;
+            Remake();
+        }
+    }
+
+    /// <summary>The body on this object.</summary>
+    public PhysicsBody? Body => Get<PhysicsBody>();
+
+    /// <summary>True while the joint holds its bodies together in the world.</summary>
+    public bool IsActive => state.Created;
+
+    /// <summary>The anchor in world space.</summary>
+    public Vector3 WorldAnchor => Transform.TransformPoint(anchor);
+
+    /// <summary>The axis in world space.</summary>
+    public Vector3 WorldAxis => Vector3.Normalize(Transform.TransformDirection(axis));
+
+    internal bool BodiesReady => Body?.state.Rigid != null && (connectedBody == null || connectedBody.state.Rigid != null);
+
+    internal bool Uses(PhysicsBody body) => connectedBody == body || Body == body;
+
+    /// <summary>Joins the world; the constraints are made once both bodies are there.</summary>
+    protected sealed override void OnEnabled() => PhysicsWorld.Of(Runtime).Register(this);
+
+    /// <summary>Leaves the world and releases the bodies.</summary>
+    protected sealed override void OnDisabled() => state.World?.Unregister(this);
+
+    /// <summary>Makes the joint again from the current poses (after a setting changed).</summary>
+    protected void Remake() => state.World?.Remake(this);
+
+    /// <summary>Makes the simulated constraints between <paramref name="connected"/> (body 1) and <paramref name="own"/> (body 2).</summary>
+    internal void CreateConstraints(World simulation, RigidBody connected, RigidBody own)
+    {
+        Build(simulation, connected, own);
+        state.Created = true;
+    }
+
+    /// <summary>Removes the simulated constraints.</summary>
+    internal void DestroyConstraints(World simulation)
+    {
+        if (!state.Created) return;
+        Release(simulation);
+        state.Created = false;
+    }
+
+    /// <summary>Makes the subclass's constraints.</summary>
+    private protected abstract void Build(World simulation, RigidBody connected, RigidBody own);
+
+    /// <summary>Removes the subclass's constraints.</summary>
+    private protected abstract void Release(World simulation);
+
+    /// <summary>Draws the anchor and axis while debug lines are on.</summary>
+    internal void DrawOutline(Rendering.Color color)
+    {
+        var center = WorldAnchor;
+        Rendering.DebugDraw.WireSphere(center, 0.04f, color, 8);
+        Rendering.DebugDraw.Line(center, center + WorldAxis * 0.2f, color);
+    }
+}

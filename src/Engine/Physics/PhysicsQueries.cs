@@ -1,0 +1,129 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// Ray casts, sphere casts and sphere overlaps against the world's colliders, filtered by a layer mask and skipping
+/// triggers unless asked. Casts ignore colliders they start inside. Nothing is allocated per query.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    static readonly Color RayMissColor = new(0.4f, 0.8f, 1f);
+    static readonly Color RayHitColor = new(1f, 0.3f, 0.2f);
+
+    readonly PhysicsRoster roster;
+    readonly World simulation;
+    readonly DynamicTree.RayCastFilterPre acceptProxy;
+    readonly DynamicTree.RayCastFilterPost acceptRay;
+    readonly DynamicTree.SweepCastFilterPre acceptSweptProxy;
+    readonly DynamicTree.SweepCastFilterPost acceptSweep;
+    readonly List<IDynamicTreeProxy> candidates = new(256);
+    int layerMask;
+    bool includeTriggers;
+    long overlapStamp;
+
+    public PhysicsQueries(PhysicsRoster roster, World simulation)
+    {
+        this.roster = roster;
+        this.simulation = simulation;
+        acceptProxy = Accepts;
+        acceptRay = result => !StartsInside(result.Lambda, result.Normal);
+        acceptSweptProxy = Accepts;
+        acceptSweep = result => result.Lambda > 0f;
+    }
+
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, out PhysicsHit hit)
+    {
+        hit = default;
+        if (!TryNormalize(direction, maxDistance, out var unit)) return false;
+        layerMask = mask;
+        includeTriggers = triggers;
+        bool found = simulation.DynamicTree.RayCast(origin, unit, maxDistance, acceptProxy, acceptRay, out var proxy, out var normal, out float lambda);
+        var collider = found && proxy is RigidBodyShape shape ? roster.ColliderOf(shape) : null;
+        if (collider == null)
+        {
+            DebugDraw.Line(origin, origin + unit * maxDistance, RayMissColor);
+            return false;
+        }
+        var point = origin + unit * lambda;
+        hit = new PhysicsHit(collider, point, Vector3.Normalize(normal), lambda);
+        DebugDraw.Line(origin, point, RayHitColor);
+        DebugDraw.Line(point, point + hit.Normal * 0.25f, RayHitColor);
+        return true;
+    }
+
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers, out PhysicsHit hit)
+    {
+        hit = default;
+        if (radius <= 0f || !TryNormalize(direction, maxDistance, out var unit)) return false;
+        layerMask = mask;
+        includeTriggers = triggers;
+        JVector start = origin;
+        JVector sweep = unit;
+        bool found = simulation.DynamicTree.SweepCastSphere(radius, start, sweep, maxDistance, acceptSweptProxy, acceptSweep,
+            out var proxy, out _, out var pointOnHit, out var normal, out float lambda);
+        var collider = found && proxy is RigidBodyShape shape ? roster.ColliderOf(shape) : null;
+        if (collider == null)
+        {
+            DebugDraw.Line(origin, origin + unit * maxDistance, RayMissColor);
+            return false;
+        }
+        // The sweep's normal points from the moving sphere towards what it hits.
+        hit = new PhysicsHit(collider, pointOnHit, -Vector3.Normalize(normal), lambda);
+        DebugDraw.Line(origin, origin + unit * lambda, RayHitColor);
+        DebugDraw.WireSphere(origin + unit * lambda, radius, RayHitColor, 12);
+        return true;
+    }
+
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int mask, bool triggers)
+    {
+        if (radius <= 0f) return 0;
+        layerMask = mask;
+        includeTriggers = triggers;
+        long stamp = --overlapStamp; // negative stamps never clash with the trigger pass's step numbers
+        candidates.Clear();
+        var extent = new Vector3(radius);
+        simulation.DynamicTree.Query(candidates, new JBoundingBox(center - extent, center + extent));
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        JVector position = center;
+        int added = 0;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (!Accepts(candidates[i]) || candidates[i] is not RigidBodyShape shape) continue;
+            var collider = roster.ColliderOf(shape)!;
+            if (collider.state.ProbeStamp == stamp) continue;
+            var body = shape.RigidBody!;
+            if (!NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position)) continue;
+            collider.state.ProbeStamp = stamp;
+            collider.state.ProbeOwner = 0;
+            results.Add(collider);
+            added++;
+        }
+        return added;
+    }
+
+    bool Accepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || shape.RigidBody == null) return false;
+        var collider = roster.ColliderOf(shape);
+        if (collider == null || (PhysicsLayers.Bit(collider.Layer) & layerMask) == 0) return false;
+        return includeTriggers || !collider.IsTrigger;
+    }
+
+    static bool StartsInside(float lambda, JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
+
+    static bool TryNormalize(Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        unit = default;
+        float lengthSquared = direction.LengthSquared();
+        if (maxDistance <= 0f || lengthSquared < 1e-12f || float.IsNaN(lengthSquared)) return false;
+        unit = direction / MathF.Sqrt(lengthSquared);
+        return true;
+    }
+}

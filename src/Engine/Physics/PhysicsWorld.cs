@@ -1,0 +1,248 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: bodies, colliders and joints stepped every 0.02 s by the frame loop, single-threaded
+/// and repeatable (the same scene and input give the same poses), with trigger and contact hooks after each step and
+/// ray, sphere and overlap queries. Components add it to their runtime when they first need it.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    /// <summary>The gravity of a new world, in units per second squared.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    readonly World simulation;
+    readonly PhysicsRoster roster;
+    readonly TriggerTracker triggers = new();
+    readonly ContactTracker contacts = new();
+    readonly PhysicsEvents events = new();
+    readonly PhysicsQueries queries;
+    readonly PhysicsDebugDrawer debugDrawer;
+    long stepCount;
+    long settledAtFrame = -1;
+
+    /// <summary>Makes a world; add it to a runtime with <see cref="Runtime.AddSystem{T}"/> or let <see cref="Of"/> do it.</summary>
+    public PhysicsWorld()
+    {
+        simulation = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = DefaultGravity,
+        };
+        roster = new PhysicsRoster(simulation);
+        Layers.Changed += DropContactsAcrossLayers;
+        simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
+        simulation.NarrowPhaseFilter = new SmoothSurfaceFilter();
+        queries = new PhysicsQueries(roster, simulation);
+        debugDrawer = new PhysicsDebugDrawer(roster, simulation);
+    }
+
+    /// <summary>The world of <paramref name="runtime"/>, added to it on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld());
+
+    /// <summary>The world of the current runtime, or null when there is no runtime.</summary>
+    public static PhysicsWorld? Current => Runtime.Current is { } runtime ? Of(runtime) : null;
+
+    /// <summary>Layer names and the collision matrix.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Gravity in units per second squared; default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => simulation.Gravity;
+        set => simulation.Gravity = value;
+    }
+
+    /// <summary>Number of steps simulated so far.</summary>
+    public long StepCount => stepCount;
+
+    /// <summary>Number of bodies in the world.</summary>
+    public int BodyCount => roster.Bodies.Count;
+
+    /// <summary>Number of colliders in the world.</summary>
+    public int ColliderCount => roster.Colliders.Count;
+
+    /// <summary>Number of trigger overlaps in progress.</summary>
+    public int TriggerOverlapCount => triggers.OverlapCount;
+
+    /// <summary>Number of collider pairs touching.</summary>
+    public int ContactPairCount => contacts.PairCount;
+
+    /// <summary>
+    /// Steps the world once by <paramref name="seconds"/> (the frame loop does it every 0.02 s; tools and tests may call
+    /// it directly), then delivers the step's trigger and contact hooks.
+    /// </summary>
+    public void Simulate(float seconds)
+    {
+        if (seconds <= 0f) return;
+        stepCount++;
+        roster.DetectChanges();
+        roster.Settle();
+        var bodies = roster.Bodies;
+        for (int i = 0; i < bodies.Count; i++) BodyMotion.BeforeStep(bodies[i], seconds);
+        simulation.Step(seconds, false);
+        for (int i = 0; i < bodies.Count; i++) BodyMotion.AfterStep(bodies[i], seconds);
+        triggers.Update(roster, simulation, Layers, stepCount, events);
+        contacts.Update(roster, simulation, stepCount, events);
+        events.Deliver();
+    }
+
+    /// <summary>Casts a ray; true with the nearest hit within <paramref name="maxDistance"/> world units on the layers of <paramref name="layerMask"/>.</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, out PhysicsHit hit, int layerMask = PhysicsLayers.All, bool includeTriggers = false)
+    {
+        SettleForQuery();
+        return queries.CastRay(origin, direction, maxDistance, layerMask, includeTriggers, out hit);
+    }
+
+    /// <summary>Sweeps a sphere of <paramref name="radius"/>; true with the first collider it would touch within <paramref name="maxDistance"/>.</summary>
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, out PhysicsHit hit, int layerMask = PhysicsLayers.All, bool includeTriggers = false)
+    {
+        SettleForQuery();
+        return queries.CastSphere(origin, radius, direction, maxDistance, layerMask, includeTriggers, out hit);
+    }
+
+    /// <summary>Appends to <paramref name="results"/> every collider overlapping the sphere (each once) and returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = PhysicsLayers.All, bool includeTriggers = false)
+    {
+        SettleForQuery();
+        return queries.OverlapSphere(center, radius, results, layerMask, includeTriggers);
+    }
+
+    /// <summary>Runs every physics step after the components' physics-step hooks.</summary>
+    protected internal override void OnPhysicsStep(float stepSeconds) => Simulate(stepSeconds);
+
+    /// <summary>Adds the debug lines of colliders, joints and contacts while debug drawing is on.</summary>
+    protected internal override void OnAfterRoutines() => debugDrawer.Draw();
+
+    /// <summary>Frees the simulation.</summary>
+    protected internal override void OnShutdown()
+    {
+        events.Clear();
+        simulation.Dispose();
+    }
+
+    // ---- membership (called by the components) ----
+
+    internal void Register(Collider collider)
+    {
+        var state = collider.state;
+        if (state.World != null) return;
+        state.World = this;
+        if (state.Id == 0) state.Id = roster.NewId();
+        roster.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.state.World != this) return;
+        triggers.Forget(collider, events);
+        contacts.Forget(collider);
+        roster.Remove(collider);
+        collider.state.World = null;
+    }
+
+    internal void Register(PhysicsBody body)
+    {
+        var state = body.state;
+        if (state.World != null) return;
+        state.World = this;
+        if (state.Id == 0) state.Id = roster.NewId();
+        roster.Add(body);
+    }
+
+    internal void Unregister(PhysicsBody body)
+    {
+        if (body.state.World != this) return;
+        roster.Remove(body);
+        body.state.World = null;
+    }
+
+    internal void Register(PhysicsJoint joint)
+    {
+        if (joint.state.World != null) return;
+        joint.state.World = this;
+        roster.Add(joint);
+    }
+
+    internal void Unregister(PhysicsJoint joint)
+    {
+        if (joint.state.World != this) return;
+        roster.Remove(joint);
+        joint.state.World = null;
+    }
+
+    internal void Remake(PhysicsJoint joint)
+    {
+        roster.Remove(joint);
+        roster.Add(joint);
+    }
+
+    internal void RequestRebuild(Collider collider) => roster.MarkPending(collider);
+
+    internal void ChangeTriggerFlag(Collider collider)
+    {
+        triggers.Forget(collider, events);
+        contacts.Forget(collider);
+        roster.TriggerFlagChanged(collider);
+    }
+
+    internal void ChangeLayer(Collider collider)
+    {
+        var rigid = collider.state.Owner?.state.Rigid ?? collider.state.StaticBody;
+        if (rigid != null) DropContacts(rigid);
+    }
+
+    internal void ApplyMass(PhysicsBody body) => roster.ApplyMass(body);
+
+    internal void ApplyMotionType(PhysicsBody body)
+    {
+        var rigid = body.state.Rigid;
+        if (rigid == null) return;
+        if (body.IsKinematic)
+        {
+            rigid.MotionType = MotionType.Kinematic;
+            return;
+        }
+        rigid.MotionType = MotionType.Dynamic;
+        BodyMotion.PlaceAtTransform(body, rigid);
+        BodyMotion.MarkSeen(body);
+        rigid.SetActivationState(true);
+    }
+
+    internal void ChangeIgnoredPair(PhysicsBody a, PhysicsBody b, int delta)
+    {
+        if (a.state.Rigid == null || b.state.Rigid == null) return;
+        roster.ChangeIgnoredPair(a, b, delta);
+        if (delta > 0) DropContacts(a.state.Rigid);
+    }
+
+    // ---- upkeep ----
+
+    void SettleForQuery()
+    {
+        long frame = Runtime?.Clock.FrameCount ?? 0;
+        if (frame == settledAtFrame && !roster.HasPendingWork) return;
+        settledAtFrame = frame;
+        roster.DetectChanges();
+        roster.Settle();
+    }
+
+    void DropContactsAcrossLayers()
+    {
+        foreach (var body in roster.Bodies)
+            if (body.state.Rigid != null) DropContacts(body.state.Rigid);
+    }
+
+    /// <summary>Removes a body's contacts so that the filters decide afresh in the next step (after a layer or ignore change).</summary>
+    void DropContacts(RigidBody rigid)
+    {
+        if (rigid.Contacts.Count == 0) return;
+        var arbiters = new List<Arbiter>(rigid.Contacts.Count);
+        foreach (var arbiter in rigid.Contacts) arbiters.Add(arbiter);
+        foreach (var arbiter in arbiters) simulation.Remove(arbiter);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>Settings of a built ragdoll.</summary>
+public sealed class RagdollSettings
+{
+    /// <summary>Mass of the whole body in kilograms, shared out like a person's; default 60.</summary>
+    public float TotalMass { get; init; } = 60f;
+
+    /// <summary>The physics layer of every bone's collider; default <see cref="PhysicsLayers.Persons"/>.</summary>
+    public int Layer { get; init; } = PhysicsLayers.Persons;
+
+    /// <summary>Whether the bodies start kinematic (following the animated bones); default true.</summary>
+    public bool StartKinematic { get; init; } = true;
+}
+
+/// <summary>
+/// Hangs a ragdoll on a humanoid skeleton: a body and a collider on each of the eleven bones (boxes for hips and
+/// torso, a sphere for the head, capsules for the limbs), socket joints at neck, shoulders, waist and hips, single-axis
+/// joints at elbows and knees, and no collisions between the ragdoll's own parts. Build it in the rest pose: joint
+/// limits count from the pose the joints are made in.
+/// </summary>
+public static class RagdollBuilder
+{
+    // Shares of the total mass, roughly a person's, in bone order.
+    static readonly float[] massShares = { 0.16f, 0.30f, 0.08f, 0.03f, 0.02f, 0.03f, 0.02f, 0.11f, 0.05f, 0.11f, 0.05f };
+
+    /// <summary>Builds the ragdoll and returns its bodies: hips, spine, head, left arm (upper, lower), right arm, left leg, right leg.</summary>
+    public static IReadOnlyList<PhysicsBody> Build(RagdollBones bones, RagdollSettings? settings = null)
+    {
+        settings ??= new RagdollSettings();
+        var hipsToSpine = bones.Spine.Position - bones.Hips.Position;
+        float torsoHeight = Vector3.Distance(bones.Spine.Position, bones.Head.Position);
+        float hipWidth = Vector3.Distance(bones.UpperLegLeft.Position, bones.UpperLegRight.Position);
+        float shoulderWidth = Vector3.Distance(bones.UpperArmLeft.Position, bones.UpperArmRight.Position);
+        float legRadius = Vector3.Distance(bones.UpperLegLeft.Position, bones.LowerLegLeft.Position) * 0.16f;
+        float armRadius = Vector3.Distance(bones.UpperArmLeft.Position, bones.LowerArmLeft.Position) * 0.17f;
+
+        Box(bones.Hips, bones.Hips.Position - hipsToSpine * 0.3f, new Vector3(hipWidth + 2f * legRadius, 0.2f * torsoHeight + hipsToSpine.Length(), 0.35f * torsoHeight));
+        Box(bones.Spine, (bones.Spine.Position + bones.Head.Position) * 0.5f, new Vector3(shoulderWidth * 0.75f, torsoHeight, 0.35f * torsoHeight));
+        float headRadius = 0.2f * torsoHeight;
+        Sphere(bones.Head, bones.Head.Position + Vector3.Normalize(bones.Head.Position - bones.Spine.Position) * headRadius, headRadius);
+        Limb(bones.UpperArmLeft, bones.LowerArmLeft, armRadius);
+        Limb(bones.UpperArmRight, bones.LowerArmRight, armRadius);
+        Limb(bones.UpperLegLeft, bones.LowerLegLeft, legRadius);
+        Limb(bones.UpperLegRight, bones.LowerLegRight, legRadius);
+
+        var order = new[]
+        {
+            bones.Hips, bones.Spine, bones.Head, bones.UpperArmLeft, bones.LowerArmLeft, bones.UpperArmRight, bones.LowerArmRight,
+            bones.UpperLegLeft, bones.LowerLegLeft, bones.UpperLegRight, bones.LowerLegRight,
+        };
+        var bodies = new List<PhysicsBody>(order.Length);
+        for (int i = 0; i < order.Length; i++)
+        {
+            var body = order[i].SceneObject.Get<PhysicsBody>() ?? order[i].SceneObject.Add<PhysicsBody>();
+            body.Mass = settings.TotalMass * massShares[i];
+            body.IsKinematic = settings.StartKinematic;
+            Collider.SetLayerOf(order[i].SceneObject, settings.Layer);
+            bodies.Add(body);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+            for (int k = i + 1; k < bodies.Count; k++) bodies[i].IgnoreCollisionWith(bodies[k]);
+
+        var hips = bodies[0];
+        var spine = bodies[1];
+        Socket(bones.Spine, hips, Vector3.UnitY, swing: 25f, twist: 20f);
+        Socket(bones.Head, spine, Vector3.UnitY, swing: 35f, twist: 45f);
+        Socket(bones.UpperArmLeft, spine, bones.LowerArmLeft.Position - bones.UpperArmLeft.Position, swing: 85f, twist: 60f);
+        Socket(bones.UpperArmRight, spine, bones.LowerArmRight.Position - bones.UpperArmRight.Position, swing: 85f, twist: 60f);
+        Socket(bones.UpperLegLeft, hips, bones.LowerLegLeft.Position - bones.UpperLegLeft.Position, swing: 70f, twist: 30f);
+        Socket(bones.UpperLegRight, hips, bones.LowerLegRight.Position - bones.UpperLegRight.Position, swing: 70f, twist: 30f);
+        // A bone turned about +x swings its lower end back: knees bend that way, elbows the other.
+        Hinge(bones.LowerArmLeft, bodies[3], -140f, 5f);
+        Hinge(bones.LowerArmRight, bodies[5], -140f, 5f);
+        Hinge(bones.LowerLegLeft, bodies[7], -5f, 140f);
+        Hinge(bones.LowerLegRight, bodies[9], -5f, 140f);
+        return bodies;
+    }
+
+    static void Box(Transform bone, Vector3 worldCenter, Vector3 worldSize)
+    {
+        var box = bone.SceneObject.Add<ColliderBox>();
+        box.Center = bone.InverseTransformPoint(worldCenter);
+        box.Size = worldSize / Vector3.Abs(bone.LossyScale);
+    }
+
+    static void Sphere(Transform bone, Vector3 worldCenter, float worldRadius)
+    {
+        var sphere = bone.SceneObject.Add<ColliderSphere>();
+        sphere.Center = bone.InverseTransformPoint(worldCenter);
+        sphere.Radius = worldRadius / MaxAxis(bone.LossyScale);
+    }
+
+    /// <summary>A capsule from the bone's joint to its child's joint (or, for a last bone, as far again as its parent segment).</summary>
+    static void Limb(Transform upper, Transform lower, float worldRadius)
+    {
+        var segment = lower.Position - upper.Position;
+        Capsule(upper, upper.Position, lower.Position, worldRadius);
+        Capsule(lower, lower.Position, lower.Position + segment, worldRadius * 0.85f);
+    }
+
+    static void Capsule(Transform bone, Vector3 start, Vector3 end, float worldRadius)
+    {
+        var capsule = bone.SceneObject.Add<ColliderCapsule>();
+        var localStart = bone.InverseTransformPoint(start);
+        var localEnd = bone.InverseTransformPoint(end);
+        float scale = MaxAxis(bone.LossyScale);
+        capsule.Center = (localStart + localEnd) * 0.5f;
+        capsule.Direction = localEnd - localStart;
+        capsule.Height = (localEnd - localStart).Length();
+        capsule.Radius = worldRadius / scale;
+    }
+
+    static void Socket(Transform bone, PhysicsBody parent, Vector3 worldAxis, float swing, float twist)
+    {
+        var joint = bone.SceneObject.Add<SocketJoint>();
+        joint.Axis = bone.InverseTransformDirection(worldAxis);
+        joint.SwingLimit = swing;
+        joint.TwistMin = -twist;
+        joint.TwistMax = twist;
+        joint.ConnectedBody = parent;
+    }
+
+    static void Hinge(Transform bone, PhysicsBody parent, float min, float max)
+    {
+        var joint = bone.SceneObject.Add<SingleAxisJoint>();
+        joint.Axis = bone.InverseTransformDirection(Vector3.UnitX);
+        joint.MinAngle = min;
+        joint.MaxAngle = max;
+        joint.ConnectedBody = parent;
+    }
+
+    static float MaxAxis(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+}

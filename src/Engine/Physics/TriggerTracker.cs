@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// Finds, after every step, which colliders overlap each trigger, by geometry rather than through the solver, so that
+/// sleeping, kinematic and static sides are all seen; turns new overlaps into entries and lost ones into exits.
+/// At least one side must belong to a body, and the layers must collide.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    struct Overlap
+    {
+        public Collider A, B;
+        public long Step;
+    }
+
+    readonly Dictionary<long, Overlap> overlaps = new(256);
+    readonly List<IDynamicTreeProxy> candidates = new(256);
+    readonly List<long> ended = new(64);
+
+    public int OverlapCount => overlaps.Count;
+
+    public void Update(PhysicsRoster roster, World simulation, PhysicsLayers layers, long step, PhysicsEvents events)
+    {
+        var triggers = roster.Triggers;
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            var shapes = trigger.state.Shapes;
+            for (int s = 0; s < shapes.Count; s++) Probe(trigger, shapes[s], roster, simulation, layers, step, events);
+        }
+        foreach (var pair in overlaps)
+        {
+            if (pair.Value.Step == step) continue;
+            events.AddTrigger(false, pair.Value.A, pair.Value.B);
+            ended.Add(pair.Key);
+        }
+        for (int i = 0; i < ended.Count; i++) overlaps.Remove(ended[i]);
+        ended.Clear();
+    }
+
+    /// <summary>Ends every overlap of a collider that leaves the world (or stops being what it was).</summary>
+    public void Forget(Collider collider, PhysicsEvents events)
+    {
+        int id = collider.state.Id;
+        foreach (var pair in overlaps)
+        {
+            if (!PairKey.Contains(pair.Key, id)) continue;
+            events.AddTrigger(false, pair.Value.A, pair.Value.B);
+            ended.Add(pair.Key);
+        }
+        for (int i = 0; i < ended.Count; i++) overlaps.Remove(ended[i]);
+        ended.Clear();
+    }
+
+    void Probe(Collider trigger, RigidBodyShape shape, PhysicsRoster roster, World simulation, PhysicsLayers layers, long step, PhysicsEvents events)
+    {
+        var body = shape.RigidBody;
+        if (body == null) return;
+        candidates.Clear();
+        simulation.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        int triggerId = trigger.state.Id;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape otherShape) continue;
+            var otherBody = otherShape.RigidBody;
+            if (otherBody == null || otherBody == body) continue;
+            var other = roster.ColliderOf(otherShape);
+            if (other == null || other == trigger) continue;
+            if (other.state.ProbeOwner == triggerId && other.state.ProbeStamp == step) continue;
+            // Two triggers meet once: in the pass of the one with the lower id.
+            if (other.IsTrigger && other.state.Id < triggerId) continue;
+            if (trigger.state.Owner == null && other.state.Owner == null) continue;
+            if (!layers.ShouldCollide(trigger.Layer, other.Layer)) continue;
+            if (!NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position)) continue;
+
+            other.state.ProbeOwner = triggerId;
+            other.state.ProbeStamp = step;
+            ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(overlaps, PairKey.Of(triggerId, other.state.Id), out bool known);
+            if (!known)
+            {
+                bool triggerFirst = triggerId < other.state.Id;
+                overlap.A = triggerFirst ? trigger : other;
+                overlap.B = triggerFirst ? other : trigger;
+                events.AddTrigger(true, trigger, other);
+            }
+            overlap.Step = step;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
+
+namespace Ostrel.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_landing_gives_one_contact_to_each_side_with_opposite_normals(bool meshFloor)
+    {
+        using var h = PhysicsFixture.NewHarness();
+        Collider floor = meshFloor
+            ? PhysicsFixture.MeshPiece(PhysicsFixture.Grid(10f, 10f, 10, 10), new Vector3(0f, 0f, -5f), Quaternion.Identity, name: "Floor")
+            : PhysicsFixture.Floor();
+        var floorLog = floor.SceneObject.Add<EventLog>();
+        var ball = PhysicsFixture.Ball(new Vector3(0.2f, 1.25f, 0.1f));
+        var ballLog = ball.SceneObject.Add<EventLog>();
+
+        h.StepPhysics(100);
+
+        Assert.Equal(new[] { "contact:Floor" }, ballLog.Lines);
+        Assert.Equal(new[] { "contact:Ball" }, floorLog.Lines);
+        var seenByBall = ballLog.Contacts[0];
+        var seenByFloor = floorLog.Contacts[0];
+        Assert.True(Vector3.Dot(seenByBall.Normal, Vector3.UnitY) > 0.99f, $"ball's normal {seenByBall.Normal}");
+        Assert.True(Vector3.Dot(seenByFloor.Normal, -Vector3.UnitY) > 0.99f, $"floor's normal {seenByFloor.Normal}");
+        Assert.Null(seenByBall.OtherBody);
+        Assert.Same(ball, seenByFloor.OtherBody);
+        Assert.InRange(seenByBall.Point.Y, -0.05f, 0.05f);
+        // Falling 0.75 m: √(2 g h) ≈ 3.84 m/s at impact.
+        Assert.InRange(seenByBall.RelativeSpeed, 3.4f, 4.1f);
+    }
+
+    [Fact]
+    public void A_contact_with_a_loose_object_names_its_body_and_each_touch_is_reported_once()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        PhysicsFixture.Floor();
+        var box = PhysicsFixture.Box(new Vector3(0f, 0.5f, 3f), Vector3.One, name: "Crate");
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 0.5f, 0f));
+        var log = ball.SceneObject.Add<EventLog>();
+        h.StepPhysics(5);
+        ball.Velocity = new Vector3(0f, 0f, 6f);
+
+        h.StepPhysics(60);
+
+        var crateContacts = log.Contacts.Where(c => c.Other.Name == "Crate").ToList();
+        Assert.Single(crateContacts);
+        Assert.Same(box, crateContacts[0].OtherBody);
+    }
+}
