@@ -18,7 +18,7 @@ internal sealed class PhysicsQueries
 
     readonly PhysicsRoster roster;
     readonly World simulation;
-    readonly DynamicTree.RayCastFilterPre acceptProxy;
+    readonly DynamicTree.RayCastFilterPre acceptRayProxy;
     readonly DynamicTree.RayCastFilterPost acceptRay;
     readonly DynamicTree.SweepCastFilterPre acceptSweptProxy;
     readonly DynamicTree.SweepCastFilterPost acceptSweep;
@@ -27,11 +27,17 @@ internal sealed class PhysicsQueries
     bool includeTriggers;
     long overlapStamp;
 
+    // The ray being cast and the nearest triangle it hit so far (triangles are tested here, edges included).
+    Vector3 rayOrigin, rayDirection;
+    float nearestTriangle;
+    Vector3 nearestTriangleNormal;
+    TriangleShape? nearestTriangleShape;
+
     public PhysicsQueries(PhysicsRoster roster, World simulation)
     {
         this.roster = roster;
         this.simulation = simulation;
-        acceptProxy = Accepts;
+        acceptRayProxy = AcceptsForRay;
         acceptRay = result => !StartsInside(result.Lambda, result.Normal);
         acceptSweptProxy = Accepts;
         acceptSweep = result => result.Lambda > 0f;
@@ -43,7 +49,19 @@ internal sealed class PhysicsQueries
         if (!TryNormalize(direction, maxDistance, out var unit)) return false;
         layerMask = mask;
         includeTriggers = triggers;
-        bool found = simulation.DynamicTree.RayCast(origin, unit, maxDistance, acceptProxy, acceptRay, out var proxy, out var normal, out float lambda);
+        rayOrigin = origin;
+        rayDirection = unit;
+        nearestTriangle = maxDistance;
+        nearestTriangleShape = null;
+        bool found = simulation.DynamicTree.RayCast(origin, unit, maxDistance, acceptRayProxy, acceptRay, out var proxy, out var normal, out float lambda);
+        if (nearestTriangleShape != null && (!found || nearestTriangle < lambda))
+        {
+            found = true;
+            proxy = nearestTriangleShape;
+            normal = nearestTriangleNormal;
+            lambda = nearestTriangle;
+        }
+        nearestTriangleShape = null;
         var collider = found && proxy is RigidBodyShape shape ? roster.ColliderOf(shape) : null;
         if (collider == null)
         {
@@ -114,6 +132,43 @@ internal sealed class PhysicsQueries
         var collider = roster.ColliderOf(shape);
         if (collider == null || (PhysicsLayers.Bit(collider.Layer) & layerMask) == 0) return false;
         return includeTriggers || !collider.IsTrigger;
+    }
+
+    /// <summary>Tests triangles itself and lets the tree test everything else.</summary>
+    bool AcceptsForRay(IDynamicTreeProxy proxy)
+    {
+        if (!Accepts(proxy)) return false;
+        if (proxy is not TriangleShape triangle) return true;
+        HitTriangle(triangle);
+        return false;
+    }
+
+    /// <summary>
+    /// A ray against the front of one triangle, edges and corners included, so that a ray through a shared edge or
+    /// vertex of a mesh hits one of its triangles instead of slipping between them.
+    /// </summary>
+    void HitTriangle(TriangleShape triangle)
+    {
+        const float edgeTolerance = 1e-5f;
+        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+        Vector3 a = ja, b = jb, c = jc;
+        var edge1 = b - a;
+        var edge2 = c - a;
+        var front = Vector3.Cross(edge1, edge2);
+        if (Vector3.Dot(rayDirection, front) >= 0f) return;
+        var p = Vector3.Cross(rayDirection, edge2);
+        float inverse = 1f / Vector3.Dot(edge1, p);
+        var s = rayOrigin - a;
+        float u = Vector3.Dot(s, p) * inverse;
+        if (u < -edgeTolerance || u > 1f + edgeTolerance) return;
+        var q = Vector3.Cross(s, edge1);
+        float v = Vector3.Dot(rayDirection, q) * inverse;
+        if (v < -edgeTolerance || u + v > 1f + edgeTolerance) return;
+        float distance = Vector3.Dot(edge2, q) * inverse;
+        if (distance <= 0f || distance >= nearestTriangle) return;
+        nearestTriangle = distance;
+        nearestTriangleNormal = Vector3.Normalize(front);
+        nearestTriangleShape = triangle;
     }
 
     static bool StartsInside(float lambda, JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;

@@ -106,4 +106,30 @@ public class QueryTests
         Assert.Equal(1, h.World().OverlapSphere(new Vector3(0f, 0.2f, 0f), 1f, results, 1 << PhysicsLayers.Ground));
         Assert.Equal("Road", results[0].Name);
     }
+
+    [Theory]
+    [InlineData(0f, 2f)]     // a vertex shared by six triangles
+    [InlineData(0.5f, 2f)]   // an edge between two triangles
+    [InlineData(0.5f, 1.5f)] // a diagonal
+    [InlineData(0.3f, 1.2f)] // inside one triangle
+    [InlineData(-2f, 0f)]    // the mesh's corner
+    public void Rays_through_the_edges_and_vertices_of_a_mesh_hit_it(float x, float z)
+    {
+        using var h = PhysicsFixture.NewHarness();
+        PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 4f, 4, 4), Vector3.Zero, Quaternion.Identity, name: "Road");
+
+        Assert.True(h.World().CastRay(new Vector3(x, 5f, z), -Vector3.UnitY, 10f, out var hit));
+
+        Assert.Equal(5f, hit.Distance, 1e-4f);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+    }
+
+    [Fact]
+    public void Rays_do_not_hit_the_back_of_a_mesh()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 4f, 4, 4), Vector3.Zero, Quaternion.Identity, name: "Road");
+
+        Assert.False(h.World().CastRay(new Vector3(0.3f, -5f, 1.2f), Vector3.UnitY, 10f, out _));
+    }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Tests.Physics;
+
+public class MeshColliderTests
+{
+    static float GroundHeightAt(PhysicsWorld world, float x, float z)
+    {
+        Assert.True(world.CastRay(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, out var hit));
+        return hit.Point.Y;
+    }
+
+    [Fact]
+    public void A_mesh_collider_rebuilt_after_its_mesh_is_bent_collides_with_the_new_shape()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var piece = PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 8f, 4, 8), Vector3.Zero, Quaternion.Identity);
+        var world = h.World();
+        Assert.Equal(0f, GroundHeightAt(world, 0f, 6f), 1e-4f);
+
+        // Bend the far half up by a metre, as road pieces are bent right after they are placed.
+        var own = piece.Get<MeshHolder>()!.OwnMesh!;
+        var vertices = own.Vertices;
+        for (int i = 0; i < vertices.Length; i++)
+            if (vertices[i].Z > 4f) vertices[i].Y = (vertices[i].Z - 4f) * 0.25f;
+        own.MarkChanged();
+        h.Step();
+
+        Assert.Equal(0.5f, GroundHeightAt(world, 0f, 6f), 1e-3f);
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 3f, 7.5f), radius: 0.25f);
+        ball.IsKinematic = false;
+        h.StepPhysics(30);
+        Assert.True(ball.Transform.Position.Y > 0.75f, $"ball sank to {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void A_mesh_set_on_the_collider_is_used_instead_of_the_holders()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var piece = PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 4f, 2, 2), Vector3.Zero, Quaternion.Identity);
+        var raised = PhysicsFixture.Grid(4f, 4f, 2, 2);
+        var vertices = raised.Vertices;
+        for (int i = 0; i < vertices.Length; i++) vertices[i].Y = 2f;
+        raised.MarkChanged();
+
+        piece.Mesh = raised;
+
+        Assert.Equal(2f, GroundHeightAt(h.World(), 0f, 2f), 1e-4f);
+    }
+
+    [Fact]
+    public void A_static_collider_that_moves_is_updated()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var floor = PhysicsFixture.Floor(top: 0f, size: 4f);
+        var world = h.World();
+        Assert.Equal(0f, GroundHeightAt(world, 0f, 0f), 1e-4f);
+
+        floor.Transform.Position += new Vector3(0f, 1.5f, 0f);
+        h.Step();
+
+        Assert.Equal(1.5f, GroundHeightAt(world, 0f, 0f), 1e-4f);
+        floor.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        h.Step();
+        Assert.Equal(2.5f, GroundHeightAt(world, 0f, 0f), 1e-4f);
+    }
+
+    [Fact]
+    public void A_small_fast_ball_does_not_pass_through_a_thin_mesh()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var wall = PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 4f, 1, 1), new Vector3(0f, 0f, 5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f), name: "Wall");
+        Assert.True(h.World().CastRay(new Vector3(0f, 2f, 0f), Vector3.UnitZ, 10f, out var facing));
+        Assert.Same(wall, facing.Collider);
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 2f, 0f), radius: 0.05f);
+        ball.UseGravity = false;
+        ball.ContinuousCollision = true;
+        ball.Velocity = new Vector3(0f, 0f, 80f);
+
+        h.StepPhysics(20);
+
+        Assert.True(ball.Transform.Position.Z < 5f, $"ball went through to z = {ball.Transform.Position.Z}");
+    }
+}
