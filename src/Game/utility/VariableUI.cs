@@ -54,7 +54,12 @@ public abstract class VariableUI<T> : Component
     /// <summary>Starts following the variable and takes its current value.</summary>
     public virtual void OnEnableFunc()
     {
-        if (variable != null) variable.OnValueChanged_Ev3 += ChangeHandler;
+        if (variable != null)
+        {
+            // A variable bound while the display was disabled is already heard; never hear it twice.
+            variable.OnValueChanged_Ev3 -= ChangeHandler;
+            variable.OnValueChanged_Ev3 += ChangeHandler;
+        }
         UpdateVariableValue();
     }
 

@@ -77,10 +77,38 @@ public class PersistedVariableTests
         Assert.Equal(0, second.value);
     }
 
+    static string TempStorePath() => Path.Combine(Path.GetTempPath(), $"quorbix-variables-{Guid.NewGuid():N}.db");
+
+    static void DeleteStore(string path)
+    {
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file)) File.Delete(file);
+    }
+
+    [Fact]
+    public void A_value_written_in_a_frame_is_on_disk_at_its_end_even_if_the_program_never_closes_the_store()
+    {
+        var path = TempStorePath();
+        var killed = new Harness(store: SqliteKeyValueStore.Open(path));
+        try
+        {
+            new VariablePPInt { ppKey = "coins" }.value = 17;
+            killed.Step(); // the frame's writes are committed at its end; then the program "dies" without closing
+
+            using var next = new Harness(store: SqliteKeyValueStore.Open(path));
+            Assert.Equal(17, new VariablePPInt { ppKey = "coins", defaulValue = -1 }.value);
+        }
+        finally
+        {
+            killed.Dispose();
+            DeleteStore(path);
+        }
+    }
+
     [Fact]
     public void Values_written_survive_closing_and_reopening_the_store_file()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"quorbix-variables-{Guid.NewGuid():N}.db");
+        var path = TempStorePath();
         try
         {
             using (var harness = new Harness(store: SqliteKeyValueStore.Open(path)))
@@ -100,8 +128,7 @@ public class PersistedVariableTests
         }
         finally
         {
-            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
-                if (File.Exists(file)) File.Delete(file);
+            DeleteStore(path);
         }
     }
 }
