@@ -27,6 +27,8 @@ public static class QuorbixContent
     static void RegisterShowcases(Runtime runtime, List<string> names)
     {
         // Showcases register themselves here as they are written.
+        ShowcaseScene.Register(runtime);
+        names.Add(ShowcaseScene.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

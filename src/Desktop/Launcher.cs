@@ -54,7 +54,7 @@ public static class Launcher
 
             runtime.Log.Info($"Quorbix starts: scene {startScene}, seed {runtime.Random.CurrentSeed}, data in {options.DataDirectory}");
             runtime.Scenes.LoadNow(startScene);
-            IHost host = options.Headless ? new HeadlessHost() : throw new NotSupportedException("The window is not available yet.");
+            IHost host = options.Headless ? new HeadlessHost() : new Window.WindowHost(Window.WindowSettings.From(options));
             int status = host.Run(runtime, new RunLimits(options.Frames, options.Seconds));
             QuorbixContent.ReportRunEnd(runtime, contentOptions);
             return status;

@@ -63,6 +63,9 @@ public sealed class Material : Asset
     /// <summary>Order among materials of the same blend group; lower draws first. Default 0.</summary>
     public int RenderOrder { get; set; }
 
+    /// <summary>The mesh drawer this material was copied for (its own material), or null for a shared one.</summary>
+    internal object? OwnerTag { get; init; }
+
     /// <summary>Grows with every property change (the renderer re-sends uniforms only then).</summary>
     public int Version { get; private set; }
 

@@ -1,0 +1,81 @@
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Rendering;
+using Ostrel.Quorbix.Desktop.Hosting;
+
+namespace Ostrel.Quorbix.Desktop.Window;
+
+/// <summary>
+/// Runs the runtime in a desktop window: real-time frames, the screen size following the window, F11 for
+/// fullscreen, F3 for debug lines, the close button to quit, and an optional screenshot that ends the run.
+/// </summary>
+public sealed class WindowHost : IHost
+{
+    readonly WindowSettings settings;
+
+    /// <summary>Makes a host that opens a window as <paramref name="settings"/> say.</summary>
+    public WindowHost(WindowSettings settings) => this.settings = settings;
+
+    /// <summary>The renderer of the current run (null outside <see cref="Run"/>).</summary>
+    public SceneRenderer? Renderer { get; private set; }
+
+    /// <inheritdoc/>
+    public int Run(Runtime runtime, RunLimits limits)
+    {
+        using var window = WindowDevice.Open(settings.Window);
+        var previousSource = runtime.Input.Source;
+        runtime.Input.Source = new RaylibInputSource();
+        Renderer = runtime.AddSystem(new SceneRenderer(window));
+        if (settings.ScreenshotPath != null) Renderer.RequestCapture(settings.ScreenshotAt);
+        try
+        {
+            return Loop(runtime, limits, window, Renderer);
+        }
+        finally
+        {
+            runtime.Input.Source = previousSource;
+            Renderer = null;
+        }
+    }
+
+    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer)
+    {
+        long frames = 0;
+        runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
+        while (!runtime.QuitRequested && !limits.Reached(frames, runtime.Clock.Time))
+        {
+            if (window.CloseRequested)
+            {
+                runtime.Log.Info("The window was closed.");
+                break;
+            }
+            runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
+            // The first frame has no previous one to time; it counts as one display refresh.
+            runtime.Step(frames == 0 ? 1f / 60f : window.FrameSeconds);
+            frames++;
+            if (runtime.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
+            if (runtime.Input.WasKeyPressed(Key.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+            if (settings.ScreenshotPath != null && renderer.TakeCapture() is { } shot)
+                return SaveScreenshot(runtime, shot, settings.ScreenshotPath);
+        }
+        return 0;
+    }
+
+    static int SaveScreenshot(Runtime runtime, FrameCapture shot, string path)
+    {
+        bool saved;
+        try { saved = shot.SavePng(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return 1;
+        }
+        if (!saved)
+        {
+            runtime.Log.Error($"The screenshot could not be written to '{path}'.");
+            return 1;
+        }
+        runtime.Log.Info($"Screenshot of {shot.Width}x{shot.Height} at game time {runtime.Clock.Time:F2} s saved to '{path}'.");
+        return 0;
+    }
+}

@@ -1,0 +1,90 @@
+using Raylib_cs;
+
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>Textures on the device, uploaded on first use and again only after <see cref="Texture.Version"/> changes.</summary>
+internal sealed unsafe class GpuTextures
+{
+    sealed class Entry
+    {
+        public Texture2D Native;
+        public int Version;
+        public TextureFilter Filter;
+        public TextureWrap Wrap;
+        public long LastUsedFrame;
+    }
+
+    readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Texture> unused = new();
+
+    /// <summary>Number of uploads and re-uploads so far.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The device's 1×1 white texture, for materials without one.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>The device texture of <paramref name="texture"/> (white for null), up to date.</summary>
+    public Texture2D Get(Texture? texture, long frame)
+    {
+        if (texture == null) return White;
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Native = Upload(texture), Version = texture.Version };
+            entries.Add(texture, entry);
+            ApplySampling(entry, texture);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Native, p);
+            if (entry.Native.Mipmaps > 1) Raylib.GenTextureMipmaps(ref entry.Native);
+            entry.Version = texture.Version;
+            Uploads++;
+        }
+        if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
+        entry.LastUsedFrame = frame;
+        return entry.Native;
+    }
+
+    /// <summary>Frees textures not used since <paramref name="olderThan"/>.</summary>
+    public void Sweep(long olderThan)
+    {
+        foreach (var (texture, entry) in entries)
+            if (entry.LastUsedFrame < olderThan) unused.Add(texture);
+        foreach (var texture in unused)
+        {
+            Raylib.UnloadTexture(entries[texture].Native);
+            entries.Remove(texture);
+        }
+        unused.Clear();
+    }
+
+    /// <summary>Frees every texture.</summary>
+    public void Clear()
+    {
+        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Native);
+        entries.Clear();
+    }
+
+    Texture2D Upload(Texture texture)
+    {
+        Texture2D native;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            native = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Filter == TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref native);
+        Uploads++;
+        return native;
+    }
+
+    static void ApplySampling(Entry entry, Texture texture)
+    {
+        entry.Filter = texture.Filter;
+        entry.Wrap = texture.Wrap;
+        var filter = texture.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point
+            : entry.Native.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(entry.Native, filter);
+        Raylib.SetTextureWrap(entry.Native, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+    }
+}

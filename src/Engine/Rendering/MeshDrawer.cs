@@ -1,0 +1,85 @@
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>
+/// Draws the mesh of the <see cref="MeshHolder"/> on the same object with a list of materials. Every material
+/// draws the whole mesh, in list order, so later entries lay their look over earlier ones (an element look over the
+/// base, a glowing effect over both). Game code reads the list as a copy and writes a whole list back.
+/// </summary>
+public sealed class MeshDrawer : Component
+{
+    Material?[] materials = Array.Empty<Material?>();
+    [NotCopied] internal int registrySlot = -1;
+    [NotCopied] MeshHolder? holder;
+
+    /// <summary>Number of entries in the material list.</summary>
+    public int MaterialCount => materials.Length;
+
+    /// <summary>The first material; setting it replaces entry 0 (making a one-entry list when empty).</summary>
+    public Material? Material
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            if (materials.Length == 0) materials = new[] { value };
+            else
+            {
+                var copy = (Material?[])materials.Clone();
+                copy[0] = value;
+                materials = copy;
+            }
+        }
+    }
+
+    /// <summary>A copy of the material list; changing the copy changes nothing until it is written back.</summary>
+    public Material?[] GetMaterials() => (Material?[])materials.Clone();
+
+    /// <summary>Replaces the whole material list with a copy of <paramref name="list"/>.</summary>
+    public void SetMaterials(IReadOnlyList<Material?> list)
+    {
+        var copy = new Material?[list.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = list[i];
+        materials = copy;
+    }
+
+    /// <summary>Replaces the whole material list.</summary>
+    public void SetMaterials(params Material?[] list) => SetMaterials((IReadOnlyList<Material?>)list);
+
+    /// <summary>The material at <paramref name="index"/>, or null past the end.</summary>
+    public Material? GetMaterial(int index) => (uint)index < (uint)materials.Length ? materials[index] : null;
+
+    /// <summary>
+    /// Entry <paramref name="index"/> as this drawer's own material: the first call puts a copy of the shared one
+    /// in its place, so changing its colour changes this object alone. Null when the entry is empty or missing.
+    /// </summary>
+    public Material? GetOwnMaterial(int index = 0)
+    {
+        var shared = GetMaterial(index);
+        if (shared == null) return null;
+        if (shared.OwnerTag == this) return shared;
+        var own = new Material(shared) { OwnerTag = this };
+        var copy = (Material?[])materials.Clone();
+        copy[index] = own;
+        materials = copy;
+        return own;
+    }
+
+    /// <summary>The holder of the mesh this drawer shows (the one on the same object), or null.</summary>
+    public MeshHolder? Holder
+    {
+        get
+        {
+            if (holder == null || holder.IsDestroyed || holder.SceneObject != SceneObject) holder = Get<MeshHolder>();
+            return holder;
+        }
+    }
+
+    internal Material?[] MaterialsForDrawing => materials;
+
+    /// <inheritdoc/>
+    protected override void OnEnabled() => RenderRegistry.For(Runtime).AddDrawer(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => RenderRegistry.For(Runtime).RemoveDrawer(this);
+}

@@ -1,0 +1,329 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Raylib_cs;
+
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>
+/// Draws the scene into the window every frame: the sky, the opaque meshes sorted by program and material, the
+/// registered passes in their slots, the transparent meshes far to near, the debug lines, then ends the 3D pass so
+/// 2D passes and systems added after this one draw in drawable pixels. The frame is presented at the frame's end,
+/// after every system has drawn. Without it (headless) nothing touches the device.
+/// </summary>
+public sealed class SceneRenderer : EngineSystem
+{
+    readonly WindowDevice window;
+    readonly DeviceState state = new();
+    readonly DrawQueue opaque = new();
+    readonly DrawQueue transparent = new();
+    readonly SkyPainter sky = new();
+    readonly List<IRenderPass> passes = new();
+    readonly HashSet<IRenderPass> failedPasses = new(ReferenceEqualityComparer.Instance);
+    GpuResources? resources;
+    RenderPassContext? context;
+    int passesVersion = -1;
+    bool drawing;
+    bool released;
+    double? captureAt;
+    FrameCapture? capture;
+    int drawCalls;
+    int culled;
+
+    /// <summary>Makes a renderer drawing into <paramref name="window"/>.</summary>
+    public SceneRenderer(WindowDevice window)
+    {
+        this.window = window;
+        window.Attach(this);
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats => new()
+    {
+        DrawCalls = drawCalls,
+        CulledDrawers = culled,
+        MeshUploads = resources?.MeshUploads ?? 0,
+        MeshRewrites = resources?.MeshRewrites ?? 0,
+        TextureUploads = resources?.Textures.Uploads ?? 0,
+    };
+
+    /// <summary>Asks for a picture of the first frame whose game time reaches <paramref name="atGameSeconds"/>.</summary>
+    public void RequestCapture(double atGameSeconds = 0)
+    {
+        captureAt = atGameSeconds;
+        capture = null;
+    }
+
+    /// <summary>The picture asked for, once taken (then forgotten); null before.</summary>
+    public FrameCapture? TakeCapture()
+    {
+        var taken = capture;
+        capture = null;
+        return taken;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnAttached()
+    {
+        resources = new GpuResources(Runtime.Log);
+        context = new RenderPassContext(Runtime, resources, state);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnRender()
+    {
+        if (resources == null || context == null || released) return;
+        Raylib.BeginDrawing();
+        drawing = true;
+        resources.BeginFrame();
+        state.Forget();
+        drawCalls = 0;
+        culled = 0;
+        int width = Math.Max(1, window.DrawableWidth), height = Math.Max(1, window.DrawableHeight);
+        var look = SceneLook.For(Runtime);
+        var viewpoint = Viewpoint.Rendering(Runtime);
+        var view = viewpoint != null ? ViewOf(viewpoint, width, height) : new RenderView(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, 500f, width, height);
+        var clear = viewpoint?.ClearColor ?? SceneLook.DefaultClearColor;
+        var skyMaterial = viewpoint == null || viewpoint.Clear == ClearMode.Sky ? look.Sky : null;
+        var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
+        SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
+        Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
+
+        Begin3D(view);
+        if (skyMaterial != null) sky.Draw(resources, state, skyMaterial, view.Position);
+        state.DepthTest(true);
+        if (viewpoint != null)
+        {
+            QueueDrawers(view);
+            DrawQueued(opaque);
+            RunPasses(RenderSlot.AfterOpaque, view, true);
+            DrawQueued(transparent);
+            RunPasses(RenderSlot.WithTransparent, view, true);
+            DrawDebugLines();
+            RunPasses(RenderSlot.Overlay3D, view, true);
+        }
+        DebugDraw.Clear();
+        End3D(width, height);
+        RunPasses(RenderSlot.Overlay2D, view, viewpoint != null);
+        PulseOverlay.Draw(ScreenPulse.For(Runtime), width, height);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrameEnd()
+    {
+        if (!drawing) return;
+        drawing = false;
+        if (captureAt is { } at && Runtime.Clock.Time >= at - 1e-9)
+        {
+            capture = FrameCapture.ReadScreen();
+            captureAt = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnShutdown()
+    {
+        if (WindowDevice.IsOpen) ReleaseDeviceResources();
+    }
+
+    /// <summary>Frees every device resource (the window calls it before it closes); drawing stops.</summary>
+    internal void ReleaseDeviceResources()
+    {
+        if (released) return;
+        released = true;
+        resources?.Clear();
+    }
+
+    RenderView ViewOf(Viewpoint viewpoint, int width, int height)
+    {
+        var view = viewpoint.GetView(width, height);
+        var pulse = ScreenPulse.For(Runtime);
+        float strength = pulse.Strength;
+        if (strength <= 0f) return view;
+        float t = (float)Runtime.Clock.UnscaledTime;
+        var shake = (view.Right * MathF.Sin(t * 93f) + view.Up * MathF.Sin(t * 71f + 1f)) * (pulse.ShakeDistance * strength);
+        return new RenderView(view.Position + shake, view.Rotation, view.FieldOfView, view.Near, view.Far, width, height);
+    }
+
+    void SetGlobals(SceneLook look, in RenderView view, Color fogColor)
+    {
+        var light = SunLight.Shining(Runtime);
+        ref var g = ref resources!.Globals;
+        g.Time = (float)Runtime.Clock.Time;
+        g.CameraPosition = view.Position;
+        g.LightDirection = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        g.LightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        g.AmbientSky = Rgb(look.AmbientSky);
+        g.AmbientGround = Rgb(look.AmbientGround);
+        g.FogColor = Rgb(fogColor);
+        g.FogRange = look.FogEnabled ? new Vector2(look.FogStart, look.FogEnd) : Vector2.Zero;
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    void Begin3D(in RenderView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToDevice(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToDevice(view.View));
+        Rlgl.SetCullFace(GlSpace.CulledFace);
+        state.DepthTest(true);
+        state.DepthWrite(true);
+    }
+
+    void End3D(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToDevice(GlSpace.PixelsTopDown(width, height)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetCullFace(GlSpace.CulledFace2D);
+        Reset2D();
+    }
+
+    // The device's usual 2D state, which other systems' drawing expects.
+    void Reset2D()
+    {
+        state.Forget();
+        state.DepthTest(false);
+        state.DepthWrite(true);
+        state.Cull(true);
+        state.Blend(BlendMode.Alpha);
+    }
+
+    void QueueDrawers(in RenderView view)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var gpu = resources!;
+        var frustum = new Frustum(view.ViewProjection);
+        var drawers = RenderRegistry.For(Runtime).Drawers;
+        for (int i = 0; i < drawers.Count; i++)
+        {
+            var drawer = drawers[i];
+            var mesh = drawer.Holder?.Mesh;
+            if (mesh == null) continue;
+            var gpuMesh = gpu.GetMesh(mesh);
+            if (gpuMesh == null) continue;
+            var world = drawer.Transform.LocalToWorldMatrix;
+            var center = Vector3.Transform(gpuMesh.BoundsCenter, world);
+            if (!frustum.Touches(center, gpuMesh.BoundsRadius * LargestScale(world)))
+            {
+                culled++;
+                continue;
+            }
+            float distance = Vector3.Distance(center, view.Position);
+            var materials = drawer.MaterialsForDrawing;
+            for (int layer = 0; layer < materials.Length; layer++)
+            {
+                var material = materials[layer];
+                if (material == null) continue;
+                var gpuMaterial = gpu.GetMaterial(material);
+                if (gpuMaterial == null) continue;
+                // Later entries draw over earlier ones of the same mesh, so the layer comes before the batching keys.
+                if (material.Blend == BlendMode.Opaque)
+                    opaque.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.OpaqueKey(material.RenderOrder, layer, gpuMaterial.Shader.Id, gpuMaterial.Id, gpuMesh.Id));
+                else
+                    transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer));
+            }
+        }
+        opaque.Sort();
+        transparent.Sort();
+    }
+
+    void DrawQueued(DrawQueue queue)
+    {
+        var gpu = resources!;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            ref var d = ref queue[i];
+            state.ForMaterial(d.Material);
+            gpu.Draw(d.Mesh, d.GpuMaterial, d.Material, d.LocalToWorld);
+        }
+        drawCalls += queue.Count;
+        state.Cull(true);
+        state.DepthWrite(true);
+    }
+
+    void DrawDebugLines()
+    {
+        if (!DebugDraw.Enabled) return;
+        var lines = DebugDraw.Lines;
+        if (lines.Length == 0) return;
+        state.DepthTest(false);
+        state.Blend(BlendMode.Alpha);
+        for (int i = 0; i < lines.Length; i++) ImmediateDrawing.Line(lines[i].From, lines[i].To, lines[i].Color);
+        Rlgl.DrawRenderBatchActive();
+        state.DepthTest(true);
+    }
+
+    void RunPasses(RenderSlot slot, in RenderView view, bool hasCamera)
+    {
+        var registry = RenderRegistry.For(Runtime);
+        if (registry.Passes.Count == 0) return;
+        if (passesVersion != registry.PassesVersion) SortPasses(registry);
+        var ctx = context!;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            var pass = passes[i];
+            if (pass.Slot != slot) continue;
+            SlotState(slot);
+            ctx.Begin(slot, view, hasCamera);
+            try { pass.Draw(ctx); }
+            catch (Exception e)
+            {
+                // Logged once per pass: a broken pass would otherwise fill the log sixty times a second.
+                if (failedPasses.Add(pass)) Runtime.Log.Error($"Render pass {pass.GetType().Name} failed: {e}");
+            }
+            ctx.End();
+        }
+        SlotState(slot);
+    }
+
+    void SlotState(RenderSlot slot)
+    {
+        if (slot == RenderSlot.Overlay2D)
+        {
+            Reset2D();
+            return;
+        }
+        state.Forget();
+        state.DepthTest(slot != RenderSlot.Overlay3D);
+        state.DepthWrite(slot == RenderSlot.AfterOpaque);
+        state.Cull(false);
+        state.Blend(BlendMode.Alpha);
+    }
+
+    void SortPasses(RenderRegistry registry)
+    {
+        passes.Clear();
+        passes.AddRange(registry.Passes);
+        // Insertion sort: stable, no allocation, and there are only a handful of passes.
+        for (int i = 1; i < passes.Count; i++)
+        {
+            var p = passes[i];
+            int j = i - 1;
+            while (j >= 0 && (passes[j].Slot > p.Slot || (passes[j].Slot == p.Slot && passes[j].Order > p.Order)))
+            {
+                passes[j + 1] = passes[j];
+                j--;
+            }
+            passes[j + 1] = p;
+        }
+        passesVersion = registry.PassesVersion;
+    }
+
+    static float LargestScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

@@ -1,0 +1,151 @@
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>GLSL 330 pieces shared by the standard shaders: the vertex stage, the lighting, the fog and the noise.</summary>
+internal static class ShaderChunks
+{
+    /// <summary>The vertex stage of every lit or unlit surface: world position, world normal, object position, uv and colour.</summary>
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 vWorldPos;
+        out vec3 vWorldNormal;
+        out vec3 vLocalPos;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main()
+        {
+            vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vWorldNormal = normalize(mat3(matNormal) * vertexNormal);
+            vLocalPos = vertexPosition;
+            vUv = vertexTexCoord;
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The fragment stage's inputs and the per-frame values the renderer sets on every shader.</summary>
+    public const string SurfaceFragmentHeader = """
+        #version 330
+        in vec3 vWorldPos;
+        in vec3 vWorldNormal;
+        in vec3 vLocalPos;
+        in vec2 vUv;
+        in vec4 vColor;
+        out vec4 finalColor;
+        uniform float _Time;
+        uniform vec3 _CameraPos;
+        uniform vec3 _LightDir = vec3(0.0, -1.0, 0.0);
+        uniform vec3 _LightColor;
+        uniform vec3 _AmbientSky = vec3(0.6);
+        uniform vec3 _AmbientGround = vec3(0.3);
+        uniform vec3 _FogColor;
+        uniform vec2 _FogRange;
+
+        """;
+
+    /// <summary>Hemisphere ambient, wrapped diffuse with a soft terminator, a highlight and a rim; then fog with distance.</summary>
+    public const string Lighting = """
+        // Rolls brightness above 0.8 off towards 1, so sunlit pale surfaces keep their texture instead of burning white.
+        vec3 SoftClip(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+        }
+
+        vec3 ShadeLit(vec3 albedo, vec3 n, float gloss, float rim)
+        {
+            vec3 v = normalize(_CameraPos - vWorldPos);
+            vec3 l = normalize(-_LightDir);
+            float ndl = dot(n, l);
+            float diffuse = smoothstep(-0.35, 1.0, ndl);
+            vec3 hemi = mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, gloss)) * gloss * smoothstep(0.0, 0.2, ndl);
+            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            vec3 rimLight = (_AmbientSky * 0.7 + _LightColor * 0.3) * fresnel * rim;
+            return SoftClip(albedo * (hemi + _LightColor * diffuse) + _LightColor * spec + rimLight);
+        }
+
+        vec3 ApplyFog(vec3 color)
+        {
+            if (_FogRange.y <= _FogRange.x) return color;
+            float f = clamp((distance(vWorldPos, _CameraPos) - _FogRange.x) / (_FogRange.y - _FogRange.x), 0.0, 1.0);
+            return mix(color, _FogColor, f * f * (3.0 - 2.0 * f));
+        }
+
+        """;
+
+    /// <summary>Value noise and a four-octave sum in 0 … 1, for dissolving, flowing glow, foam and clouds.</summary>
+    public const string Noise = """
+        float Hash3(vec3 p)
+        {
+            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float Noise3(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(
+                mix(mix(Hash3(i), Hash3(i + vec3(1, 0, 0)), f.x), mix(Hash3(i + vec3(0, 1, 0)), Hash3(i + vec3(1, 1, 0)), f.x), f.y),
+                mix(mix(Hash3(i + vec3(0, 0, 1)), Hash3(i + vec3(1, 0, 1)), f.x), mix(Hash3(i + vec3(0, 1, 1)), Hash3(i + vec3(1, 1, 1)), f.x), f.y),
+                f.z);
+        }
+
+        float Fbm3(vec3 p)
+        {
+            float sum = 0.0;
+            float amplitude = 0.5;
+            for (int i = 0; i < 4; i++)
+            {
+                sum += amplitude * Noise3(p);
+                p = p * 2.03 + vec3(1.7, 9.2, 3.1);
+                amplitude *= 0.5;
+            }
+            return sum / 0.9375;
+        }
+
+        """;
+
+    /// <summary>The vertex stage of the sky: a cube around the camera whose corners are view directions, pinned to the far plane.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 vDirection;
+        void main()
+        {
+            vDirection = vertexPosition;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
+    /// <summary>The sky's fragment inputs, the light and the sun disc with its glow.</summary>
+    public const string SkyFragmentHeader = """
+        #version 330
+        in vec3 vDirection;
+        out vec4 finalColor;
+        uniform float _Time;
+        uniform vec3 _LightDir = vec3(0.0, -1.0, 0.0);
+        uniform vec3 _LightColor;
+        uniform float _SunSize = 2.5;
+
+        vec3 Sun(vec3 d)
+        {
+            float s = max(dot(d, normalize(-_LightDir)), 0.0);
+            float disc = smoothstep(cos(radians(_SunSize)) - 0.0006, cos(radians(_SunSize)), s);
+            return _LightColor * (disc * 1.5 + pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+        }
+
+        """;
+}

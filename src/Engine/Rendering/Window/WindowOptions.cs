@@ -1,0 +1,29 @@
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>Width in pixels. Default 540.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Height in pixels. Default 960 (portrait).</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>The title bar's text. Default "Quorbix".</summary>
+    public string Title { get; init; } = "Quorbix";
+
+    /// <summary>Whether the user may resize it. Default true.</summary>
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Whether frames wait for the display's refresh where the driver allows. Default true.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Most frames per second; 0 leaves the pace to vsync or none. Default 60.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Whether edges are smoothed by four-sample antialiasing. Default true.</summary>
+    public bool Antialias { get; init; } = true;
+
+    /// <summary>Whether the window stays hidden (tests and benchmarks that only read pixels). Default false.</summary>
+    public bool Hidden { get; init; }
+}
