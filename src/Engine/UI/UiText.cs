@@ -1,0 +1,115 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.UI;
+
+/// <summary>
+/// A text drawn in its rectangle with a TrueType font: a size in reference pixels, a colour, alignment across and
+/// up and down, an optional outline for legibility over the scene, and optional word wrap at the rectangle's width.
+/// It is measured again only when the text, its font, size or spacing, or (when wrapping) the width changes; writing
+/// the same text again costs nothing.
+/// </summary>
+public sealed class UiText : UiElement
+{
+    string text = "";
+    UiFont? font;
+    float fontSize = 64f;
+    float lineSpacing = 1f;
+    bool wordWrap;
+    [NotCopied] bool linesStale = true;
+    [NotCopied] float linesWidth = -1f;
+    [NotCopied] readonly UiTextLines lines = new();
+
+    /// <summary>The text; line breaks start new lines. Never null. Default empty.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            text = value;
+            linesStale = true;
+        }
+    }
+
+    /// <summary>The font. Default <see cref="UiFont.Regular"/> (DejaVu Sans).</summary>
+    public UiFont Font
+    {
+        get => font ??= UiFont.Regular;
+        set { if (font == value) return; font = value; linesStale = true; }
+    }
+
+    /// <summary>Height of a line in reference pixels (ascender to descender). Default 64.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set { value = Math.Max(0f, value); if (fontSize == value) return; fontSize = value; linesStale = true; }
+    }
+
+    /// <summary>Distance between line tops as a multiple of <see cref="FontSize"/>. Default 1.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set { if (lineSpacing == value) return; lineSpacing = value; linesStale = true; }
+    }
+
+    /// <summary>Whether lines break at spaces to stay within the rectangle's width. Default false.</summary>
+    public bool WordWrap
+    {
+        get => wordWrap;
+        set { if (wordWrap == value) return; wordWrap = value; linesStale = true; }
+    }
+
+    /// <summary>The colour of the glyphs. Default opaque white.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Where lines sit across the rectangle. Default centred.</summary>
+    public UiTextAlignment Alignment { get; set; } = UiTextAlignment.Center;
+
+    /// <summary>Where the block of lines sits up and down the rectangle. Default centred.</summary>
+    public UiTextVerticalAlignment VerticalAlignment { get; set; } = UiTextVerticalAlignment.Middle;
+
+    /// <summary>Thickness of the outline around the glyphs in reference pixels; 0 draws none. Default 0.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The outline's colour. Default opaque black.</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>The laid-out lines, measured in reference pixels.</summary>
+    public UiTextLines Lines
+    {
+        get
+        {
+            RefreshLines();
+            return lines;
+        }
+    }
+
+    /// <summary>Width of the widest line and height of all lines, in reference pixels.</summary>
+    public Vector2 TextSize
+    {
+        get
+        {
+            RefreshLines();
+            return new Vector2(lines.Width, lines.Count * fontSize * lineSpacing);
+        }
+    }
+
+    /// <summary>How many times the text has been measured (it is measured only after a change).</summary>
+    public int MeasureCount { get; private set; }
+
+    /// <summary>Measures the lines again if something they depend on changed since the last time.</summary>
+    internal void RefreshLines()
+    {
+        float width = wordWrap ? Rect.ReferenceSize.X : 0f;
+        if (!linesStale && width == linesWidth) return;
+        var f = Font;
+        f.Codepoints.Include(text);
+        lines.Build(text, f, fontSize, wordWrap ? Math.Max(width, 1e-3f) : 0f);
+        linesStale = false;
+        linesWidth = width;
+        MeasureCount++;
+    }
+}
