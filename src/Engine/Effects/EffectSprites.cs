@@ -7,13 +7,13 @@ public static class EffectSprites
 {
     [ThreadStatic] static Texture? beamGlow;
 
-    /// <summary>The beam's cross-section: v across the beam, a hot thin core inside a soft glow; even along u.</summary>
+    /// <summary>The beam's cross-section: u across the beam (the way a drawn band's sides run), a hot thin core inside a soft glow; even along v.</summary>
     public static Texture BeamGlow => beamGlow ??= MakeBeam();
 
-    /// <summary>Alpha across the beam at <paramref name="v"/> (0 … 1 from one edge to the other).</summary>
-    public static float BeamAlpha(float v)
+    /// <summary>Alpha across the beam at <paramref name="u"/> (0 … 1 from one edge to the other).</summary>
+    public static float BeamAlpha(float u)
     {
-        float d = MathF.Abs(v * 2f - 1f);
+        float d = MathF.Abs(u * 2f - 1f);
         float core = MathF.Exp(-d * d * 40f);
         float glow = (1f - d) * (1f - d) * 0.6f;
         return MathF.Min(1f, core + glow);
@@ -21,8 +21,8 @@ public static class EffectSprites
 
     static Texture MakeBeam()
     {
-        var texture = new Texture(4, 64, "Effects/BeamGlow") { Wrap = TextureWrap.Clamp };
-        texture.Fill((_, v) => new Color(1f, 1f, 1f, BeamAlpha(v)));
+        var texture = new Texture(64, 4, "Effects/BeamGlow") { Wrap = TextureWrap.Clamp };
+        texture.Fill((u, _) => new Color(1f, 1f, 1f, BeamAlpha(u)));
         return texture;
     }
 }

@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Effects;
 
@@ -16,6 +17,9 @@ public sealed class EffectsWorld : EngineSystem
 
     /// <summary>The runtime's effects world, added to it on first use.</summary>
     public static EffectsWorld For(Runtime runtime) => runtime.GetSystem<EffectsWorld>() ?? runtime.AddSystem(new EffectsWorld());
+
+    /// <inheritdoc/>
+    protected internal override void OnAttached() => RenderPasses.Add(Runtime, new EffectsPass(this));
 
     internal void Add(LaserBeam beam)
     {

@@ -25,6 +25,7 @@ public sealed partial class ParticleEmitter : Component
     [NotCopied] ulong firedBursts;
     [NotCopied] Vector3 lastWorldPosition;
     [NotCopied] bool hasLastPosition;
+    [NotCopied] ParticleBatch? batch;
 
     /// <summary>Timeline and start values.</summary>
     public ParticleMainSettings Main { get; set; } = new();
@@ -61,6 +62,8 @@ public sealed partial class ParticleEmitter : Component
 
     /// <summary>The living particles in the simulation space.</summary>
     public ReadOnlySpan<LiveParticle> Particles => particles.AsSpan(0, count);
+
+    internal ParticleBatch Batch => batch ??= new ParticleBatch();
 
     /// <summary>Whether the system (and, with <paramref name="withChildren"/>, any system below it) still emits or has particles.</summary>
     public bool IsAlive(bool withChildren = true)

@@ -4,43 +4,48 @@ using Ostrel.Engine.Rendering;
 namespace Ostrel.Engine.Particles;
 
 /// <summary>
-/// Builds the camera-facing quads of a particle system into caller-owned vertex arrays (four vertices a particle:
-/// world position, texture coordinate and RGBA bytes), so a renderer can upload them as one mesh and draw the
-/// whole system in one call.
+/// Builds the camera-facing quads of a particle system into caller-owned vertex arrays (four vertices a particle),
+/// so a renderer can keep one mesh per system and draw the whole system in one call.
 /// </summary>
 public static class ParticleQuads
 {
     static readonly Vector2[] CornerUvs = { new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f) };
     static readonly Vector2[] Corners = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
 
-    /// <summary>Triangle indices for <paramref name="quads"/> quads: (0, 1, 2) and (0, 2, 3) per quad, as 16-bit indices (so at most 16384 quads).</summary>
-    public static ushort[] Indices(int quads)
+    /// <summary>Triangle indices for <paramref name="quads"/> quads: (0, 1, 2) and (0, 2, 3) per quad.</summary>
+    public static int[] Indices(int quads)
     {
-        quads = Math.Min(quads, 16384);
-        var indices = new ushort[quads * 6];
+        var indices = new int[quads * 6];
         for (int q = 0; q < quads; q++)
         {
             int v = q * 4, i = q * 6;
-            indices[i] = (ushort)v;
-            indices[i + 1] = (ushort)(v + 1);
-            indices[i + 2] = (ushort)(v + 2);
-            indices[i + 3] = (ushort)v;
-            indices[i + 4] = (ushort)(v + 2);
-            indices[i + 5] = (ushort)(v + 3);
+            indices[i] = v;
+            indices[i + 1] = v + 1;
+            indices[i + 2] = v + 2;
+            indices[i + 3] = v;
+            indices[i + 4] = v + 2;
+            indices[i + 5] = v + 3;
         }
         return indices;
     }
 
+    /// <summary>Texture coordinates for <paramref name="quads"/> quads, the same for every quad: the whole sprite, upright.</summary>
+    public static Vector2[] Uvs(int quads)
+    {
+        var uvs = new Vector2[quads * 4];
+        for (int i = 0; i < uvs.Length; i++) uvs[i] = CornerUvs[i & 3];
+        return uvs;
+    }
+
     /// <summary>
-    /// Writes one quad per living particle, facing the camera whose world right and up axes are given; returns the
-    /// number of quads written (limited by the arrays' room). Colours are the particles' current colours.
+    /// Writes one quad per living particle into <paramref name="positions"/> and <paramref name="colors"/>, facing
+    /// the camera whose world right and up axes are given; returns the number of quads written (limited by the
+    /// arrays' room). Colours are the particles' current colours.
     /// </summary>
-    public static int Build(ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp, Vector3[] positions, Vector2[] uvs, byte[] colors)
+    public static int Build(ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp, Span<Vector3> positions, Span<Color> colors)
     {
         var particles = emitter.Particles;
-        int room = Math.Min(positions.Length, uvs.Length) / 4;
-        room = Math.Min(room, colors.Length / 16);
-        int n = Math.Min(particles.Length, room);
+        int n = Math.Min(particles.Length, Math.Min(positions.Length, colors.Length) / 4);
         float scale = emitter.WorldScale;
         bool local = emitter.Main.SimulationSpace == ParticleSpace.Local;
         var toWorld = emitter.Transform.LocalToWorldMatrix;
@@ -53,20 +58,13 @@ public static class ParticleQuads
             float cos = MathF.Cos(p.Rotation), sin = MathF.Sin(p.Rotation);
             var right = (cameraRight * cos + cameraUp * sin) * size;
             var up = (cameraUp * cos - cameraRight * sin) * size;
-            byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
+            int v = i * 4;
             for (int k = 0; k < 4; k++)
             {
-                int v = i * 4 + k;
-                positions[v] = center + right * Corners[k].X + up * Corners[k].Y;
-                uvs[v] = CornerUvs[k];
-                colors[v * 4] = r;
-                colors[v * 4 + 1] = g;
-                colors[v * 4 + 2] = b;
-                colors[v * 4 + 3] = a;
+                positions[v + k] = center + right * Corners[k].X + up * Corners[k].Y;
+                colors[v + k] = color;
             }
         }
         return n;
     }
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

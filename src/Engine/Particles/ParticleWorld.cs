@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Particles;
 
@@ -23,6 +24,9 @@ public sealed class ParticleWorld : EngineSystem
 
     /// <summary>The runtime's particle world, added to it on first use.</summary>
     public static ParticleWorld For(Runtime runtime) => runtime.GetSystem<ParticleWorld>() ?? runtime.AddSystem(new ParticleWorld());
+
+    /// <inheritdoc/>
+    protected internal override void OnAttached() => RenderPasses.Add(Runtime, new ParticlePass(this));
 
     internal void Add(ParticleEmitter emitter)
     {

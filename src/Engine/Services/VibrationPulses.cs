@@ -1,10 +1,12 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Services;
 
 /// <summary>
 /// The device-vibration pulses of one runtime. A desktop has no motor: each pulse is recorded (for tests and the
-/// trace log) and exposed as a fading <see cref="Strength"/> that the window shows as a brief edge flash.
+/// trace log) and triggers the renderer's <see cref="ScreenPulse"/>, which the window shows as a brief edge flash
+/// with a small shake (headless it only keeps its state).
 /// </summary>
 public sealed class VibrationPulses : EngineSystem
 {
@@ -27,16 +29,7 @@ public sealed class VibrationPulses : EngineSystem
     public static VibrationPulses For(Runtime runtime) => runtime.GetSystem<VibrationPulses>() ?? runtime.AddSystem(new VibrationPulses());
 
     /// <summary>How strongly the last pulse shows now: 1 when it starts, falling to 0 over its length (at least <see cref="MinimumShowSeconds"/>).</summary>
-    public float Strength
-    {
-        get
-        {
-            if (LastPulseTime < 0) return 0f;
-            double age = Runtime.Clock.UnscaledTime - LastPulseTime;
-            float show = MathF.Max(LastMilliseconds / 1000f, MinimumShowSeconds);
-            return age >= show ? 0f : 1f - (float)(age / show);
-        }
-    }
+    public float Strength => ScreenPulse.For(Runtime).Strength;
 
     /// <summary>Records a pulse of <paramref name="milliseconds"/> (negative counts as 0) and logs it when tracing.</summary>
     public void Record(int milliseconds)
@@ -45,6 +38,7 @@ public sealed class VibrationPulses : EngineSystem
         Count++;
         LastMilliseconds = milliseconds;
         LastPulseTime = Runtime.Clock.UnscaledTime;
+        ScreenPulse.For(Runtime).Trigger(MathF.Max(milliseconds / 1000f, MinimumShowSeconds));
         if (Vibration.Trace) Runtime.Log.Info($"Vibrate {milliseconds} ms (pulse {Count})");
         Pulsed?.Invoke(milliseconds);
     }

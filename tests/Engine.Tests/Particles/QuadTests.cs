@@ -26,9 +26,8 @@ public class QuadTests
         var up = Vector3.Transform(Vector3.UnitY, camera);
         var forward = Vector3.Transform(Vector3.UnitZ, camera);
         var positions = new Vector3[64];
-        var uvs = new Vector2[64];
-        var colors = new byte[256];
-        int n = ParticleQuads.Build(e, right, up, positions, uvs, colors);
+        var colors = new Color[64];
+        int n = ParticleQuads.Build(e, right, up, positions, colors);
 
         Assert.Equal(10, n);
         for (int q = 0; q < n; q++)
@@ -39,7 +38,7 @@ public class QuadTests
             Assert.True(Vector3.Distance(center, (a + c) * 0.5f) < 1e-5f);
             for (int k = 0; k < 4; k++) Assert.Equal(0f, Vector3.Dot(positions[q * 4 + k] - center, forward), 4);
             Assert.Equal(1f, Vector3.Distance(positions[q * 4], positions[q * 4 + 1]), 4); // 0.5 × scale 2
-            Assert.Equal(new byte[] { 255, 128, 0, 255 }, colors.AsSpan(q * 16, 4).ToArray());
+            Assert.Equal(new Color(1f, 0.5f, 0f, 1f), colors[q * 4 + 3]);
         }
     }
 
@@ -49,13 +48,14 @@ public class QuadTests
         using var f = new EmitterFixture();
         var e = f.Make();
         e.Emit(10);
-        Assert.Equal(3, ParticleQuads.Build(e, Vector3.UnitX, Vector3.UnitY, new Vector3[12], new Vector2[12], new byte[48]));
+        Assert.Equal(3, ParticleQuads.Build(e, Vector3.UnitX, Vector3.UnitY, new Vector3[12], new Color[14]));
     }
 
     [Fact]
     public void Quad_indices_make_two_triangles_a_quad()
     {
-        Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, ParticleQuads.Indices(2));
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, ParticleQuads.Indices(2));
+        Assert.Equal(ParticleQuads.Uvs(1), ParticleQuads.Uvs(2)[4..]);
     }
 
     [Theory]
@@ -71,20 +71,5 @@ public class QuadTests
         Assert.True(ParticleSprites.StarAlpha(0.5f, 0.9f) > 3f * ParticleSprites.StarAlpha(0.78f, 0.78f));
         Assert.Equal(ParticleSprites.Size, ParticleSprites.Get(ParticleSprite.Star).Width);
         Assert.True(EffectSprites.BeamAlpha(0.5f) > 0.99f && EffectSprites.BeamAlpha(0f) < 0.01f);
-    }
-
-    [Fact]
-    public void A_beam_strip_is_as_wide_as_asked_and_turned_to_the_camera()
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        var start = new Vector3(0, 1, 0);
-        var end = new Vector3(0, 1, 10);
-        var camera = new Vector3(5, 6, 5);
-        Assert.True(BeamQuads.Strip(start, end, 0.4f, camera, c));
-        Assert.Equal(0.4f, Vector3.Distance(c[0], c[1]), 4);
-        var side = Vector3.Normalize(c[1] - c[0]);
-        Assert.Equal(0f, Vector3.Dot(side, end - start), 4);
-        Assert.Equal(0f, Vector3.Dot(side, camera - (start + end) * 0.5f), 4);
-        Assert.False(BeamQuads.Strip(start, start, 0.4f, camera, c));
     }
 }

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Particles;
+
+/// <summary>Draws every active particle system after the opaque scene, with the transparent meshes: one mesh draw per system.</summary>
+internal sealed class ParticlePass : IRenderPass
+{
+    readonly ParticleWorld world;
+
+    public ParticlePass(ParticleWorld world) => this.world = world;
+
+    public RenderSlot Slot => RenderSlot.WithTransparent;
+
+    public void Draw(RenderPassContext context)
+    {
+        if (!context.HasCamera) return;
+        var view = context.View;
+        var emitters = world.Emitters;
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var emitter = emitters[i];
+            var mesh = emitter.Batch.Build(emitter, view.Right, view.Up);
+            if (mesh == null) continue;
+            var look = emitter.Look;
+            context.DrawMesh(mesh, ParticleShader.MaterialFor(look.Blend, look.Sprite), Matrix4x4.Identity);
+        }
+    }
+}
