@@ -36,6 +36,7 @@ internal static class BodyMotion
             if (transform.WorldVersion != state.SeenVersion) TakeMovedTransform(body, rigid);
             if (state.HasPushes) ApplyPushes(body, rigid, dt);
             ClampSpin(body, rigid);
+            if (body.ContinuousCollision) SweepWhenFast(body, rigid, dt);
         }
         state.SeenVersion = transform.WorldVersion;
         state.PreStepVelocity = rigid.Velocity;
@@ -139,6 +140,14 @@ internal static class BodyMotion
         if (!rigid.IsActive) rigid.SetActivationState(true);
         if (state.AwakeSteps == 0) rigid.DeactivationTime = NeverSleep;
         state.AwakeSteps = AwakeStepsAfterPush;
+    }
+
+    /// <summary>Sweeping costs several times a plain test per nearby shape, so only steps that could pass through something are swept.</summary>
+    static void SweepWhenFast(PhysicsBody body, RigidBody rigid, float dt)
+    {
+        float reach = body.state.SweepDistance / dt;
+        bool fast = rigid.Data.Velocity.LengthSquared() > reach * reach;
+        if (rigid.EnableCcd != fast) rigid.EnableCcd = fast;
     }
 
     static void ClampSpin(PhysicsBody body, RigidBody rigid)

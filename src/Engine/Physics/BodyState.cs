@@ -23,6 +23,9 @@ internal sealed class BodyState
     public JSymmetricMatrix UnitInertia = JSymmetricMatrix.Identity;
     public float UnitMass;
 
+    /// <summary>A step longer than this (half the thinnest solid collider) is swept when continuous collision is on.</summary>
+    public float SweepDistance;
+
     // Pushes since the last step, by kind.
     public Vector3 Force, Acceleration, Impulse, VelocityChange;
     public Vector3 Torque, AngularAcceleration, AngularImpulse, AngularVelocityChange;

@@ -108,6 +108,9 @@ public abstract class Collider : Component
     /// <summary>The convex shape at the collider's centre, sized by <paramref name="scale"/>, with its own rotation in the collider's space.</summary>
     internal abstract RigidBodyShape? CreateConvexShape(Vector3 scale, out Quaternion shapeRotation);
 
+    /// <summary>Half the collider's thinnest extent in world units at <paramref name="scale"/> (how far it may move in a step without a sweep).</summary>
+    internal abstract float HalfThickness(Vector3 scale);
+
     /// <summary>Draws the outline while debug lines are on.</summary>
     internal abstract void DrawOutline(Color color);
 }

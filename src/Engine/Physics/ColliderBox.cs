@@ -28,6 +28,12 @@ public sealed class ColliderBox : Collider
         return new BoxShape(size * scale);
     }
 
+    internal override float HalfThickness(Vector3 scale)
+    {
+        var size = this.size * scale;
+        return 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+    }
+
     internal override void DrawOutline(Color color) =>
         DebugDraw.WireBox(Transform.TransformPoint(Center), size * Vector3.Abs(Transform.LossyScale) * 0.5f, Transform.Rotation, color);
 }

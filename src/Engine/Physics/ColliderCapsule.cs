@@ -59,6 +59,8 @@ public sealed class ColliderCapsule : Collider
         return new CapsuleShape(worldRadius, MathF.Max(0f, worldHeight - 2f * worldRadius));
     }
 
+    internal override float HalfThickness(Vector3 scale) => radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+
     internal override void DrawOutline(Color color)
     {
         var scale = Vector3.Abs(Transform.LossyScale);

@@ -70,6 +70,8 @@ public sealed class ColliderMesh : Collider
         return null;
     }
 
+    internal override float HalfThickness(Vector3 scale) => 0f;
+
     internal override void DrawOutline(Color color)
     {
         var shapes = state.Shapes;

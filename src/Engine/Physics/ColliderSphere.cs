@@ -31,6 +31,8 @@ public sealed class ColliderSphere : Collider
         return new SphereShape(radius * MaxAxis(scale));
     }
 
+    internal override float HalfThickness(Vector3 scale) => radius * MaxAxis(scale);
+
     internal override void DrawOutline(Color color) =>
         DebugDraw.WireSphere(Transform.TransformPoint(Center), WorldRadius, color);
 

@@ -6,32 +6,41 @@ using Jitter2.Dynamics;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
-/// Reads the simulation's contacts after every step and reports each pair of colliders that touches now but did not
-/// touch before, once, however many triangles or points the touch is made of. Sleeping contacts keep their pair.
+/// Reads the simulation's awake contacts after every step and reports each pair of colliders that touches now but did
+/// not touch before, once, however many triangles or points the touch is made of. A pair whose sides are both asleep
+/// (or static) keeps touching without being read.
 /// </summary>
 internal sealed class ContactTracker
 {
-    readonly Dictionary<long, long> touching = new(512);
+    struct Touch
+    {
+        public Collider A, B;
+        public long Step;
+    }
+
+    readonly Dictionary<long, Touch> touching = new(512);
     readonly List<long> ended = new(64);
 
     public int PairCount => touching.Count;
 
     public void Update(PhysicsRoster roster, World simulation, long step, PhysicsEvents events)
     {
-        foreach (ref var data in simulation.RawData.Contacts)
+        foreach (ref var data in simulation.RawData.ActiveContacts)
         {
             if ((data.UsageMask & 0xFF) == 0) continue;
             var a = roster.ColliderOfShape(data.Key.Key1);
             var b = roster.ColliderOfShape(data.Key.Key2);
             if (a == null || b == null || a == b) continue;
-            ref long seen = ref CollectionsMarshal.GetValueRefOrAddDefault(touching, PairKey.Of(a.state.Id, b.state.Id), out bool known);
-            seen = step;
+            ref var touch = ref CollectionsMarshal.GetValueRefOrAddDefault(touching, PairKey.Of(a.state.Id, b.state.Id), out bool known);
+            touch.Step = step;
             if (known) continue;
+            touch.A = a;
+            touch.B = b;
             Describe(ref data, a, b, out var point, out var normalFromAToB, out float speed);
             events.AddContact(a, b, point, normalFromAToB, speed);
         }
         foreach (var pair in touching)
-            if (pair.Value != step) ended.Add(pair.Key);
+            if (pair.Value.Step != step && (IsAwake(pair.Value.A) || IsAwake(pair.Value.B))) ended.Add(pair.Key);
         for (int i = 0; i < ended.Count; i++) touching.Remove(ended[i]);
         ended.Clear();
     }
@@ -45,6 +54,8 @@ internal sealed class ContactTracker
         for (int i = 0; i < ended.Count; i++) touching.Remove(ended[i]);
         ended.Clear();
     }
+
+    static bool IsAwake(Collider collider) => collider.state.Owner?.state.Rigid?.IsActive == true;
 
     static void Describe(ref ContactData data, Collider a, Collider b, out Vector3 point, out Vector3 normalFromAToB, out float speed)
     {

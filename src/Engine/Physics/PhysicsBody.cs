@@ -87,14 +87,17 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Whether fast motion is swept so that the body cannot pass through thin colliders; default false.</summary>
+    /// <summary>
+    /// Whether steps that move the body further than half its thinnest collider are swept, so that it cannot pass
+    /// through thin colliders; default false.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
         set
         {
             continuousCollision = value;
-            if (state.Rigid != null) state.Rigid.EnableCcd = value;
+            if (!value && state.Rigid != null) state.Rigid.EnableCcd = false;
         }
     }
 

@@ -104,7 +104,6 @@ internal sealed class PhysicsRoster
         rigid.Position = body.Transform.Position;
         rigid.Orientation = body.Transform.Rotation;
         rigid.AffectedByGravity = body.UseGravity;
-        rigid.EnableCcd = body.ContinuousCollision;
         rigid.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rigid.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity * body.Mass, body.Mass);
         rigid.Velocity = state.StoredVelocity;
@@ -375,6 +374,7 @@ internal sealed class PhysicsRoster
             frames.Add(frame);
         }
         state.CenterOfMass = assembler.BuildBody(state.Colliders, frames, out state.UnitInertia, out state.UnitMass);
+        state.SweepDistance = 0.5f * ThinnestSolid(state.Colliders, frames);
         foreach (var collider in state.Colliders)
         {
             if (collider.state.Shapes.Count == 0) continue;
@@ -404,6 +404,14 @@ internal sealed class PhysicsRoster
         if (!shapeOwners.TryGetValue(data.Key.Key1, out var a) || !shapeOwners.TryGetValue(data.Key.Key2, out var b)) return;
         data.Friction = (a.Friction + b.Friction) * 0.5f;
         data.Restitution = (a.Bounciness + b.Bounciness) * 0.5f;
+    }
+
+    static float ThinnestSolid(List<Collider> colliders, List<ColliderFrame> frames)
+    {
+        float thinnest = float.MaxValue;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].HasVolume) thinnest = MathF.Min(thinnest, colliders[i].HalfThickness(frames[i].Scale));
+        return thinnest == float.MaxValue ? 0f : thinnest;
     }
 
     static int DepthOf(Transform transform)

@@ -24,8 +24,9 @@ public sealed class RagdollSettings
 /// </summary>
 public static class RagdollBuilder
 {
-    // Shares of the total mass, roughly a person's, in bone order.
-    static readonly float[] massShares = { 0.16f, 0.30f, 0.08f, 0.03f, 0.02f, 0.03f, 0.02f, 0.11f, 0.05f, 0.11f, 0.05f };
+    // Weights of the bones in the total mass, roughly a person's, in bone order.
+    static readonly float[] massWeights = { 16f, 30f, 8f, 3f, 2f, 3f, 2f, 11f, 5f, 11f, 5f };
+    static readonly float massWeightSum = massWeights.Sum();
 
     /// <summary>Builds the ragdoll and returns its bodies: hips, spine, head, left arm (upper, lower), right arm, left leg, right leg.</summary>
     public static IReadOnlyList<PhysicsBody> Build(RagdollBones bones, RagdollSettings? settings = null)
@@ -56,7 +57,7 @@ public static class RagdollBuilder
         for (int i = 0; i < order.Length; i++)
         {
             var body = order[i].SceneObject.Get<PhysicsBody>() ?? order[i].SceneObject.Add<PhysicsBody>();
-            body.Mass = settings.TotalMass * massShares[i];
+            body.Mass = settings.TotalMass * massWeights[i] / massWeightSum;
             body.IsKinematic = settings.StartKinematic;
             Collider.SetLayerOf(order[i].SceneObject, settings.Layer);
             bodies.Add(body);
