@@ -39,6 +39,10 @@ public static class ShowcaseScene
         FrontRow();
         MiddleRow();
         BackRow();
+        var motion = new SceneObject("Motion row");
+        motion.Transform.Position = new Vector3(0f, 0.2f, 11f);
+        motion.Transform.LocalScale = new Vector3(1.25f);
+        MotionShowcase.AddTo(motion.Transform);
     }
 
     static void Water()
