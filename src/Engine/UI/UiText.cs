@@ -93,8 +93,32 @@ public sealed class UiText : UiElement
         get
         {
             RefreshLines();
-            return new Vector2(lines.Width, lines.Count * fontSize * lineSpacing);
+            return new Vector2(lines.Width, BlockHeight(1f));
         }
+    }
+
+    /// <summary>
+    /// Where line <paramref name="line"/> starts on the screen: its left end and its top edge in screen pixels (y up),
+    /// aligned in <paramref name="bounds"/> at <paramref name="scale"/> screen pixels per reference pixel.
+    /// </summary>
+    public Vector2 LineOrigin(int line, in UiBounds bounds, float scale)
+    {
+        RefreshLines();
+        float block = BlockHeight(scale);
+        float top = VerticalAlignment switch
+        {
+            UiTextVerticalAlignment.Top => bounds.Top,
+            UiTextVerticalAlignment.Bottom => bounds.Bottom + block,
+            _ => bounds.Center.Y + block * 0.5f,
+        };
+        float width = lines.WidthOf(line) * scale;
+        float left = Alignment switch
+        {
+            UiTextAlignment.Left => bounds.Left,
+            UiTextAlignment.Right => bounds.Right - width,
+            _ => bounds.Center.X - width * 0.5f,
+        };
+        return new Vector2(left, top - line * fontSize * lineSpacing * scale);
     }
 
     /// <summary>How many times the text has been measured (it is measured only after a change).</summary>
@@ -112,4 +136,7 @@ public sealed class UiText : UiElement
         linesWidth = width;
         MeasureCount++;
     }
+
+    // From the first line's top to the last line's bottom: the spacing applies between lines only.
+    float BlockHeight(float scale) => lines.Count == 0 ? 0f : ((lines.Count - 1) * lineSpacing + 1f) * fontSize * scale;
 }

@@ -30,7 +30,7 @@ internal sealed class UiPointerRouter
         var position = input.PointerPosition;
         if (input.PointerPressed) BeginPress(input, system, position);
         else if (input.RawTouchCount > 0) Hold(position);
-        else if (input.PointerReleased) EndPress();
+        else if (input.PointerReleased && EndPress()) system.RefreshLayout(); // the click may have opened or closed windows
         if (input.RawTouchCount == 0) Hover(system.HitTest(position)?.Button);
     }
 
@@ -54,16 +54,17 @@ internal sealed class UiPointerRouter
         pressedButton.SetLook(pressedButton.Rect.Bounds.Contains(position) ? UiButtonLook.Pressed : UiButtonLook.Normal);
     }
 
-    void EndPress()
+    bool EndPress()
     {
         var button = pressedButton;
         pressTarget = null;
         pressedButton = null;
-        if (button == null || !IsLive(button)) return;
+        if (button == null || !IsLive(button)) return false;
         button.SetLook(UiButtonLook.Normal);
-        if (!button.Rect.Bounds.Contains(lastHeldPosition)) return;
+        if (!button.Rect.Bounds.Contains(lastHeldPosition)) return false;
         ClickCount++;
         button.RaiseClicked();
+        return true;
     }
 
     void Hover(UiButton? button)

@@ -21,6 +21,7 @@ public sealed class UiFont : Asset
         FilePath = filePath;
         this.metrics = metrics;
         unitsPerLine = Math.Max(1, metrics.Ascent - metrics.Descent);
+        Codepoints = new UiFontCodepoints(metrics.HasGlyph);
     }
 
     /// <summary>DejaVu Sans, shipped in the program's assets/fonts folder.</summary>
@@ -36,7 +37,7 @@ public sealed class UiFont : Asset
     public string FilePath { get; }
 
     /// <summary>The characters its glyph atlases hold.</summary>
-    public UiFontCodepoints Codepoints { get; } = new();
+    public UiFontCodepoints Codepoints { get; }
 
     /// <summary>The share of a line's height above the baseline (0 … 1).</summary>
     public float AscentShare => metrics.Ascent / unitsPerLine;
@@ -49,11 +50,17 @@ public sealed class UiFont : Asset
         return new UiFont(name ?? Path.GetFileNameWithoutExtension(filePath), filePath, metrics);
     }
 
-    /// <summary>Whether the font has a glyph of its own for <paramref name="codepoint"/> (others show the missing-glyph box).</summary>
+    /// <summary>The character used in place of those the font has no glyph for.</summary>
+    public const int ReplacementCodepoint = '?';
+
+    /// <summary>Whether the font has a glyph of its own for <paramref name="codepoint"/>.</summary>
     public bool HasGlyph(int codepoint) => metrics.HasGlyph(codepoint);
 
-    /// <summary>How far <paramref name="codepoint"/> moves the pen at <paramref name="fontSize"/>, in the size's units.</summary>
-    public float Advance(int codepoint, float fontSize) => metrics.Advance(metrics.GlyphIndex(codepoint)) * fontSize / unitsPerLine;
+    /// <summary>The character drawn for <paramref name="codepoint"/>: itself, or <see cref="ReplacementCodepoint"/> when the font lacks it.</summary>
+    public int Shown(int codepoint) => metrics.HasGlyph(codepoint) ? codepoint : ReplacementCodepoint;
+
+    /// <summary>How far <paramref name="codepoint"/> (as <see cref="Shown"/>) moves the pen at <paramref name="fontSize"/>, in the size's units.</summary>
+    public float Advance(int codepoint, float fontSize) => metrics.Advance(metrics.GlyphIndex(Shown(codepoint))) * fontSize / unitsPerLine;
 
     /// <summary>The width of one line of text at <paramref name="fontSize"/>, in the size's units (line breaks are not treated).</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)

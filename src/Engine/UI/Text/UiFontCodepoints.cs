@@ -2,7 +2,7 @@ namespace Ostrel.Engine.UI;
 
 /// <summary>
 /// The characters a font's glyph atlases must hold: printable ASCII, Latin-1 and common punctuation from the start,
-/// and every other character as soon as a text uses it. The drawing side rebuilds its atlases when
+/// and every other character the font has as soon as a text uses it. The drawing side rebuilds its atlases when
 /// <see cref="Version"/> grows; measuring works for any character without it.
 /// </summary>
 public sealed class UiFontCodepoints
@@ -13,9 +13,12 @@ public sealed class UiFontCodepoints
         0x2605, 0x2713, 0x2715,
     ];
 
+    readonly Func<int, bool> hasGlyph;
     readonly object gate = new();
     readonly HashSet<int> added = new();
     int version;
+
+    internal UiFontCodepoints(Func<int, bool> hasGlyph) => this.hasGlyph = hasGlyph;
 
     /// <summary>Grows by one every time a character joins the set.</summary>
     public int Version => Volatile.Read(ref version);
@@ -24,7 +27,7 @@ public sealed class UiFontCodepoints
     public static bool IsBuiltIn(int codepoint) =>
         codepoint is >= 32 and <= 126 or >= 160 and <= 255 || Array.BinarySearch(punctuation, codepoint) >= 0;
 
-    /// <summary>Adds every character of <paramref name="text"/> that is not in the set yet; returns whether any joined.</summary>
+    /// <summary>Adds every character of <paramref name="text"/> that the font has and the set lacks; returns whether any joined.</summary>
     public bool Include(ReadOnlySpan<char> text)
     {
         bool grew = false;
@@ -32,7 +35,7 @@ public sealed class UiFontCodepoints
         while (i < text.Length)
         {
             int codepoint = UiTextRunes.Next(text, ref i);
-            if (codepoint < 32 || IsBuiltIn(codepoint)) continue;
+            if (codepoint < 32 || IsBuiltIn(codepoint) || !hasGlyph(codepoint)) continue;
             lock (gate)
             {
                 if (!added.Add(codepoint)) continue;
