@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : EngineSystem
     readonly PhysicsDebugDrawer debugDrawer;
     long stepCount;
     long settledAtFrame = -1;
+    bool shutDown;
 
     /// <summary>Makes a world; add it to a runtime with <see cref="Runtime.AddSystem{T}"/> or let <see cref="Of"/> do it.</summary>
     public PhysicsWorld()
@@ -78,7 +79,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f) return;
+        if (seconds <= 0f || shutDown) return;
         stepCount++;
         roster.DetectChanges();
         roster.Settle();
@@ -94,21 +95,21 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Casts a ray; true with the nearest hit within <paramref name="maxDistance"/> world units on the layers of <paramref name="layerMask"/>.</summary>
     public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, out PhysicsHit hit, int layerMask = PhysicsLayers.All, bool includeTriggers = false)
     {
-        SettleForQuery();
+        if (!SettleForQuery()) { hit = default; return false; }
         return queries.CastRay(origin, direction, maxDistance, layerMask, includeTriggers, out hit);
     }
 
     /// <summary>Sweeps a sphere of <paramref name="radius"/>; true with the first collider it would touch within <paramref name="maxDistance"/>.</summary>
     public bool CastSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, out PhysicsHit hit, int layerMask = PhysicsLayers.All, bool includeTriggers = false)
     {
-        SettleForQuery();
+        if (!SettleForQuery()) { hit = default; return false; }
         return queries.CastSphere(origin, radius, direction, maxDistance, layerMask, includeTriggers, out hit);
     }
 
     /// <summary>Appends to <paramref name="results"/> every collider overlapping the sphere (each once) and returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = PhysicsLayers.All, bool includeTriggers = false)
     {
-        SettleForQuery();
+        if (!SettleForQuery()) return 0;
         return queries.OverlapSphere(center, radius, results, layerMask, includeTriggers);
     }
 
@@ -121,6 +122,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Frees the simulation.</summary>
     protected internal override void OnShutdown()
     {
+        shutDown = true;
         events.Clear();
         simulation.Dispose();
     }
@@ -129,6 +131,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Register(Collider collider)
     {
+        if (shutDown) return;
         var state = collider.state;
         if (state.World != null) return;
         state.World = this;
@@ -138,6 +141,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Unregister(Collider collider)
     {
+        if (shutDown) return;
         if (collider.state.World != this) return;
         triggers.Forget(collider, events);
         contacts.Forget(collider);
@@ -147,6 +151,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Register(PhysicsBody body)
     {
+        if (shutDown) return;
         var state = body.state;
         if (state.World != null) return;
         state.World = this;
@@ -156,6 +161,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Unregister(PhysicsBody body)
     {
+        if (shutDown) return;
         if (body.state.World != this) return;
         roster.Remove(body);
         body.state.World = null;
@@ -163,6 +169,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Register(PhysicsJoint joint)
     {
+        if (shutDown) return;
         if (joint.state.World != null) return;
         joint.state.World = this;
         roster.Add(joint);
@@ -170,6 +177,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Unregister(PhysicsJoint joint)
     {
+        if (shutDown) return;
         if (joint.state.World != this) return;
         roster.Remove(joint);
         joint.state.World = null;
@@ -222,13 +230,16 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- upkeep ----
 
-    void SettleForQuery()
+    /// <summary>Brings attachments up to date for a query (once a frame, or when something joined); false once shut down.</summary>
+    bool SettleForQuery()
     {
+        if (shutDown) return false;
         long frame = Runtime?.Clock.FrameCount ?? 0;
-        if (frame == settledAtFrame && !roster.HasPendingWork) return;
+        if (frame == settledAtFrame && !roster.HasPendingWork) return true;
         settledAtFrame = frame;
         roster.DetectChanges();
         roster.Settle();
+        return true;
     }
 
     void DropContactsAcrossLayers()
