@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.UI;
 
 namespace Ostrel.Utility;
 
@@ -49,6 +50,13 @@ public class TimerUI : Component
 
     /// <summary>Writes the text; nothing here, the variants write into their label.</summary>
     public virtual void SetText(string text) { }
+
+    /// <summary>Writes <paramref name="text"/> into <paramref name="label"/>, only when the label exists and shows something else.</summary>
+    protected static void WriteLabel(UiText? label, string text)
+    {
+        if (!label.Exists() || label!.Text == text) return;
+        label.Text = text;
+    }
 
     /// <inheritdoc/>
     protected override void OnFrame() => UpdateFunc();

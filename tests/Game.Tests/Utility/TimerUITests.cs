@@ -1,5 +1,6 @@
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.UI;
 using Ostrel.Utility;
 using Timer = Ostrel.Utility.Timer;
 
@@ -66,5 +67,31 @@ public class TimerUITests
         timer.TimerSetActive(false, true);
         h.Step();
         Assert.Equal("02:05", display.Texts[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_label_variants_write_the_time_into_their_text(bool packageText)
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var timer = new SceneObject("timer").Add<Timer>();
+        timer.maxTimeValue = 7.5f;
+        timer.TimerSetActive(false, true);
+        var holder = new SceneObject("label");
+        var label = holder.Add<UiText>();
+        TimerUI display;
+        if (packageText) display = new SceneObject("display").Add<TimerUI_tmpText>();
+        else display = new SceneObject("display").Add<TimerUI_uGUI>();
+        if (display is TimerUI_tmpText tmp) tmp.timerLabel = label;
+        if (display is TimerUI_uGUI plain) plain.timerLabel = label;
+        display.timer = timer;
+        display.timerUI = holder;
+        h.Step();
+        Assert.Equal("7", label.Text);
+        label.Destroy();
+        h.Step(); // a missing label is skipped without fault
+        Assert.Equal(0, h.Runtime.FaultCount);
     }
 }
