@@ -28,7 +28,8 @@ public class GrabbedItem : Component
     /// <summary>The spin speed about <see cref="rotationAxis"/>, in degrees per second. Default 0.</summary>
     public float rotateSpeed;
 
-    /// <summary>Whether a receiver has grabbed the item; a grabbed item is never grabbed again.</summary>
+    /// <summary>Whether a receiver has grabbed the item; a grabbed item is never grabbed again. False at creation, copies included.</summary>
+    [field: NotCopied]
     public bool isGrabbed { get; protected set; }
 
     /// <summary>Raised with this item once a receiver has grabbed it, after its grabbing actions.</summary>
