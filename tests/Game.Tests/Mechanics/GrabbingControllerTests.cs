@@ -63,6 +63,21 @@ public class GrabbingControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_grabbed_item_can_be_grabbed_again()
+    {
+        Receiver(Vector3.Zero);
+        var item = Item(Vector3.Zero);
+        fixture.Harness.Step();
+        Assert.True(item.isGrabbed);
+
+        var copy = SceneObject.CreateCopy(item.SceneObject).Get<GrabbedItem>()!;
+        Assert.False(copy.isGrabbed);
+        fixture.Harness.Step();
+
+        Assert.True(copy.isGrabbed);
+    }
+
+    [Fact]
     public void A_receiver_that_may_not_grab_leaves_the_item_to_the_next()
     {
         var picky = Receiver<Picky>(Vector3.Zero);
