@@ -1,0 +1,245 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Tests.Rendering.Window;
+
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public class WindowRenderTests(WindowSession session)
+{
+    static readonly Color Red = new(0.9f, 0.1f, 0.1f);
+    static readonly Color Green = new(0.1f, 0.85f, 0.2f);
+    static readonly Color Blue = new(0.1f, 0.25f, 0.9f);
+
+    [SkippableFact]
+    public void An_object_right_of_a_camera_looking_along_z_is_drawn_on_the_right_and_one_above_on_the_upper_half() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        scene.Shape(Primitives.Cube(), new Vector3(3f, 0f, 10f), StandardMaterials.Unlit(Red));
+        scene.Shape(Primitives.Cube(), new Vector3(0f, 3f, 10f), StandardMaterials.Unlit(Green));
+
+        var shot = scene.Photograph();
+        var right = Pixels.CentreOf(shot, Red) ?? throw new Xunit.Sdk.XunitException("the red cube is not drawn");
+        var up = Pixels.CentreOf(shot, Green) ?? throw new Xunit.Sdk.XunitException("the green cube is not drawn");
+        Assert.True(right.X > shot.Width * 0.6f, $"the +x cube is at x {right.X} of {shot.Width}");
+        Assert.Equal(shot.Height / 2f, right.Y, 0);
+        Assert.True(up.Y < shot.Height * 0.4f, $"the +y cube is at y {up.Y} of {shot.Height} from the top");
+        Assert.Equal(shot.Width / 2f, up.X, 0);
+    });
+
+    [SkippableFact]
+    public void A_red_box_on_a_blue_sky_photographs_red_at_its_projected_centre_and_blue_at_a_corner() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Look.Sky = StandardMaterials.GradientSky(Blue, Blue, Blue);
+        var camera = scene.Camera(new Vector3(0f, 2f, -6f), new Vector3(0f, 0.5f, 2f), ClearMode.Sky);
+        new SceneObject("sun").Add<SunLight>().Transform.Forward = new Vector3(0.3f, -0.8f, 0.5f);
+        var box = scene.Shape(Primitives.Cube(1.5f), new Vector3(0f, 0.5f, 2f), StandardMaterials.Lit(Red));
+
+        var shot = scene.Photograph();
+        var centre = Pixels.At(shot, camera.GetView(shot.Width, shot.Height).WorldToScreen(box.Transform.Position));
+        Assert.True(centre.R > 0.6f && centre.G < 0.35f && centre.B < 0.35f, $"box centre is {centre}");
+        foreach (var corner in new[] { shot.GetPixel(0, 0), shot.GetPixel(shot.Width - 1, 0), shot.GetPixel(0, shot.Height - 1) })
+            Assert.True(Pixels.Near(corner, Blue, 0.05f), $"corner is {corner}");
+    });
+
+    [SkippableFact]
+    public void A_transparent_quad_blends_with_the_opaque_one_behind_it_whatever_order_they_were_made_in() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var glass = StandardMaterials.Unlit(Blue.WithAlpha(0.5f), blend: BlendMode.Alpha);
+        scene.Shape(Primitives.Quad(3f, 3f), new Vector3(0f, 0f, 4f), glass);
+        scene.Shape(Primitives.Quad(8f, 8f), new Vector3(0f, 0f, 6f), StandardMaterials.Unlit(Red));
+
+        var shot = scene.Photograph();
+        var mixed = shot.GetPixel(shot.Width / 2, shot.Height / 2);
+        Assert.True(Pixels.Near(mixed, Color.Lerp(Red, Blue, 0.5f), 0.05f), $"blend is {mixed}");
+        Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, 10), Red, 0.05f), "the red quad shows round the glass");
+    });
+
+    [SkippableFact]
+    public void Later_materials_of_a_drawer_are_drawn_over_earlier_ones() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var layered = scene.Shape(Primitives.Quad(4f, 4f), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Red), StandardMaterials.Unlit(Green));
+        Assert.True(Pixels.Near(scene.Photograph().GetPixel(WindowSession.Width / 2, WindowSession.Height / 2), Green));
+
+        var list = layered.GetMaterials();
+        list[1] = StandardMaterials.Unlit(Blue.WithAlpha(0.5f), blend: BlendMode.Alpha);
+        layered.SetMaterials(list);
+        var shot = scene.Photograph();
+        Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Lerp(Red, Blue, 0.5f), 0.05f));
+    });
+
+    [SkippableFact]
+    public void A_mesh_is_rewritten_only_after_a_write_and_uploaded_anew_only_when_its_triangles_change() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var drawer = scene.Shape(Primitives.Quad(1f, 1f), new Vector3(0f, 0f, 6f), StandardMaterials.Unlit(Red));
+        scene.Photograph();
+        var before = scene.Renderer.Stats;
+        scene.Photograph();
+        scene.Photograph();
+        Assert.Equal(before, scene.Renderer.Stats with { DrawCalls = before.DrawCalls });
+
+        var mesh = drawer.SceneObject.Get<MeshHolder>()!.OwnMesh!;
+        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i] += new Vector3(2f, 0f, 0f);
+        mesh.MarkChanged();
+        var shot = scene.Photograph();
+        Assert.True(Pixels.CentreOf(shot, Red)!.Value.X > shot.Width * 0.6f, "the written vertices are drawn where they were moved");
+        var afterWrite = scene.Renderer.Stats;
+        // The own copy is a mesh of its own: one upload for it; writes after that rewrite in place.
+        Assert.Equal(before.MeshUploads + 1, afterWrite.MeshUploads);
+        mesh.Vertices[0] += new Vector3(0f, 0.1f, 0f);
+        mesh.MarkChanged();
+        scene.Photograph();
+        scene.Photograph();
+        Assert.Equal(afterWrite.MeshRewrites + 1, scene.Renderer.Stats.MeshRewrites);
+
+        mesh.SetTriangles(mesh.Triangles.Take(3).ToArray());
+        scene.Photograph();
+        Assert.Equal(afterWrite.MeshUploads + 1, scene.Renderer.Stats.MeshUploads);
+    });
+
+    [SkippableFact]
+    public void A_texture_is_uploaded_once_and_again_only_after_its_texels_change() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var texture = new Texture(4, 4) { Filter = TextureFilter.Point };
+        texture.Fill((_, _) => Red);
+        scene.Shape(Primitives.Quad(4f, 4f), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Color.White, texture));
+        var first = scene.Photograph();
+        int uploads = scene.Renderer.Stats.TextureUploads;
+        scene.Photograph();
+        Assert.Equal(uploads, scene.Renderer.Stats.TextureUploads);
+        Assert.True(Pixels.Near(first.GetPixel(first.Width / 2, first.Height / 2), Red));
+
+        texture.Fill((_, _) => Green);
+        var second = scene.Photograph();
+        Assert.Equal(uploads + 1, scene.Renderer.Stats.TextureUploads);
+        Assert.True(Pixels.Near(second.GetPixel(second.Width / 2, second.Height / 2), Green));
+    });
+
+    [SkippableFact]
+    public void Render_passes_draw_with_the_current_camera_and_2D_passes_in_pixels_from_the_bottom_left() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var pass = new MarkerPass();
+        RenderPasses.Add(scene.Harness.Runtime, pass);
+        RenderPasses.Add(scene.Harness.Runtime, new CornerPass());
+
+        var shot = scene.Photograph();
+        var marker = Pixels.CentreOf(shot, Green) ?? throw new Xunit.Sdk.XunitException("the billboard is not drawn");
+        Assert.True(marker.X > shot.Width * 0.6f, $"billboard at x {marker.X}");
+        Assert.True(Pixels.Near(shot.GetPixel(5, shot.Height - 5), Blue), "the 2D square is at the bottom-left");
+        Assert.False(Pixels.Near(shot.GetPixel(5, 5), Blue), "and not at the top-left");
+        Assert.Equal(RenderSlot.WithTransparent, pass.SeenSlot);
+    });
+
+    [SkippableFact]
+    public void Without_a_camera_the_frame_shows_the_clear_colour_and_2D_passes_still_draw() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        RenderPasses.Add(scene.Harness.Runtime, new CornerPass());
+        var shot = scene.Photograph();
+        Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), SceneLook.DefaultClearColor, 0.02f));
+        Assert.True(Pixels.Near(shot.GetPixel(5, shot.Height - 5), Blue));
+    });
+
+    [SkippableFact]
+    public void Every_standard_shader_compiles_and_draws_a_shape() => session.Run(window =>
+    {
+        foreach (var shader in StandardShaders.All)
+        {
+            using var scene = new RenderScene(window);
+            scene.Camera(new Vector3(0f, 0f, -3f), Vector3.Zero, clearColor: Color.Black);
+            scene.Shape(Primitives.Sphere(1f), Vector3.Zero, new Material(shader, shader.Name) { Color = Color.White });
+            var shot = scene.Photograph();
+            Assert.DoesNotContain(scene.Harness.Errors, e => e.Contains("did not compile"));
+            Assert.False(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Black, 0.02f), $"{shader.Name} drew nothing");
+        }
+    });
+
+    [SkippableFact]
+    public void The_dissolve_value_takes_the_shape_away_from_whole_to_gone() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(new Vector3(0f, 0f, -3f), Vector3.Zero, clearColor: Color.Black);
+        var material = StandardMaterials.Dissolve(Color.White, Color.Red);
+        scene.Shape(Primitives.Cube(1.5f), Vector3.Zero, material);
+        int Covered()
+        {
+            var shot = scene.Photograph();
+            int n = 0;
+            for (int y = 0; y < shot.Height; y += 2)
+                for (int x = 0; x < shot.Width; x += 2)
+                    if (!Pixels.Near(shot.GetPixel(x, y), Color.Black, 0.02f)) n++;
+            return n;
+        }
+        int whole = Covered();
+        material.SetFloat(StandardShaders.DissolveValueProperty, 0.5f);
+        int half = Covered();
+        material.SetFloat(StandardShaders.DissolveValueProperty, 1f);
+        int gone = Covered();
+        Assert.True(whole > 0 && half < whole * 0.9 && half > whole * 0.1, $"whole {whole}, half {half}");
+        Assert.Equal(0, gone);
+    });
+
+    [SkippableFact]
+    public void Steady_frames_of_many_drawers_sharing_materials_allocate_nothing() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(new Vector3(0f, 12f, -20f), new Vector3(0f, 0f, 10f), ClearMode.Sky);
+        scene.Look.Sky = StandardMaterials.ProceduralSky(Blue, Color.White, Color.Gray);
+        scene.Look.FogEnabled = true;
+        new SceneObject("sun").Add<SunLight>().Transform.Forward = new Vector3(0.3f, -0.8f, 0.5f);
+        var materials = new[]
+        {
+            StandardMaterials.Lit(Red), StandardMaterials.Lit(Green, ProceduralTextures.Checker(16, 4, Color.White, Color.Gray)),
+            StandardMaterials.Transparent(Blue.WithAlpha(0.5f)), StandardMaterials.Dissolve(Color.White, Red, 0.3f),
+            StandardMaterials.ScrollingEmissive(Green), StandardMaterials.Unlit(Color.Yellow),
+        };
+        var meshes = new[] { Primitives.Cube(), Primitives.Sphere(0.5f, 12, 6), Primitives.Capsule(0.3f, 1f, 8, 3) };
+        for (int i = 0; i < 300; i++)
+            scene.Shape(meshes[i % 3], new Vector3(i % 20 - 10f, 0f, i / 20 * 1.5f), materials[i % materials.Length]);
+        var bending = scene.Shape(Primitives.Strip(1f, 4f, 16), new Vector3(0f, 1f, 0f), materials[0]).SceneObject.Get<MeshHolder>()!.OwnMesh!;
+        RenderPasses.Add(scene.Harness.Runtime, new MarkerPass());
+        scene.Harness.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            bending.Vertices[0] += new Vector3(0f, 0.001f, 0f);
+            bending.MarkChanged();
+            materials[3].SetFloat(StandardShaders.DissolveValueProperty, frame / 60f);
+            scene.Harness.Step();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes allocated in 60 frames");
+        Assert.True(scene.Renderer.Stats.DrawCalls > 250);
+    });
+
+    sealed class MarkerPass : IRenderPass
+    {
+        public RenderSlot SeenSlot;
+        public RenderSlot Slot => RenderSlot.WithTransparent;
+        public void Draw(RenderPassContext context)
+        {
+            SeenSlot = context.Slot;
+            context.DrawBillboard(new Vector3(2f, 0f, 10f), 1.5f, 30f, Green, blend: BlendMode.Alpha);
+        }
+    }
+
+    sealed class CornerPass : IRenderPass
+    {
+        public RenderSlot Slot => RenderSlot.Overlay2D;
+        public void Draw(RenderPassContext context) => context.FillRect(0f, 0f, 20f, 20f, Blue);
+    }
+}
