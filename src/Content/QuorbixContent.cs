@@ -29,6 +29,8 @@ public static class QuorbixContent
         // Showcases register themselves here as they are written.
         ShowcaseScene.Register(runtime);
         names.Add(ShowcaseScene.SceneName);
+        PhysicsShowcase.Register(runtime);
+        names.Add(PhysicsShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

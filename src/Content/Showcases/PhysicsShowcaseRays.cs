@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>Sweeps a fan of ray casts from its object across the scene every frame; debug drawing shows each ray and marks its hit.</summary>
+public sealed class PhysicsShowcaseRays : Component
+{
+    static readonly Color MarkColor = new(1f, 1f, 1f);
+
+    /// <summary>Number of rays in the fan. Default 9.</summary>
+    public int Rays { get; set; } = 9;
+
+    /// <summary>Half the opening of the fan in degrees. Default 40.</summary>
+    public float HalfAngle { get; set; } = 40f;
+
+    /// <summary>Length of each ray in world units. Default 25.</summary>
+    public float Length { get; set; } = 25f;
+
+    /// <summary>Turning speed of the fan in degrees per second. Default 20.</summary>
+    public float DegreesPerSecond { get; set; } = 20f;
+
+    /// <summary>Number of rays that hit something in the last frame.</summary>
+    public int Hits { get; private set; }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        var world = PhysicsWorld.Of(Runtime);
+        float sweep = (float)Runtime.Clock.Time * DegreesPerSecond;
+        var origin = Transform.Position;
+        Hits = 0;
+        for (int i = 0; i < Rays; i++)
+        {
+            float across = Rays == 1 ? 0f : -HalfAngle + 2f * HalfAngle * i / (Rays - 1);
+            var direction = Vector3.Transform(Transform.Forward, Rotations.FromEuler(0f, sweep + across, 0f));
+            if (!world.CastRay(origin, direction, Length, out var hit)) continue;
+            Hits++;
+            DebugDraw.WireSphere(hit.Point, 0.08f, MarkColor, 8);
+        }
+    }
+}
