@@ -1,57 +1,37 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Effects;
-using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Particles;
 using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Tests.Rendering.Window;
 
 namespace Ostrel.Engine.Tests.Effects;
 
-/// <summary>Draws particles, a beam and an overlay in a real window (under a virtual display) and looks at the picture.</summary>
-[Collection("Window")]
-public class MotionDrawingTests
+/// <summary>Draws particles, a beam and the overlays in the test window (under a virtual display) and looks at the picture.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public class MotionDrawingTests(WindowSession session)
 {
-    const int Width = 320, Height = 240;
-
     static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
 
-    /// <summary>The brightest pixel of a box, in pixels from the top-left.</summary>
-    static Color Brightest(FrameCapture shot, int x0, int y0, int x1, int y1)
+    /// <summary>The pixels within <paramref name="radius"/> of where a world point lands on the picture.</summary>
+    static IEnumerable<Color> Around(FrameCapture shot, Viewpoint camera, Vector3 world, int radius)
     {
-        var best = Color.Black;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (Brightness(c) > Brightness(best)) best = c;
-            }
-        return best;
-    }
-
-    static int CountWhere(FrameCapture shot, int x0, int y0, int x1, int y1, Func<Color, bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (test(shot.GetPixel(x, y))) n++;
-        return n;
+        var screen = camera.GetView(shot.Width, shot.Height).WorldToScreen(world);
+        for (int dy = -radius; dy <= radius; dy++)
+            for (int dx = -radius; dx <= radius; dx++)
+                yield return Pixels.At(shot, screen + new Vector3(dx, dy, 0f));
     }
 
     [SkippableFact]
-    public void Particles_beam_and_overlay_show_where_they_are_in_one_draw_per_system()
+    public void Particles_beam_and_overlays_show_where_they_are() => session.Run(window =>
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run to draw.");
-        using var h = new Harness(screenWidth: Width, screenHeight: Height);
-        h.NewScene();
-        using var window = WindowDevice.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, TargetFps = 0, Resizable = false, Antialias = false, Title = "motion test" });
-        var renderer = h.Runtime.AddSystem(new SceneRenderer(window));
-        var camera = new SceneObject("camera").Add<Viewpoint>();
-        camera.Clear = ClearMode.SolidColor;
-        camera.ClearColor = Color.Black;
+        using var scene = new RenderScene(window);
+        var camera = scene.Camera(Vector3.Zero, Vector3.UnitZ);
 
-        // Left of the screen: a dense white glow of still particles.
+        var glowAt = new Vector3(-1.5f, -2f, 8f);
         var glow = new SceneObject("glow").Add<ParticleEmitter>();
-        glow.Transform.Position = new Vector3(-2f, 0f, 8f);
+        glow.Transform.Position = glowAt;
         glow.Main.StartSpeed = 0f;
         glow.Main.StartSize = 1.2f;
         glow.Main.StartLifetime = 10f;
@@ -60,36 +40,39 @@ public class MotionDrawingTests
         glow.Emission.RateOverTime = 0f;
         glow.Emission.Bursts = new[] { new ParticleBurst(0f, 60) };
 
-        // Right of the screen: a vertical red beam.
         var gun = new SceneObject("gun");
-        gun.Transform.Position = new Vector3(2f, -1.5f, 8f);
+        gun.Transform.Position = new Vector3(1.5f, -3f, 8f);
         var beam = gun.Add<LaserBeam>();
         beam.EndOffset = new Vector3(0f, 3f, 0f);
         beam.Width = 0.5f;
         beam.Color = new Color(1f, 0f, 0f);
 
-        // Centre: a dark sphere under a lightning overlay.
-        var ball = new SceneObject("ball");
+        var lightningAt = new Vector3(0f, 1f, 8f);
+        var iceAt = new Vector3(0f, 3.5f, 8f);
+        DarkBall(lightningAt, OverlayLook.Lightning);
+        DarkBall(iceAt, OverlayLook.Ice);
+
+        scene.Harness.Step(10);
+        var shot = scene.Photograph();
+        if (Environment.GetEnvironmentVariable("MOTION_DRAWING_PNG") is { Length: > 0 } png) shot.SavePng(png);
+
+        Assert.DoesNotContain(scene.Harness.Errors, e => e.Contains("did not compile"));
+        Assert.True(Around(shot, camera, glowAt, 3).All(c => Brightness(c) > 0.6f), "the additive glow shows where its particles are");
+        int red = Around(shot, camera, new Vector3(1.5f, -1.5f, 8f), 6).Count(c => c.R > 0.5f && c.G < 0.3f);
+        Assert.True(red > 10, $"the red beam's glow shows between its ends ({red} red pixels)");
+        Assert.True(Around(shot, camera, lightningAt, 12).Any(c => Brightness(c) > 0.3f), "lightning arcs light the dark ball");
+        Assert.True(Around(shot, camera, iceAt, 12).Count(c => c.B > 0.3f) > 20, "ice frosts the ball above");
+        Assert.True(Brightness(shot.GetPixel(2, 2)) < 0.05f, "the corner stays black");
+    });
+
+    static void DarkBall(Vector3 position, OverlayLook look)
+    {
+        var ball = new SceneObject($"{look} ball");
         ball.SetActive(false);
-        ball.Transform.Position = new Vector3(0f, 0f, 8f);
+        ball.Transform.Position = position;
         ball.Add<MeshHolder>().SharedMesh = Primitives.Sphere(0.8f);
         ball.Add<MeshDrawer>().Material = StandardMaterials.Unlit(new Color(0.05f, 0.05f, 0.05f));
-        ball.Add<MeshEffectOverlay>().Look = OverlayLook.Lightning;
+        ball.Add<MeshEffectOverlay>().Look = look;
         ball.SetActive(true);
-
-        renderer.RequestCapture(0.3);
-        FrameCapture? shot = null;
-        Assert.True(h.StepUntil(() => (shot ??= renderer.TakeCapture()) != null, 120));
-
-        if (Environment.GetEnvironmentVariable("MOTION_DRAWING_PNG") is { Length: > 0 } png) shot!.SavePng(png);
-        Assert.DoesNotContain(h.Errors, e => e.Contains("did not compile"));
-        var left = Brightest(shot!, 20, 90, 110, 150);
-        int red = CountWhere(shot!, 210, 60, 300, 180, c => c.R > 0.5f && c.G < 0.3f);
-        var corner = Brightest(shot!, 0, 0, 20, 20);
-        Assert.True(Brightness(left) > 0.6f, $"the glow shows on the left: {left}");
-        Assert.True(red > 40, $"the red beam's glow shows on the right ({red} red pixels)");
-        Assert.True(Brightness(corner) < 0.05f, $"the corner stays black: {corner}");
-        var centre = Brightest(shot!, 140, 100, 180, 140);
-        Assert.True(Brightness(centre) > 0.1f, $"the overlay lights the dark ball: {centre}");
     }
 }
