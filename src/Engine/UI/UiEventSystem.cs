@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.UI;
 
@@ -14,6 +15,7 @@ public sealed class UiEventSystem : EngineSystem
 {
     readonly List<UiCanvas> canvases = new(4);
     readonly UiPointerRouter router = new();
+    UiRenderPass? renderPass;
 
     /// <summary>The runtime's UI event system, added now if it has none.</summary>
     public static UiEventSystem For(Runtime runtime) => runtime.GetSystem<UiEventSystem>() ?? runtime.AddSystem(new UiEventSystem());
@@ -76,6 +78,23 @@ public sealed class UiEventSystem : EngineSystem
             }
             canvases[j + 1] = canvas;
         }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnAttached()
+    {
+        // Registering draws nothing by itself: only a renderer, with a window, runs the pass.
+        renderPass = new UiRenderPass(this);
+        RenderPasses.Add(Runtime, renderPass);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnShutdown()
+    {
+        if (renderPass == null) return;
+        RenderPasses.Remove(Runtime, renderPass);
+        renderPass.Dispose();
+        renderPass = null;
     }
 
     /// <inheritdoc/>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 using Ostrel.Engine.UI;
 
 namespace Ostrel.Engine.Tests.UI;
@@ -161,7 +162,7 @@ public class UiLayoutTests
     {
         using var f = new UiFixture();
         var original = UiLayout.Rect(f.Canvas, "Window", UiAnchor.Bottom, new Vector2(0, 100), new Vector2(200, 100));
-        UiLayout.Button(original, "Ok", UiAnchor.Center, Vector2.Zero, new Vector2(100, 50), Rendering.Color.Green, "OK");
+        UiLayout.Button(original, "Ok", UiAnchor.Center, Vector2.Zero, new Vector2(100, 50), Color.Green, "OK");
         f.Step();
         var copy = SceneObject.CreateCopy(original.SceneObject, f.Canvas.Transform).Get<UiRect>()!;
         copy.Offset = new Vector2(0, 500);

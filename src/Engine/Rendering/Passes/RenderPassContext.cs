@@ -107,7 +107,11 @@ public sealed class RenderPassContext
     public void DrawSprite(Sprite sprite, float x, float y, float width, float height, Color tint) =>
         DrawTextureRegion(sprite.Texture, sprite.X, sprite.Y, sprite.Width, sprite.Height, x, y, width, height, tint);
 
-    void DrawTextureRegion(Texture texture, int sx, int sy, int sw, int sh, float x, float y, float width, float height, Color tint)
+    /// <summary>
+    /// Draws the part of a texture from texel (sx, sy), sw × sh texels (origin top-left), stretched over a rectangle in
+    /// drawable pixels (origin bottom-left, y up), tinted.
+    /// </summary>
+    public void DrawTextureRegion(Texture texture, float sx, float sy, float sw, float sh, float x, float y, float width, float height, Color tint)
     {
         var native = resources.Textures.Get(texture, resources.Frame);
         Raylib.DrawTexturePro(native, new Rectangle(sx, sy, sw, sh), new Rectangle(x, Height - y - height, width, height), Vector2.Zero, 0f, ImmediateDrawing.ToDevice(tint));
