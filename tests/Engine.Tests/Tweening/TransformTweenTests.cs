@@ -111,6 +111,23 @@ public class TransformTweenTests
         Assert.Equal(5f, f.T.LocalPosition.X);
     }
 
+    sealed class Keeper : Component
+    {
+        public Tween Running;
+    }
+
+    [Fact]
+    public void A_copy_of_an_object_does_not_share_the_tween_its_original_keeps()
+    {
+        using var f = new TweenFixture();
+        var keeper = f.Box.Add<Keeper>();
+        keeper.Running = f.T.MoveLocalTo(Vector3.One, 1f);
+        var copy = SceneObject.CreateCopy(f.Box).Get<Keeper>()!;
+        Assert.False(copy.Running.IsActive);
+        copy.Running.Cancel();
+        Assert.True(keeper.Running.IsActive);
+    }
+
     [Fact]
     public void A_tween_of_a_destroyed_object_stops_silently()
     {
