@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>The feel of the ball and of the camera that trails it, in one place.</summary>
+public static class BallTuning
+{
+    /// <summary>Ball radius in world units.</summary>
+    public const float Radius = 0.5f;
+
+    /// <summary>Ball mass in kilograms.</summary>
+    public const float Mass = 1f;
+
+    /// <summary>Linear drag per second: a gentle air resistance so a free-rolling ball keeps going for a while.</summary>
+    public const float Drag = 0.15f;
+
+    /// <summary>Angular drag per second.</summary>
+    public const float AngularDrag = 0.6f;
+
+    /// <summary>Fastest spin in radians per second; rolling speed tops out at this times the radius.</summary>
+    public const float MaxAngularVelocity = 22f;
+
+    /// <summary>Scale from a steering value to torque (the drag's screen fraction × 250 per step).</summary>
+    public const float TorqueMultiplier = 150f;
+
+    /// <summary>Friction of the ball (contacts average it with the road's): a grippy rubber ball, so that a drag gets it rolling in one step past the speed below which a nearly still ball is slowed.</summary>
+    public const float Friction = 3f;
+
+    /// <summary>How fast a held key steers, as a steady drag of this many screens per second.</summary>
+    public const float KeyboardScreensPerSecond = 0.8f;
+
+    /// <summary>The camera's distance from the ball while it trails it.</summary>
+    public const float FollowRadius = 7f;
+
+    /// <summary>The point the camera looks at, relative to the ball.</summary>
+    public static readonly Vector3 LookAtOffset = new(0f, 0.8f, 0f);
+
+    /// <summary>Where the camera is put at the start of a level, relative to the ball.</summary>
+    public static readonly Vector3 StartOffset = new(0f, 4f, -5.7f);
+
+    /// <summary>Where the camera settles at the end of the road, relative to the end-game scene.</summary>
+    public static readonly Vector3 EndGameOffset = new(0f, 7f, -10f);
+
+    /// <summary>The camera's Euler angles in degrees at the end of the road.</summary>
+    public static readonly Vector3 EndGameRotation = new(28f, 0f, 0f);
+}

@@ -1,0 +1,53 @@
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Utility;
+
+namespace Ostrel.Quorbix.Content;
+
+// The ball: a rolling sphere body with its companions and the model that shows it.
+public sealed partial class GameSceneBuilder
+{
+    partial void BuildPlayer()
+    {
+        var ball = AddController(ControllerRole.Player, new SceneObject("Player"));
+        var body = ball.Add<PhysicsBody>();
+        body.Mass = BallTuning.Mass;
+        body.Drag = BallTuning.Drag;
+        body.AngularDrag = BallTuning.AngularDrag;
+        body.MaxAngularVelocity = BallTuning.MaxAngularVelocity;
+        body.ContinuousCollision = true;
+        body.IsKinematic = true; // waits at its start until play begins
+        var sphere = ball.Add<ColliderSphere>();
+        sphere.Radius = BallTuning.Radius;
+        sphere.Friction = BallTuning.Friction;
+        sphere.Layer = PhysicsLayers.Ball;
+
+        var player = ball.Add<QX_Player>();
+        player.mover = ball.Add<QX_Player_Mover>();
+        player.mover.rigidbody = body;
+        player.mover.rigidbodyTorqueMultiplier = BallTuning.TorqueMultiplier;
+        player.mover.keyboardDragScreensPerSecond = BallTuning.KeyboardScreensPerSecond;
+        player.collider = ball.Add<QX_Player_Collider>();
+        player.dynamicFollow = ball.Add<QX_Player_SelfDynamicFollow>();
+        player.dynamicFollow.radius = BallTuning.FollowRadius;
+        player.dynamicFollow.lookAtOffset = BallTuning.LookAtOffset;
+        player.itemReciever = ball.Add<QX_Player_ItemReciever>();
+        player.itemReciever.initType = InitType.None;
+        player.model = BuildBallModel(ball);
+        main.player = player;
+    }
+
+    QX_Player_Model BuildBallModel(SceneObject ball)
+    {
+        var modelObject = new SceneObject("Model", ball.Transform);
+        var model = modelObject.Add<QX_Player_Model>();
+        var sphere = new SceneObject("Sphere", modelObject.Transform);
+        sphere.Add<MeshHolder>().SharedMesh = Primitives.Sphere(BallTuning.Radius, 40, 20);
+        var drawer = sphere.Add<MeshDrawer>();
+        drawer.SetMaterials(BallLook.Base(), BallLook.ElementLayer());
+        model.mainMeshRenderer = drawer;
+        foreach (var name in ElementAssets.Names) model.elementTints.Add(ElementAssets.ColorOf(name).WithAlpha(0.5f));
+        return model;
+    }
+}

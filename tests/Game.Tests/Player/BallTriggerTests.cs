@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
+using Ostrel.GameTemplate;
+
+namespace Ostrel.Game.Tests.Player;
+
+public class BallTriggerTests
+{
+    static void TriggerAt(string name, Vector3 position)
+    {
+        var volume = new SceneObject(name);
+        volume.Transform.Position = position;
+        var box = volume.Add<ColliderBox>();
+        box.Size = new Vector3(4, 4, 4);
+        box.IsTrigger = true;
+    }
+
+    static BallFixture Falling(GameStateEnum state, string trigger)
+    {
+        var f = new BallFixture();
+        f.Body.Transform.Position = new Vector3(0, 8, 0);
+        TriggerAt(trigger, new Vector3(0, 3, 0));
+        f.SetState(state);
+        f.Body.IsKinematic = false;
+        f.H.Step();
+        f.Body.Velocity = new Vector3(0, -4, 0); // falling fast enough not to be slowed as a nearly still ball
+        f.H.StepSeconds(1.5);
+        return f;
+    }
+
+    [Fact]
+    public void Water_ends_the_level_as_lost_only_in_play()
+    {
+        using (var playing = Falling(GameStateEnum.Game, "Water"))
+            Assert.Equal((GameOverType.Lose, 0.1f), Assert.Single(playing.GameOver.Calls));
+        using var starting = Falling(GameStateEnum.Start, "Water");
+        Assert.Empty(starting.GameOver.Calls);
+    }
+
+    [Theory]
+    [InlineData(GameStateEnum.Game, GameStateEnum.EndGame)]
+    [InlineData(GameStateEnum.EndGameAction, GameStateEnum.EndGameAction)]
+    public void The_end_trigger_starts_the_end_game_only_in_play(GameStateEnum state, GameStateEnum expected)
+    {
+        using var f = Falling(state, "EndGameTrigger");
+        Assert.Equal(expected, f.Main.GetGameState());
+    }
+
+    [Fact]
+    public void A_trigger_of_another_name_does_nothing()
+    {
+        using var f = Falling(GameStateEnum.Game, "Fog");
+        Assert.Empty(f.GameOver.Calls);
+        Assert.Equal(GameStateEnum.Game, f.Main.GetGameState());
+    }
+}
