@@ -16,10 +16,13 @@ public static class PhysicsShowcase
     /// <summary>The scene's name.</summary>
     public const string SceneName = "PhysicsShowcase";
 
-    static readonly Vector3 RampEnd = new(-4f, 0.02f, 8f);
-    static readonly Vector3 BoxesCenter = new(4.5f, 0f, 4f);
-    static readonly Vector3 SlopeCenter = new(5f, 1.2f, 15f);
+    // The ramp comes down from the back towards the camera; boxes rain in front on the right, the person stands behind them.
+    static readonly Vector3 RampEnd = new(-2.5f, 0.02f, 8f);
+    const float RampHeading = 180f;
+    static readonly Vector3 BoxesCenter = new(3.5f, 0f, 5f);
+    static readonly Vector3 SlopeCenter = new(3.5f, 1.2f, 13f);
     const float SlopeDegrees = 25f;
+    const float FloorFront = -5f, FloorBack = 30f, FloorWidth = 20f;
 
     /// <summary>Registers the scene builder.</summary>
     public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, Build);
@@ -33,16 +36,16 @@ public static class PhysicsShowcase
         DebugDraw.Enabled = true;
 
         var camera = new SceneObject("Camera");
-        camera.Transform.Position = new Vector3(0f, 11f, -13f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 9f));
-        camera.Add<Viewpoint>().FieldOfView = 55f;
+        camera.Transform.Position = new Vector3(0.5f, 8.5f, -6f);
+        camera.Transform.LookAt(new Vector3(0.5f, 0.5f, 11f));
+        camera.Add<Viewpoint>().FieldOfView = 60f;
         var sun = new SceneObject("Sun");
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
         sun.Add<SunLight>();
 
         new SceneObject("Physics report").Add<PhysicsShowcaseReport>();
         Floor();
-        var (top, topRotation, end, endRotation) = PhysicsShowcaseRamp.Build(RampEnd, StandardMaterials.Lit(Color.Hex("#8C96AD"), glossiness: 0.25f));
+        var (top, topRotation, end, endRotation) = PhysicsShowcaseRamp.Build(RampEnd, RampHeading, StandardMaterials.Lit(Color.Hex("#8C96AD"), glossiness: 0.25f));
         Ball(top + Vector3.Transform(new Vector3(0f, 0.6f, 0.6f), topRotation));
         Zone(end + Vector3.Transform(new Vector3(0f, 0.75f, 2.5f), endRotation));
         var boxes = new SceneObject("Bouncy boxes");
@@ -54,15 +57,23 @@ public static class PhysicsShowcase
 
     static void Floor()
     {
-        var floor = Solid("Floor", Primitives.Box(new Vector3(24f, 1f, 30f)), new Vector3(0f, -0.5f, 9f), StandardMaterials.Lit(Color.Hex("#D9CDB4"), glossiness: 0.1f));
-        var box = floor.Add<ColliderBox>();
-        box.Size = new Vector3(24f, 1f, 30f);
-        box.Layer = PhysicsLayers.Ground;
-        box.Bounciness = 0.3f;
-        var wall = Solid("Back wall", Primitives.Box(new Vector3(24f, 1.2f, 0.4f)), new Vector3(0f, 0.6f, 23.8f), StandardMaterials.Lit(Color.Hex("#A0826D")));
-        var wallBox = wall.Add<ColliderBox>();
-        wallBox.Size = new Vector3(24f, 1.2f, 0.4f);
-        wallBox.Layer = PhysicsLayers.Walls;
+        var size = new Vector3(FloorWidth, 1f, FloorBack - FloorFront);
+        var floor = Block("Floor", size, new Vector3(0f, -0.5f, (FloorFront + FloorBack) / 2f), Color.Hex("#B8B09C"), PhysicsLayers.Ground);
+        floor.Get<MeshDrawer>()!.Material!.MainTexture = ProceduralTextures.Checker(256, 16, Color.White, Color.Hex("#C8C8C8"));
+        floor.Bounciness = 0.3f;
+        var wall = new Vector3(FloorWidth, 1.2f, 0.4f);
+        var wallColor = Color.Hex("#A0826D");
+        Block("Back wall", wall, new Vector3(0f, 0.6f, FloorBack - 0.2f), wallColor, PhysicsLayers.Walls);
+        Block("Front wall", wall, new Vector3(0f, 0.6f, FloorFront + 0.2f), wallColor, PhysicsLayers.Walls);
+    }
+
+    static ColliderBox Block(string name, Vector3 size, Vector3 position, Color color, int layer)
+    {
+        var block = Solid(name, Primitives.Box(size), position, StandardMaterials.Lit(color, glossiness: 0.1f));
+        var box = block.Add<ColliderBox>();
+        box.Size = size;
+        box.Layer = layer;
+        return box;
     }
 
     static void Ball(Vector3 start)
@@ -109,8 +120,8 @@ public static class PhysicsShowcase
     static void Rays()
     {
         var fan = new SceneObject("Ray fan");
-        fan.Transform.Position = new Vector3(0f, 7f, 2f);
-        fan.Transform.Rotation = Rotations.FromEuler(35f, 0f, 0f);
+        fan.Transform.Position = new Vector3(0f, 6f, -2f);
+        fan.Transform.Rotation = Rotations.FromEuler(25f, 0f, 0f);
         fan.Add<PhysicsShowcaseRays>();
     }
 

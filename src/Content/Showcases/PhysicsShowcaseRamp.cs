@@ -23,19 +23,22 @@ public static class PhysicsShowcaseRamp
 
     static readonly Bend[] bends =
     {
-        new(5f, 0f, 0f),
-        new(5f, 40f, -4f),
-        new(5f, -55f, -6f),
-        new(5f, 20f, -7f),
-        new(6f, -5f, -7f),
+        new(4f, 0f, 0f),
+        new(4f, 40f, -4f),
+        new(4f, -55f, -6f),
+        new(4f, 20f, -7f),
+        new(5f, -5f, -7f),
     };
 
-    /// <summary>Builds the ramp under a new root so that it ends on the floor at <paramref name="end"/>; returns the top (where the ball starts) and the end pose.</summary>
-    public static (Vector3 Top, Quaternion TopRotation, Vector3 End, Quaternion EndRotation) Build(Vector3 end, Material material)
+    /// <summary>
+    /// Builds the ramp under a new root so that it ends level on the floor at <paramref name="end"/>, running along
+    /// <paramref name="heading"/> (degrees about up) there; returns the top (where the ball starts) and the end pose.
+    /// </summary>
+    public static (Vector3 Top, Quaternion TopRotation, Vector3 End, Quaternion EndRotation) Build(Vector3 end, float heading, Material material)
     {
         var root = new SceneObject("Ramp");
         var position = Vector3.Zero;
-        var rotation = Rotations.FromEuler(StartPitch, 0f, 0f);
+        var rotation = Rotations.FromEuler(StartPitch, heading, 0f);
         var topRotation = rotation;
         for (int i = 0; i < bends.Length; i++)
         {

@@ -5,7 +5,7 @@ using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Quorbix.Content;
 
-/// <summary>Sweeps a fan of ray casts from its object across the scene every frame; debug drawing shows each ray and marks its hit.</summary>
+/// <summary>Swings a fan of ray casts from its object across the scene every frame; debug drawing shows each ray and marks its hit.</summary>
 public sealed class PhysicsShowcaseRays : Component
 {
     static readonly Color MarkColor = new(1f, 1f, 1f);
@@ -19,8 +19,11 @@ public sealed class PhysicsShowcaseRays : Component
     /// <summary>Length of each ray in world units. Default 25.</summary>
     public float Length { get; set; } = 25f;
 
-    /// <summary>Turning speed of the fan in degrees per second. Default 20.</summary>
-    public float DegreesPerSecond { get; set; } = 20f;
+    /// <summary>How far the fan swings to either side, in degrees. Default 30.</summary>
+    public float SwingDegrees { get; set; } = 30f;
+
+    /// <summary>Swings of the fan per second. Default 0.1.</summary>
+    public float SwingsPerSecond { get; set; } = 0.1f;
 
     /// <summary>Number of rays that hit something in the last frame.</summary>
     public int Hits { get; private set; }
@@ -29,7 +32,7 @@ public sealed class PhysicsShowcaseRays : Component
     protected override void OnFrame()
     {
         var world = PhysicsWorld.Of(Runtime);
-        float sweep = (float)Runtime.Clock.Time * DegreesPerSecond;
+        float sweep = SwingDegrees * MathF.Sin((float)Runtime.Clock.Time * SwingsPerSecond * MathF.Tau);
         var origin = Transform.Position;
         Hits = 0;
         for (int i = 0; i < Rays; i++)

@@ -8,7 +8,8 @@ namespace Ostrel.Engine.Physics;
 /// <summary>
 /// A triangle-mesh collider for static and kinematic geometry such as road pieces. It takes its triangles from the
 /// set <see cref="Mesh"/>, or else from the <see cref="MeshHolder"/> on the same object, and rebuilds itself when that
-/// mesh changes. Triangles collide on their front side (clockwise seen from the front); they add no mass.
+/// mesh changes. Triangles collide on their front side (clockwise seen from the front); they add no mass. Debug
+/// drawing outlines the mesh's border.
 /// </summary>
 public sealed class ColliderMesh : Collider
 {
@@ -72,16 +73,20 @@ public sealed class ColliderMesh : Collider
 
     internal override float HalfThickness(Vector3 scale) => 0f;
 
+    /// <summary>Draws the mesh's border edges (those with no neighbouring triangle), so separate pieces show their seams.</summary>
     internal override void DrawOutline(Color color)
     {
         var shapes = state.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            if (shapes[i] is not TriangleShape triangle) continue;
-            triangle.GetWorldVertices(out var a, out var b, out var c);
-            DebugDraw.Line(a, b, color);
-            DebugDraw.Line(b, c, color);
-            DebugDraw.Line(c, a, color);
+            if (shapes[i] is not TriangleShape shape) continue;
+            ref readonly var triangle = ref shape.Mesh.Indices[shape.Index];
+            if (triangle.NeighborA >= 0 && triangle.NeighborB >= 0 && triangle.NeighborC >= 0) continue;
+            shape.GetWorldVertices(out var a, out var b, out var c);
+            // Each neighbour sits opposite the corner of the same letter.
+            if (triangle.NeighborA < 0) DebugDraw.Line(b, c, color);
+            if (triangle.NeighborB < 0) DebugDraw.Line(c, a, color);
+            if (triangle.NeighborC < 0) DebugDraw.Line(a, b, color);
         }
     }
 }
