@@ -1,6 +1,6 @@
 namespace Ostrel.Quorbix;
 
-/// <summary>The game's Start window.</summary>
+/// <summary>The window shown while a level is set up.</summary>
 public class QX_UIWindow_Start : QX_UIWindow
 {
 }
