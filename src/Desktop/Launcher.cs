@@ -42,6 +42,7 @@ public static class Launcher
             runtime = CreateRuntime(options, fileLog, stderr);
             runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
             runtime.AddSystem(new SocialService());
+            Vibration.Trace = options.Trace;
             var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;
