@@ -33,6 +33,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = DefaultGravity,
+            // Two solver passes a step keep ragdoll joints from stretching under a hit, at little cost.
+            SubstepCount = 2,
         };
         roster = new PhysicsRoster(simulation);
         Layers.Changed += DropContactsAcrossLayers;
