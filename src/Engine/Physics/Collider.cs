@@ -113,4 +113,11 @@ public abstract class Collider : Component
 
     /// <summary>Draws the outline while debug lines are on.</summary>
     internal abstract void DrawOutline(Color color);
+
+    /// <summary>The largest of the absolute components: round shapes scale their radius by it.</summary>
+    internal static float LargestAxis(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
 }

@@ -54,19 +54,20 @@ public sealed class ColliderCapsule : Collider
     internal override RigidBodyShape CreateConvexShape(Vector3 scale, out Quaternion shapeRotation)
     {
         shapeRotation = RotationFromUp(direction);
-        float worldRadius = radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        float worldHeight = height * (direction * scale).Length();
+        var (worldRadius, worldHeight) = WorldSize(scale);
         return new CapsuleShape(worldRadius, MathF.Max(0f, worldHeight - 2f * worldRadius));
     }
 
-    internal override float HalfThickness(Vector3 scale) => radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+    /// <summary>Radius and tip-to-tip height in world units at <paramref name="scale"/>: the radius by the largest axis, the height along the direction.</summary>
+    (float Radius, float Height) WorldSize(Vector3 scale) => (radius * LargestAxis(scale), height * (direction * Vector3.Abs(scale)).Length());
+
+    internal override float HalfThickness(Vector3 scale) => radius * LargestAxis(scale);
 
     internal override void DrawOutline(Color color)
     {
-        var scale = Vector3.Abs(Transform.LossyScale);
-        float worldRadius = radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var (worldRadius, worldHeight) = WorldSize(Transform.LossyScale);
         var axis = Vector3.Normalize(Transform.TransformVector(direction));
-        float half = MathF.Max(0f, height * (direction * scale).Length() * 0.5f - worldRadius);
+        float half = MathF.Max(0f, worldHeight * 0.5f - worldRadius);
         var middle = Transform.TransformPoint(Center);
         var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var other = Vector3.Cross(axis, side);

@@ -23,18 +23,16 @@ public sealed class ColliderSphere : Collider
     }
 
     /// <summary>The radius in world units, the object's scale applied.</summary>
-    public float WorldRadius => radius * MaxAxis(Vector3.Abs(Transform.LossyScale));
+    public float WorldRadius => radius * LargestAxis(Transform.LossyScale);
 
     internal override RigidBodyShape CreateConvexShape(Vector3 scale, out Quaternion shapeRotation)
     {
         shapeRotation = Quaternion.Identity;
-        return new SphereShape(radius * MaxAxis(scale));
+        return new SphereShape(radius * LargestAxis(scale));
     }
 
-    internal override float HalfThickness(Vector3 scale) => radius * MaxAxis(scale);
+    internal override float HalfThickness(Vector3 scale) => radius * LargestAxis(scale);
 
     internal override void DrawOutline(Color color) =>
         DebugDraw.WireSphere(Transform.TransformPoint(Center), WorldRadius, color);
-
-    static float MaxAxis(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }

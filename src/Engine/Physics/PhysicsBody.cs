@@ -174,7 +174,7 @@ public sealed class PhysicsBody : Component
     /// </summary>
     public static Matrix4x4 RenderMatrixOf(Transform transform) => BodyMotion.RenderMatrixOf(transform);
 
-    /// <summary>Adds a force (or acceleration, impulse or velocity change) through the centre of mass; it acts in the next step.</summary>
+    /// <summary>Adds a force (or acceleration, impulse or velocity change) through the centre of mass; it acts in the next step (not at all on a kinematic body).</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)
     {
         if (force == Vector3.Zero) return;
@@ -188,7 +188,7 @@ public sealed class PhysicsBody : Component
         state.HasPushes = true;
     }
 
-    /// <summary>Adds a torque (or angular acceleration, angular impulse or angular velocity change) about world axes; it acts in the next step.</summary>
+    /// <summary>Adds a torque (or angular acceleration, angular impulse or angular velocity change) about world axes; it acts in the next step (not at all on a kinematic body).</summary>
     public void AddTorque(Vector3 torque, ForceKind kind = ForceKind.Force)
     {
         if (torque == Vector3.Zero) return;

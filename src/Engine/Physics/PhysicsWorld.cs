@@ -215,6 +215,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (body.IsKinematic)
         {
             rigid.MotionType = MotionType.Kinematic;
+            rigid.EnableCcd = false;
             return;
         }
         rigid.MotionType = MotionType.Dynamic;

@@ -92,7 +92,7 @@ public static class RagdollBuilder
     {
         var sphere = bone.SceneObject.Add<ColliderSphere>();
         sphere.Center = bone.InverseTransformPoint(worldCenter);
-        sphere.Radius = worldRadius / MaxAxis(bone.LossyScale);
+        sphere.Radius = worldRadius / Collider.LargestAxis(bone.LossyScale);
     }
 
     /// <summary>A capsule from the bone's joint to its child's joint (or, for a last bone, as far again as its parent segment).</summary>
@@ -108,7 +108,7 @@ public static class RagdollBuilder
         var capsule = bone.SceneObject.Add<ColliderCapsule>();
         var localStart = bone.InverseTransformPoint(start);
         var localEnd = bone.InverseTransformPoint(end);
-        float scale = MaxAxis(bone.LossyScale);
+        float scale = Collider.LargestAxis(bone.LossyScale);
         capsule.Center = (localStart + localEnd) * 0.5f;
         capsule.Direction = localEnd - localStart;
         capsule.Height = (localEnd - localStart).Length();
@@ -132,11 +132,5 @@ public static class RagdollBuilder
         joint.MinAngle = min;
         joint.MaxAngle = max;
         joint.ConnectedBody = parent;
-    }
-
-    static float MaxAxis(Vector3 scale)
-    {
-        var s = Vector3.Abs(scale);
-        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 }

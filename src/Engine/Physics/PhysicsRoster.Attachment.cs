@@ -1,0 +1,146 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Ostrel.Engine.Core;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>Attaching colliders to their bodies or to static bodies of their own, and building the shapes.</summary>
+internal sealed partial class PhysicsRoster
+{
+    static PhysicsBody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is PhysicsBody { state.Rigid: not null } body) return body;
+        }
+        return null;
+    }
+
+    void Attach(Collider collider, PhysicsBody? owner)
+    {
+        Detach(collider);
+        if (owner == null)
+        {
+            AttachStatic(collider);
+            return;
+        }
+        collider.state.Owner = owner;
+        owner.state.Colliders.Add(collider);
+        RequestRebuild(owner);
+    }
+
+    void Detach(Collider collider)
+    {
+        var state = collider.state;
+        if (state.Owner != null)
+        {
+            state.Owner.state.Colliders.Remove(collider);
+            RequestRebuild(state.Owner);
+            state.Owner = null;
+            state.Shapes.Clear();
+        }
+        if (state.StaticBody != null)
+        {
+            ForgetShapes(state.StaticBody);
+            simulation.Remove(state.StaticBody);
+            state.StaticBody = null;
+            state.Shapes.Clear();
+        }
+    }
+
+    void AttachStatic(Collider collider)
+    {
+        var state = collider.state;
+        var transform = collider.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var frame = ColliderFrame.Of(collider, position, rotation);
+        state.Built = frame;
+        state.StaticPosition = position;
+        state.StaticRotation = rotation;
+        state.SeenVersion = transform.WorldVersion;
+        assembler.Build(collider, frame, Vector3.Zero, state.Shapes);
+        if (state.Shapes.Count == 0) return;
+
+        var rigid = simulation.CreateRigidBody();
+        rigid.Tag = collider;
+        rigid.MotionType = MotionType.Static;
+        rigid.Position = position;
+        rigid.Orientation = rotation;
+        rigid.AddShapes(state.Shapes, MassInertiaUpdateMode.Preserve);
+        state.StaticBody = rigid;
+        foreach (var shape in state.Shapes) shapeOwners[shape.ShapeId] = collider;
+    }
+
+    void Rebuild(PhysicsBody body)
+    {
+        var state = body.state;
+        state.NeedsRebuild = false;
+        var rigid = state.Rigid;
+        if (rigid == null) return;
+        ForgetShapes(rigid);
+        if (removedShapes.Count > 0) rigid.RemoveShapes(removedShapes, MassInertiaUpdateMode.Preserve);
+        removedShapes.Clear();
+
+        var transform = body.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        frames.Clear();
+        foreach (var collider in state.Colliders)
+        {
+            var frame = ColliderFrame.Of(collider, position, rotation);
+            collider.state.Built = frame;
+            collider.state.SeenVersion = collider.Transform.WorldVersion;
+            frames.Add(frame);
+        }
+        state.CenterOfMass = assembler.BuildBody(state.Colliders, frames, out state.UnitInertia, out state.UnitMass);
+        state.SweepDistance = 0.5f * ThinnestSolid(state.Colliders, frames);
+        foreach (var collider in state.Colliders)
+        {
+            if (collider.state.Shapes.Count == 0) continue;
+            rigid.AddShapes(collider.state.Shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var shape in collider.state.Shapes) shapeOwners[shape.ShapeId] = collider;
+        }
+        ApplyMass(body);
+        BodyMotion.PlaceAtTransform(body, rigid);
+        state.SeenVersion = transform.WorldVersion;
+    }
+
+    /// <summary>Drops the shape look-ups of a simulated body's shapes and lists them in <see cref="removedShapes"/>.</summary>
+    void ForgetShapes(RigidBody rigid)
+    {
+        removedShapes.Clear();
+        foreach (var shape in rigid.Shapes)
+        {
+            shapeOwners.Remove(shape.ShapeId);
+            removedShapes.Add(shape);
+        }
+    }
+
+    /// <summary>Gives every new contact the average friction and bounciness of its two colliders.</summary>
+    void MixSurfaces(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!shapeOwners.TryGetValue(data.Key.Key1, out var a) || !shapeOwners.TryGetValue(data.Key.Key2, out var b)) return;
+        data.Friction = (a.Friction + b.Friction) * 0.5f;
+        data.Restitution = (a.Bounciness + b.Bounciness) * 0.5f;
+    }
+
+    static float ThinnestSolid(List<Collider> colliders, List<ColliderFrame> frames)
+    {
+        float thinnest = float.MaxValue;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].HasVolume) thinnest = MathF.Min(thinnest, colliders[i].HalfThickness(frames[i].Scale));
+        return thinnest == float.MaxValue ? 0f : thinnest;
+    }
+
+    static int DepthOf(Transform transform)
+    {
+        int depth = 0;
+        for (var t = transform.Parent; t != null; t = t.Parent) depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Ostrel.Engine.Physics;
+
+/// <summary>Noticing, before a step or a query, colliders that were moved, rescaled or given a new mesh.</summary>
+internal sealed partial class PhysicsRoster
+{
+    /// <summary>Finds colliders whose mesh, scale or placement changed, and static colliders that were moved.</summary>
+    public void DetectChanges()
+    {
+        var colliders = Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var state = collider.state;
+            if (state.Pending) continue;
+            if (collider.SourceChanged()) { MarkPending(collider); continue; }
+            int version = collider.Transform.WorldVersion;
+            if (version == state.SeenVersion) continue;
+            state.SeenVersion = version;
+            if (state.Owner != null) CheckAttached(collider, state.Owner);
+            else CheckStatic(collider);
+        }
+    }
+
+    void CheckAttached(Collider collider, PhysicsBody owner)
+    {
+        var frame = ColliderFrame.Of(collider, owner.Transform.Position, owner.Transform.Rotation);
+        if (!frame.Matches(collider.state.Built)) RequestRebuild(owner);
+    }
+
+    void CheckStatic(Collider collider)
+    {
+        var state = collider.state;
+        var transform = collider.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var frame = ColliderFrame.Of(collider, position, rotation);
+        if (!frame.Matches(state.Built)) { MarkPending(collider); return; }
+        if (state.StaticBody == null || (position == state.StaticPosition && rotation == state.StaticRotation)) return;
+        state.StaticPosition = position;
+        state.StaticRotation = rotation;
+        state.StaticBody.Position = position;
+        state.StaticBody.Orientation = rotation;
+    }
+}
