@@ -2,6 +2,7 @@ using Ostrel.Engine.Core;
 using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
 using Ostrel.Quorbix.Content;
+using Ostrel.Quorbix.Desktop.Autoplay;
 using Ostrel.Quorbix.Desktop.Hosting;
 
 namespace Ostrel.Quorbix.Desktop;
@@ -30,8 +31,6 @@ public static class Launcher
 
         if (!options.Headless && !DisplayProbe.HasDisplay())
             return BadArguments(stderr, "No display is available (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window.");
-        if (options.Autoplay != null)
-            return BadArguments(stderr, "Option '--autoplay' is not available yet: the built-in player is still being written.");
         if (!TryPrepareDataDirectory(options.DataDirectory, out var dataError))
             return BadArguments(stderr, dataError);
 
@@ -43,6 +42,7 @@ public static class Launcher
             runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
             runtime.AddSystem(new SocialService());
             Vibration.Trace = options.Trace;
+            if (options.Autoplay is { } levels) runtime.AddSystem(new AutoplayPlayer(levels, stdout));
             var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;

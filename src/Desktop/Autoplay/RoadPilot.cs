@@ -1,0 +1,165 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
+
+namespace Ostrel.Quorbix.Desktop.Autoplay;
+
+/// <summary>
+/// The built-in player's steering: it follows the road a little ahead of the ball, heads into the lane of the next
+/// correct item, keeps clear of gaps and obstacles found by probing the road ahead, and turns the wanted velocity
+/// into a drag of the finger relative to the camera, as a person would.
+/// </summary>
+public sealed class RoadPilot
+{
+    /// <summary>Cruising speed on a straight road, in world units per second.</summary>
+    public const float CruiseSpeed = 6f;
+
+    /// <summary>Drag speed (screens per second) per unit of velocity error (world units per second).</summary>
+    public const float Gain = 0.16f;
+
+    /// <summary>Fastest drag the pilot makes, in screens per second.</summary>
+    public const float MaxDrag = 2.2f;
+
+    const int ItemLookAheadParts = 14;
+    const float LaneWidthFallback = 1.3f;
+    static readonly int ObstacleMask = ~(PhysicsLayers.Bit(PhysicsLayers.Ball) | PhysicsLayers.Bit(PhysicsLayers.Items)
+        | PhysicsLayers.Bit(PhysicsLayers.Triggers) | PhysicsLayers.Bit(PhysicsLayers.Water));
+
+    int nearest;
+    float chosenLateral;
+
+    /// <summary>Index of the road part under the ball.</summary>
+    public int NearestPart => nearest;
+
+    /// <summary>Forgets the road of the last level.</summary>
+    public void Reset()
+    {
+        nearest = 0;
+        chosenLateral = 0f;
+    }
+
+    /// <summary>The drag, in screens per second (x right, y up the screen), that steers the ball this frame.</summary>
+    public Vector2 Steer(QX_MainController mc)
+    {
+        var parts = mc.roadController?.roadMeshGenerator?.parts;
+        var ball = mc.player;
+        if (parts == null || parts.Count < 2 || ball == null) return Vector2.Zero;
+
+        var position = ball.Transform.Position;
+        TrackNearest(parts, position);
+        float lateral = WantedLateral(mc, parts);
+        float lookAhead = Math.Clamp(ball.mover.rigidbody.Velocity.Length() * 0.55f, 2.2f, 5f);
+        var target = PointAhead(parts, position, lookAhead, lateral);
+        float speed = CruiseSpeed * CurveFactor(parts);
+
+        var toTarget = Flat(target - position);
+        var wanted = toTarget.LengthSquared() > 1e-6f ? Vector3.Normalize(toTarget) * speed : Vector3.Zero;
+        var error = wanted - Flat(ball.mover.rigidbody.Velocity);
+        var camera = mc.camera.Transform;
+        var right = Vector3.Normalize(Flat(camera.Right));
+        var forward = Vector3.Normalize(Flat(camera.Forward));
+        var drag = new Vector2(Vector3.Dot(error, right), Vector3.Dot(error, forward)) * Gain;
+        return Vector2.Clamp(drag, new Vector2(-MaxDrag), new Vector2(MaxDrag));
+    }
+
+    /// <summary>Whether the ball has passed the road's last part.</summary>
+    public bool ReachedEnd(QX_MainController mc)
+    {
+        var generator = mc.roadController?.roadMeshGenerator;
+        if (generator == null || generator.isGeneratingNow || generator.parts.Count < 2) return false;
+        var last = generator.parts[^1];
+        var position = mc.player.Transform.Position;
+        float along = Vector3.Dot(position - last.Transform.Position, Heading(last));
+        return nearest >= generator.parts.Count - 2 && along > last.fullPartLength * 0.5f;
+    }
+
+    void TrackNearest(List<QX_RoadPart> parts, Vector3 position)
+    {
+        nearest = Math.Clamp(nearest, 0, parts.Count - 1);
+        // Step forward while the ball is past a part's far end, back while it is before its near end.
+        while (nearest < parts.Count - 1 && Vector3.Dot(position - parts[nearest + 1].Transform.Position, Heading(parts[nearest + 1])) > 0f) nearest++;
+        while (nearest > 0 && Vector3.Dot(position - parts[nearest].Transform.Position, Heading(parts[nearest])) < 0f) nearest--;
+    }
+
+    float WantedLateral(QX_MainController mc, List<QX_RoadPart> parts)
+    {
+        float wanted = NextCorrectItemLateral(mc, parts) ?? chosenLateral;
+        float lane = LaneWidth(parts[nearest]);
+        // The first free lane nearest to the wanted one, probing a few parts ahead for ground and obstacles.
+        Span<float> candidates = stackalloc float[] { wanted, 0f, -lane, lane };
+        foreach (var candidate in candidates)
+        {
+            if (!IsClear(parts, candidate)) continue;
+            chosenLateral = candidate;
+            return candidate;
+        }
+        return chosenLateral;
+    }
+
+    float? NextCorrectItemLateral(QX_MainController mc, List<QX_RoadPart> parts)
+    {
+        var elements = mc.elementsController;
+        if (elements == null) return null;
+        int end = Math.Min(parts.Count, nearest + ItemLookAheadParts);
+        for (int i = nearest; i < end; i++)
+        {
+            var part = parts[i];
+            foreach (var item in part.roadItems)
+            {
+                if (!item.Exists() || !item!.SceneObject.ActiveSelf || item.grabbedItem == null || item.grabbedItem.isGrabbed) continue;
+                if (!elements.IsCorrectItem(item)) continue;
+                // An item just behind the ball is no longer worth turning for.
+                if (Vector3.Dot(item.Transform.Position - mc.player.Transform.Position, Heading(part)) < -0.3f) continue;
+                return Vector3.Dot(item.Transform.Position - part.Transform.Position, part.Transform.Right);
+            }
+        }
+        return null;
+    }
+
+    bool IsClear(List<QX_RoadPart> parts, float lateral)
+    {
+        var world = PhysicsWorld.Current;
+        if (world == null) return true;
+        for (int ahead = 1; ahead <= 4; ahead++)
+        {
+            int index = Math.Min(parts.Count - 1, nearest + ahead);
+            var part = parts[index];
+            var point = part.Transform.Position + Heading(part) * (part.fullPartLength * 0.5f) + part.Transform.Right * lateral;
+            if (!world.CastRay(point + Vector3.UnitY * 3f, -Vector3.UnitY, 6f, out var ground, ObstacleMask)) return false;
+            if (ground.Point.Y > point.Y + 0.6f) return false; // a post or a wall stands there
+        }
+        return true;
+    }
+
+    Vector3 PointAhead(List<QX_RoadPart> parts, Vector3 from, float distance, float lateral)
+    {
+        // Walk the centre line from the ball's part, part by part, until the distance is used up.
+        int index = nearest;
+        var part = parts[index];
+        float remaining = distance + Math.Max(0f, Vector3.Dot(from - part.Transform.Position, Heading(part)));
+        while (index < parts.Count - 1 && remaining > part.fullPartLength)
+        {
+            remaining -= part.fullPartLength;
+            part = parts[++index];
+        }
+        return part.Transform.Position + Heading(part) * Math.Min(remaining, part.fullPartLength) + part.Transform.Right * lateral;
+    }
+
+    float CurveFactor(List<QX_RoadPart> parts)
+    {
+        var here = Heading(parts[nearest]);
+        var ahead = Heading(parts[Math.Min(parts.Count - 1, nearest + 8)]);
+        float degrees = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(Flat(here)), Vector3.Normalize(Flat(ahead))), -1f, 1f)) * Rotations.RadToDeg;
+        return Math.Clamp(1f - degrees / 70f, 0.55f, 1f);
+    }
+
+    static float LaneWidth(QX_RoadPart part)
+    {
+        var lanes = part.offsets_X_For3Colors;
+        return lanes.Length >= 2 ? MathF.Abs(lanes[1] - lanes[0]) : LaneWidthFallback;
+    }
+
+    static Vector3 Heading(QX_RoadPart part) => part.Transform.Forward;
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
