@@ -1,6 +1,6 @@
 namespace Ostrel.Engine.Physics;
 
-/// <summary>Noticing, before a step or a query, colliders that were moved, rescaled or given a new mesh.</summary>
+/// <summary>Noticing, before a step or a query, colliders that were moved, rescaled, put under another body or given a new mesh.</summary>
 internal sealed partial class PhysicsRoster
 {
     /// <summary>Finds colliders whose mesh, scale or placement changed, and static colliders that were moved.</summary>
@@ -16,7 +16,9 @@ internal sealed partial class PhysicsRoster
             int version = collider.Transform.WorldVersion;
             if (version == state.SeenVersion) continue;
             state.SeenVersion = version;
-            if (state.Owner != null) CheckAttached(collider, state.Owner);
+            // A moved transform may also have been put under a different parent, and so under another body.
+            if (FindOwner(collider) != state.Owner) MarkPending(collider);
+            else if (state.Owner != null) CheckAttached(collider, state.Owner);
             else CheckStatic(collider);
         }
     }

@@ -105,4 +105,27 @@ public class CompoundTests
         Assert.True(copy.Transform.Position.Y < 9.9f, $"the copy hangs at {copy.Transform.Position.Y}");
         Assert.Contains(other, copy.IgnoredBodies);
     }
+
+    [Fact]
+    public void A_collider_put_under_a_body_joins_it_and_one_taken_out_becomes_static()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var carrier = PhysicsFixture.Box(new Vector3(0f, 5f, 0f), Vector3.One, name: "Carrier");
+        carrier.UseGravity = false;
+        var loose = new SceneObject("Loose");
+        loose.Transform.Position = new Vector3(3f, 5f, 0f);
+        var sphere = loose.Add<ColliderSphere>();
+        h.StepPhysics(1);
+        Assert.Null(sphere.AttachedBody);
+
+        loose.Transform.SetParent(carrier.Transform, keepWorldPose: true);
+        h.StepPhysics(1);
+        Assert.Same(carrier, sphere.AttachedBody);
+        Assert.Equal(2, carrier.Colliders.Count);
+
+        loose.Transform.SetParent(null, keepWorldPose: true);
+        h.StepPhysics(1);
+        Assert.Null(sphere.AttachedBody);
+        Assert.Single(carrier.Colliders);
+    }
 }
