@@ -30,13 +30,13 @@ public static class BallTuning
     public const float KeyboardScreensPerSecond = 0.8f;
 
     /// <summary>The camera's distance from the ball while it trails it.</summary>
-    public const float FollowRadius = 7f;
+    public const float FollowRadius = 8.5f;
 
     /// <summary>The point the camera looks at, relative to the ball.</summary>
-    public static readonly Vector3 LookAtOffset = new(0f, 0.8f, 0f);
+    public static readonly Vector3 LookAtOffset = new(0f, 1.7f, 0f);
 
     /// <summary>Where the camera is put at the start of a level, relative to the ball.</summary>
-    public static readonly Vector3 StartOffset = new(0f, 4f, -5.7f);
+    public static readonly Vector3 StartOffset = new(0f, 4.9f, -7f);
 
     /// <summary>Where the camera settles at the end of the road, relative to the end-game scene.</summary>
     public static readonly Vector3 EndGameOffset = new(0f, 7f, -10f);
