@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Ostrel.Engine.Rendering;
 
@@ -27,8 +28,11 @@ internal sealed class PhysicsQueries
     bool includeTriggers;
     long overlapStamp;
 
-    // The ray being cast and the nearest triangle it hit so far (triangles are tested here, edges included).
+    // The ray being cast and the nearest triangle it hit so far (triangles are tested here, edges included). The
+    // ray is turned into the space of the body whose triangles are being tested, once per body.
     Vector3 rayOrigin, rayDirection;
+    RigidBody? rayBody;
+    Vector3 localOrigin, localDirection;
     float nearestTriangle;
     Vector3 nearestTriangleNormal;
     TriangleShape? nearestTriangleShape;
@@ -51,6 +55,7 @@ internal sealed class PhysicsQueries
         includeTriggers = triggers;
         rayOrigin = origin;
         rayDirection = unit;
+        rayBody = null;
         nearestTriangle = maxDistance;
         nearestTriangleShape = null;
         bool found = simulation.DynamicTree.RayCast(origin, unit, maxDistance, acceptRayProxy, acceptRay, out var proxy, out var normal, out float lambda);
@@ -62,6 +67,7 @@ internal sealed class PhysicsQueries
             lambda = nearestTriangle;
         }
         nearestTriangleShape = null;
+        rayBody = null;
         var collider = found && proxy is RigidBodyShape shape ? roster.ColliderOf(shape) : null;
         if (collider == null)
         {
@@ -150,24 +156,34 @@ internal sealed class PhysicsQueries
     void HitTriangle(TriangleShape triangle)
     {
         const float edgeTolerance = 1e-5f;
-        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
-        Vector3 a = ja, b = jb, c = jc;
+        var body = triangle.RigidBody!;
+        if (body != rayBody)
+        {
+            rayBody = body;
+            Quaternion inverse = JQuaternion.Conjugate(body.Orientation);
+            localOrigin = Vector3.Transform(rayOrigin - (Vector3)body.Position, inverse);
+            localDirection = Vector3.Transform(rayDirection, inverse);
+        }
+        var mesh = triangle.Mesh;
+        ref readonly var corners = ref mesh.Indices[triangle.Index];
+        var vertices = mesh.Vertices;
+        Vector3 a = vertices[corners.IndexA], b = vertices[corners.IndexB], c = vertices[corners.IndexC];
         var edge1 = b - a;
         var edge2 = c - a;
         var front = Vector3.Cross(edge1, edge2);
-        if (Vector3.Dot(rayDirection, front) >= 0f) return;
-        var p = Vector3.Cross(rayDirection, edge2);
-        float inverse = 1f / Vector3.Dot(edge1, p);
-        var s = rayOrigin - a;
-        float u = Vector3.Dot(s, p) * inverse;
+        if (Vector3.Dot(localDirection, front) >= 0f) return;
+        var p = Vector3.Cross(localDirection, edge2);
+        float inverseDeterminant = 1f / Vector3.Dot(edge1, p);
+        var s = localOrigin - a;
+        float u = Vector3.Dot(s, p) * inverseDeterminant;
         if (u < -edgeTolerance || u > 1f + edgeTolerance) return;
         var q = Vector3.Cross(s, edge1);
-        float v = Vector3.Dot(rayDirection, q) * inverse;
+        float v = Vector3.Dot(localDirection, q) * inverseDeterminant;
         if (v < -edgeTolerance || u + v > 1f + edgeTolerance) return;
-        float distance = Vector3.Dot(edge2, q) * inverse;
+        float distance = Vector3.Dot(edge2, q) * inverseDeterminant;
         if (distance <= 0f || distance >= nearestTriangle) return;
         nearestTriangle = distance;
-        nearestTriangleNormal = Vector3.Normalize(front);
+        nearestTriangleNormal = Vector3.Transform(Vector3.Normalize(front), (Quaternion)body.Orientation);
         nearestTriangleShape = triangle;
     }
 
