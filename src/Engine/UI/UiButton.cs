@@ -6,12 +6,12 @@ namespace Ostrel.Engine.UI;
 /// <summary>
 /// A rectangle that can be clicked: a press and a release on it raise <see cref="Clicked"/>, and the press is kept
 /// from the game. It shows hover, pressed and disabled looks by tinting its image (the image on its object unless
-/// <see cref="TargetImage"/> names another).
+/// <see cref="TintedImage"/> names another).
 /// </summary>
 public sealed class UiButton : UiElement
 {
     bool interactable = true;
-    UiImage? targetImage;
+    UiImage? tintedImage;
     [NotCopied] UiButtonLook look = UiButtonLook.Normal;
 
     /// <summary>Raised once per click: a press that began on the button, released over it.</summary>
@@ -29,14 +29,14 @@ public sealed class UiButton : UiElement
         }
     }
 
-    /// <summary>The image the looks tint; null means the image on the button's own object. Default null.</summary>
-    public UiImage? TargetImage
+    /// <summary>The image the looks tint: the one set here, or else the image on the button's own object. Default the own one.</summary>
+    public UiImage? TintedImage
     {
-        get => targetImage ?? SceneObject.Get<UiImage>();
+        get => tintedImage ?? SceneObject.Get<UiImage>();
         set
         {
             ApplyTint(Color.White);
-            targetImage = value;
+            tintedImage = value;
             ApplyTint(TintOf(look));
         }
     }
@@ -110,7 +110,7 @@ public sealed class UiButton : UiElement
 
     void ApplyTint(Color tint)
     {
-        var image = TargetImage;
+        var image = TintedImage;
         if (image != null) image.Tint = tint;
     }
 }

@@ -19,7 +19,7 @@ public sealed class UiCanvas : Component
     /// <summary>Height of the default reference resolution in pixels.</summary>
     public const float DefaultReferenceHeight = 1920f;
 
-    Vector2 referenceResolution = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    Vector2 referenceSize = new(DefaultReferenceWidth, DefaultReferenceHeight);
     int sortOrder;
     [NotCopied] readonly List<UiRect> elements = new(64);
     [NotCopied] UiEventSystem? system;
@@ -29,10 +29,10 @@ public sealed class UiCanvas : Component
     [NotCopied] int cursor;
 
     /// <summary>The resolution layouts are made for, in reference pixels. Default 1080 × 1920 (portrait).</summary>
-    public Vector2 ReferenceResolution
+    public Vector2 ReferenceSize
     {
-        get => referenceResolution;
-        set => referenceResolution = Vector2.Max(Vector2.One, value);
+        get => referenceSize;
+        set => referenceSize = Vector2.Max(Vector2.One, value);
     }
 
     /// <summary>Canvases draw and take presses in this order, higher on top; equal ones in the order they were enabled. Default 0.</summary>
@@ -72,14 +72,14 @@ public sealed class UiCanvas : Component
     {
         pass++;
         var screen = new Vector2(screenWidth, screenHeight);
-        bool resized = screen != laidOutScreen || referenceResolution != laidOutReference;
+        bool resized = screen != laidOutScreen || referenceSize != laidOutReference;
         if (resized)
         {
             laidOutScreen = screen;
-            laidOutReference = referenceResolution;
-            Scale = UiPlacement.CanvasScale(screenWidth, screenHeight, referenceResolution);
+            laidOutReference = referenceSize;
+            Scale = UiPlacement.CanvasScale(screenWidth, screenHeight, referenceSize);
             ScreenBounds = new UiBounds(0f, 0f, screenWidth, screenHeight);
-            ReferenceArea = UiPlacement.ReferenceArea(screenWidth, screenHeight, referenceResolution, Scale);
+            ReferenceArea = UiPlacement.ReferenceArea(screenWidth, screenHeight, referenceSize, Scale);
             LayoutVersion++;
         }
         cursor = 0;

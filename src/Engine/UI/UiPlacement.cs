@@ -9,17 +9,17 @@ public static class UiPlacement
     /// Screen pixels per reference pixel: the smaller of the two ratios, so the whole reference area fits the screen
     /// at any size and nothing laid out inside it is cropped.
     /// </summary>
-    public static float CanvasScale(float screenWidth, float screenHeight, Vector2 referenceResolution)
+    public static float CanvasScale(float screenWidth, float screenHeight, Vector2 referenceSize)
     {
-        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-        float scale = MathF.Min(screenWidth / referenceResolution.X, screenHeight / referenceResolution.Y);
+        if (referenceSize.X <= 0f || referenceSize.Y <= 0f) return 1f;
+        float scale = MathF.Min(screenWidth / referenceSize.X, screenHeight / referenceSize.Y);
         return scale > 0f ? scale : 1f;
     }
 
     /// <summary>The reference area scaled by <paramref name="scale"/> and centred on the screen (the letterbox).</summary>
-    public static UiBounds ReferenceArea(float screenWidth, float screenHeight, Vector2 referenceResolution, float scale)
+    public static UiBounds ReferenceArea(float screenWidth, float screenHeight, Vector2 referenceSize, float scale)
     {
-        float width = referenceResolution.X * scale, height = referenceResolution.Y * scale;
+        float width = referenceSize.X * scale, height = referenceSize.Y * scale;
         return new UiBounds((screenWidth - width) * 0.5f, (screenHeight - height) * 0.5f, width, height);
     }
 

@@ -15,7 +15,7 @@ public sealed class UiText : UiElement
     string text = "";
     UiFont? font;
     float fontSize = 64f;
-    float lineSpacing = 1f;
+    float lineHeight = 1f;
     bool wordWrap;
     [NotCopied] bool linesStale = true;
     [NotCopied] float linesWidth = -1f;
@@ -49,10 +49,10 @@ public sealed class UiText : UiElement
     }
 
     /// <summary>Distance between line tops as a multiple of <see cref="FontSize"/>. Default 1.</summary>
-    public float LineSpacing
+    public float LineHeight
     {
-        get => lineSpacing;
-        set { if (lineSpacing == value) return; lineSpacing = value; linesStale = true; }
+        get => lineHeight;
+        set { if (lineHeight == value) return; lineHeight = value; linesStale = true; }
     }
 
     /// <summary>Whether lines break at spaces to stay within the rectangle's width. Default false.</summary>
@@ -118,7 +118,7 @@ public sealed class UiText : UiElement
             UiTextAlignment.Right => bounds.Right - width,
             _ => bounds.Center.X - width * 0.5f,
         };
-        return new Vector2(left, top - line * fontSize * lineSpacing * scale);
+        return new Vector2(left, top - line * fontSize * lineHeight * scale);
     }
 
     /// <summary>How many times the text has been measured (it is measured only after a change).</summary>
@@ -138,5 +138,5 @@ public sealed class UiText : UiElement
     }
 
     // From the first line's top to the last line's bottom: the spacing applies between lines only.
-    float BlockHeight(float scale) => lines.Count == 0 ? 0f : ((lines.Count - 1) * lineSpacing + 1f) * fontSize * scale;
+    float BlockHeight(float scale) => lines.Count == 0 ? 0f : ((lines.Count - 1) * lineHeight + 1f) * fontSize * scale;
 }

@@ -99,7 +99,7 @@ public class UiClickTests
         Assert.Empty(clicks);
         Assert.Equal(1, f.Game.MostTouchesSeen); // the presses fell through to the game
         Assert.Equal(UiButtonLook.Disabled, locked.Look);
-        Assert.Equal(locked.DisabledTint, locked.TargetImage!.Tint);
+        Assert.Equal(locked.DisabledTint, locked.TintedImage!.Tint);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class UiClickTests
     {
         using var f = new UiFixture();
         var button = MakeButton(f, "B", Vector2.Zero, out _);
-        var image = button.TargetImage!;
+        var image = button.TintedImage!;
         f.Step();
         Assert.Equal(UiButtonLook.Normal, button.Look);
 
@@ -196,6 +196,6 @@ public class UiClickTests
         Assert.False(window.SceneObject.ActiveSelf);
         Assert.Null(f.Events.HoveredButton);
         Assert.Empty(f.Canvas.Elements);
-        Assert.Equal(Color.White, button.TargetImage!.Tint); // it went away showing its normal look
+        Assert.Equal(Color.White, button.TintedImage!.Tint); // it went away showing its normal look
     }
 }

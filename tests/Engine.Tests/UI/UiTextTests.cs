@@ -118,7 +118,7 @@ public class UiTextTests
         using var f = new UiFixture(1080, 1920);
         var text = UiLayout.Text(f.Canvas, "T", UiAnchor.Center, Vector2.Zero, new Vector2(1000, 400), "x\ny", 100, alignment: across);
         text.VerticalAlignment = upDown;
-        text.LineSpacing = 1.5f;
+        text.LineHeight = 1.5f;
         f.Step();
         var bounds = text.Rect.Bounds;
         Assert.Equal(new UiBounds(40, 760, 1000, 400), bounds);
