@@ -43,6 +43,8 @@ public sealed class PhysicsBenchmark : IBenchmark
         output.WriteLine($"{label} steps per second: {MeasuredSteps / seconds:F0}");
         output.WriteLine($"{label} bytes allocated per step: {bytes / (double)MeasuredSteps:F1}");
         output.WriteLine($"{label} ball travelled: {ball.Transform.Position.Z:F1} units");
+        output.WriteLine($"{label} bodies: {world.BodyCount}");
+        output.WriteLine($"{label} colliders: {world.ColliderCount}");
         if (castRays) MeasureRays(output, label, world, harness.Runtime.Random);
     }
 

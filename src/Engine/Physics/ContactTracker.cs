@@ -21,8 +21,6 @@ internal sealed class ContactTracker
     readonly Dictionary<long, Touch> touching = new(512);
     readonly List<long> ended = new(64);
 
-    public int PairCount => touching.Count;
-
     public void Update(PhysicsRoster roster, World simulation, long step, PhysicsEvents events)
     {
         foreach (ref var data in simulation.RawData.ActiveContacts)

@@ -36,8 +36,6 @@ internal sealed class PhysicsEvents
     List<Entry> incoming = new(256);
     List<Entry> delivering = new(256);
 
-    public int Count => incoming.Count;
-
     public void AddTrigger(bool entered, Collider a, Collider b)
     {
         if (a.state.Id > b.state.Id) (a, b) = (b, a);

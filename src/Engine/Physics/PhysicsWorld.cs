@@ -69,12 +69,6 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Number of colliders in the world.</summary>
     public int ColliderCount => roster.Colliders.Count;
 
-    /// <summary>Number of trigger overlaps in progress.</summary>
-    public int TriggerOverlapCount => triggers.OverlapCount;
-
-    /// <summary>Number of collider pairs touching.</summary>
-    public int ContactPairCount => contacts.PairCount;
-
     /// <summary>
     /// Steps the world once by <paramref name="seconds"/> (the frame loop does it every 0.02 s; tools and tests may call
     /// it directly), then delivers the step's trigger and contact hooks.

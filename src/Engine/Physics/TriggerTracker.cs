@@ -22,8 +22,6 @@ internal sealed class TriggerTracker
     readonly List<IDynamicTreeProxy> candidates = new(256);
     readonly List<long> ended = new(64);
 
-    public int OverlapCount => overlaps.Count;
-
     public void Update(PhysicsRoster roster, World simulation, PhysicsLayers layers, long step, PhysicsEvents events)
     {
         var triggers = roster.Triggers;
