@@ -1,8 +1,8 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Tests.Rendering.Window;
 using Ostrel.Engine.UI;
 
 namespace Ostrel.Content.Tests.Window;
@@ -194,47 +194,17 @@ static class Shot
     }
 }
 
-/// <summary>
-/// One window for the UI's window tests, owned by a thread of its own (the drawing device answers only on the thread
-/// that opened it) and resized for each test as it asks.
-/// </summary>
+/// <summary>Runs UI window tests in the shared test window, resized to the size each test asks for.</summary>
 public sealed class UiWindowSession : IDisposable
 {
-    public const string NoDisplay = "No display: window tests run under a virtual one (xvfb-run -a dotnet test).";
-
-    readonly BlockingCollection<Action> work = new();
-    readonly Thread thread;
-    WindowDevice? window;
-    Exception? openFailure;
-
-    public UiWindowSession()
-    {
-        thread = new Thread(Loop) { IsBackground = true, Name = "UI window tests" };
-        if (HasDisplay) thread.Start();
-    }
-
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    readonly WindowSession window = new();
 
     /// <summary>Runs <paramref name="test"/> on the window's thread with the window at <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public void Run(int width, int height, Action<WindowDevice> test)
+    public void Run(int width, int height, Action<WindowDevice> test) => window.Run(device =>
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
-        Exception? failure = null;
-        using var done = new ManualResetEventSlim();
-        work.Add(() =>
-        {
-            try
-            {
-                if (openFailure != null) throw new InvalidOperationException("The test window did not open.", openFailure);
-                Resize(window!, width, height);
-                test(window!);
-            }
-            catch (Exception e) { failure = e; }
-            finally { done.Set(); }
-        });
-        done.Wait();
-        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
-    }
+        Resize(device, width, height);
+        test(device);
+    });
 
     static void Resize(WindowDevice window, int width, int height)
     {
@@ -250,19 +220,7 @@ public sealed class UiWindowSession : IDisposable
             throw new InvalidOperationException($"The window stayed {window.DrawableWidth}x{window.DrawableHeight} instead of {width}x{height}.");
     }
 
-    void Loop()
-    {
-        try { window = WindowDevice.Open(new WindowOptions { Width = 360, Height = 640, Title = "Quorbix UI tests", VSync = false, TargetFps = 0, Antialias = false }); }
-        catch (Exception e) { openFailure = e; }
-        foreach (var item in work.GetConsumingEnumerable()) item();
-        window?.Dispose();
-    }
-
-    public void Dispose()
-    {
-        work.CompleteAdding();
-        if (thread.IsAlive) thread.Join();
-    }
+    public void Dispose() => window.Dispose();
 }
 
 [CollectionDefinition(Name)]
