@@ -7,7 +7,8 @@ namespace Ostrel.Engine.UI;
 
 /// <summary>
 /// Draws the UI's elements with the device's 2D calls, in drawable pixels. Positions arrive with the origin at the
-/// bottom-left and y up (the UI's convention) and are flipped here, once, for the device.
+/// bottom-left and y up (the UI's convention); the render pass context's calls flip them for the device, and so do
+/// the calls made here directly (rounded fills and glyphs).
 /// </summary>
 internal sealed class UiPainter
 {
