@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Effects;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>
+/// Loose objects for the road's part templates: crates, barrels and columns. Each is a dynamic body with one box
+/// collider on the items layer, its look, and a <see cref="QX_RoadRigidbodyItem"/> with flames to light and ice and
+/// lightning overlays that wait switched off until the ball touches it.
+/// </summary>
+public static class LooseObjects
+{
+    /// <summary>Edge of a crate.</summary>
+    public const float CrateSize = 0.62f;
+
+    /// <summary>Radius of a barrel.</summary>
+    public const float BarrelRadius = 0.3f;
+
+    /// <summary>Height of a barrel.</summary>
+    public const float BarrelHeight = 0.8f;
+
+    /// <summary>Width of a column.</summary>
+    public const float ColumnWidth = 0.42f;
+
+    /// <summary>Height of a column.</summary>
+    public const float ColumnHeight = 1.5f;
+
+    // Objects start a hair above what they stand on and settle in their first steps.
+    const float Clearance = 0.005f;
+
+    /// <summary>A crate standing at (<paramref name="x"/>, <paramref name="z"/>) on the surface, <paramref name="level"/> crates up, turned <paramref name="yaw"/> degrees.</summary>
+    public static QX_RoadRigidbodyItem Crate(Runtime runtime, Transform piece, float x, float z, int level = 0, float yaw = 0f)
+    {
+        float y = RoadShape.SurfaceHeight + CrateSize * (level + 0.5f) + Clearance * (level + 1);
+        return Make(runtime, piece, "Crate", new Vector3(x, y, z), yaw, Primitives.Cube(CrateSize), RoadMaterials.CratePath,
+            new Vector3(CrateSize), mass: 0.5f, airForce: new Vector3(0.6f, 3.4f, 1.2f));
+    }
+
+    /// <summary>A barrel standing at (<paramref name="x"/>, <paramref name="z"/>) on the surface.</summary>
+    public static QX_RoadRigidbodyItem Barrel(Runtime runtime, Transform piece, float x, float z)
+    {
+        float y = RoadShape.SurfaceHeight + BarrelHeight * 0.5f + Clearance;
+        return Make(runtime, piece, "Barrel", new Vector3(x, y, z), 0f, Primitives.Cylinder(BarrelRadius, BarrelHeight, 18), RoadMaterials.BarrelPath,
+            new Vector3(BarrelRadius * 2f, BarrelHeight, BarrelRadius * 2f), mass: 0.7f, airForce: new Vector3(-0.8f, 4.4f, 1.4f));
+    }
+
+    /// <summary>A column standing at (<paramref name="x"/>, <paramref name="z"/>) on the surface; it topples when hit.</summary>
+    public static QX_RoadRigidbodyItem Column(Runtime runtime, Transform piece, float x, float z)
+    {
+        float y = RoadShape.SurfaceHeight + ColumnHeight * 0.5f + Clearance;
+        return Make(runtime, piece, "Column", new Vector3(x, y, z), 0f, ColumnMesh(), RoadMaterials.ColumnPath,
+            new Vector3(ColumnWidth, ColumnHeight, ColumnWidth), mass: 1.1f, airForce: new Vector3(0.5f, 6.5f, 2f));
+    }
+
+    static QX_RoadRigidbodyItem Make(Runtime runtime, Transform piece, string name, Vector3 at, float yaw, Mesh mesh, string materialPath, Vector3 size, float mass, Vector3 airForce)
+    {
+        var obj = new SceneObject(name, piece);
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalRotation = Rotations.FromEuler(0f, yaw, 0f);
+        obj.Add<MeshHolder>().SharedMesh = mesh;
+        obj.Add<MeshDrawer>().Material = RoadMaterials.Get(runtime, materialPath);
+
+        var body = obj.Add<PhysicsBody>();
+        body.Mass = mass;
+        body.Drag = 0.2f;
+        body.AngularDrag = 0.4f;
+        var box = obj.Add<ColliderBox>();
+        box.Size = size;
+        box.Layer = PhysicsLayers.Items;
+        box.Friction = 0.55f;
+
+        var item = obj.Add<QX_RoadRigidbodyItem>();
+        item.rigidbody = body;
+        item.collider = box;
+        item.airForce = airForce * mass;
+        item.particleFire = RoadEffects.Fire(obj.Transform, MathF.Max(size.X, size.Z), size.Y);
+        item.iceMeshRendererUpdater = Overlay(obj, OverlayLook.Ice);
+        item.lightningMeshRendererUpdater = Overlay(obj, OverlayLook.Lightning);
+        return item;
+    }
+
+    // Switched off until the reaction switches it on; switching on lays the look.
+    static MeshEffectOverlay Overlay(SceneObject obj, OverlayLook look)
+    {
+        var overlay = obj.Add<MeshEffectOverlay>();
+        overlay.Look = look;
+        overlay.Enabled = false;
+        return overlay;
+    }
+
+    // A shaft with a wider base and top.
+    static Mesh ColumnMesh()
+    {
+        var b = new MeshBuilder();
+        float h = ColumnHeight * 0.5f, cap = 0.12f;
+        b.Append(Primitives.Box(new Vector3(ColumnWidth * 0.82f, ColumnHeight - 2f * cap, ColumnWidth * 0.82f)), Matrix4x4.Identity);
+        b.Append(Primitives.Box(new Vector3(ColumnWidth, cap, ColumnWidth)), Matrix4x4.CreateTranslation(0f, -h + cap * 0.5f, 0f));
+        b.Append(Primitives.Box(new Vector3(ColumnWidth, cap, ColumnWidth)), Matrix4x4.CreateTranslation(0f, h - cap * 0.5f, 0f));
+        return b.ToMesh("Column");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>
+/// The bendable meshes of a road piece, made from its profile: the slab (textured surface, tapered sides and
+/// underside) and the two border rails. Rows lie at the profile's stations, so every mesh of a piece bends at the
+/// same places; each face is one welded strip wound to face outwards.
+/// </summary>
+public static class RoadMeshes
+{
+    /// <summary>The texture coordinate u the slab's sides and underside take: the dark rim band at the road texture's edge.</summary>
+    public const float RimU = 0.006f;
+
+    static readonly Color SideTop = new(0.78f, 0.78f, 0.8f);
+    static readonly Color SideBottom = new(0.42f, 0.42f, 0.48f);
+    static readonly Color Underside = new(0.32f, 0.32f, 0.38f);
+
+    /// <summary>The slab: the surface on top (u across the standard width, v along), then the sides and underside in the rim's colour, shaded darker downwards.</summary>
+    public static Mesh Slab(RoadProfile profile)
+    {
+        var b = new MeshBuilder();
+        foreach (var stretch in profile.Stretches)
+        {
+            var s = stretch.Stations;
+            Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => new Vector3(st.Right, st.Height, st.Z),
+                st => new Vector2(RoadShape.UAt(st.Left), RoadShape.VAt(st.Z)), st => new Vector2(RoadShape.UAt(st.Right), RoadShape.VAt(st.Z)),
+                Vector3.UnitY, Color.White, Color.White);
+            // Sides, top edge first; the underside between the tapered bottom edges.
+            Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), Rim, Rim, -Vector3.UnitX, SideTop, SideBottom);
+            Strip(b, s, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), Rim, Rim, Vector3.UnitX, SideBottom, SideTop);
+            Strip(b, s, st => BottomLeft(st), st => BottomRight(st), Rim, Rim, -Vector3.UnitY, Underside, Underside);
+            if (stretch.CapStart) Cap(b, s[0], -Vector3.UnitZ);
+            if (stretch.CapEnd) Cap(b, s[^1], Vector3.UnitZ);
+        }
+        return Finish(b, "Road slab");
+    }
+
+    /// <summary>The two border rails along the edges of every stretch, each closed at both ends; v runs in bands along the length.</summary>
+    public static Mesh Rails(RoadProfile profile)
+    {
+        var b = new MeshBuilder();
+        foreach (var stretch in profile.Stretches)
+        {
+            Rail(b, stretch.Stations, left: true);
+            Rail(b, stretch.Stations, left: false);
+        }
+        return Finish(b, "Road rails");
+    }
+
+    static void Rail(MeshBuilder b, IReadOnlyList<RoadStation> s, bool left)
+    {
+        float side = left ? -1f : 1f;
+        Vector3 Outer(RoadStation st, float y) => new((left ? st.Left : st.Right), st.Height + y, st.Z);
+        Vector3 Inner(RoadStation st, float y) => new((left ? st.Left : st.Right) - side * RoadShape.BorderWidth, st.Height + y, st.Z);
+        Vector2 Band(RoadStation st, float u) => new(u, st.Z / (2f * RoadShape.BorderBand));
+        float h = RoadShape.BorderHeight;
+        var white = Color.White;
+        var shade = new Color(0.82f, 0.82f, 0.86f);
+        // Inner face, top, outer face.
+        Strip(b, s, st => Inner(st, 0f), st => Inner(st, h), st => Band(st, 0.1f), st => Band(st, 0.35f), new Vector3(-side, 0f, 0f), shade, white);
+        Strip(b, s, st => Inner(st, h), st => Outer(st, h), st => Band(st, 0.4f), st => Band(st, 0.6f), Vector3.UnitY, white, white);
+        Strip(b, s, st => Outer(st, h), st => Outer(st, 0f), st => Band(st, 0.65f), st => Band(st, 0.9f), new Vector3(side, 0f, 0f), white, shade);
+        RailCap(b, s[0], Inner, Outer, -Vector3.UnitZ);
+        RailCap(b, s[^1], Inner, Outer, Vector3.UnitZ);
+    }
+
+    static void RailCap(MeshBuilder b, RoadStation st, Func<RoadStation, float, Vector3> inner, Func<RoadStation, float, Vector3> outer, Vector3 facing)
+    {
+        float h = RoadShape.BorderHeight;
+        var uv = new Vector2(0.5f, st.Z / (2f * RoadShape.BorderBand));
+        int a = b.AddVertex(inner(st, 0f), facing, uv, Color.White);
+        int c = b.AddVertex(inner(st, h), facing, uv, Color.White);
+        int d = b.AddVertex(outer(st, h), facing, uv, Color.White);
+        int e = b.AddVertex(outer(st, 0f), facing, uv, Color.White);
+        b.AddTriangleFacing(a, c, d, facing);
+        b.AddTriangleFacing(a, d, e, facing);
+    }
+
+    static void Cap(MeshBuilder b, RoadStation st, Vector3 facing)
+    {
+        var uv = Rim(st);
+        int tl = b.AddVertex(new Vector3(st.Left, st.Height, st.Z), facing, uv, SideTop);
+        int tr = b.AddVertex(new Vector3(st.Right, st.Height, st.Z), facing, uv, SideTop);
+        int br = b.AddVertex(BottomRight(st), facing, uv, SideBottom);
+        int bl = b.AddVertex(BottomLeft(st), facing, uv, SideBottom);
+        b.AddTriangleFacing(tl, tr, br, facing);
+        b.AddTriangleFacing(tl, br, bl, facing);
+    }
+
+    // One welded strip between two edges running along the stations; its triangles face `outward`.
+    static void Strip(MeshBuilder b, IReadOnlyList<RoadStation> s, Func<RoadStation, Vector3> edgeA, Func<RoadStation, Vector3> edgeB,
+        Func<RoadStation, Vector2> uvA, Func<RoadStation, Vector2> uvB, Vector3 outward, Color colorA, Color colorB)
+    {
+        int first = b.VertexCount;
+        for (int i = 0; i < s.Count; i++)
+        {
+            b.AddVertex(edgeA(s[i]), outward, uvA(s[i]), colorA);
+            b.AddVertex(edgeB(s[i]), outward, uvB(s[i]), colorB);
+        }
+        for (int i = 0; i + 1 < s.Count; i++)
+        {
+            int a0 = first + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
+            b.AddTriangleFacing(a0, b0, b1, outward);
+            b.AddTriangleFacing(a0, b1, a1, outward);
+        }
+    }
+
+    static Vector2 Rim(RoadStation st) => new(RimU, RoadShape.VAt(st.Z));
+
+    static Vector3 BottomLeft(RoadStation st) => new(st.Left + RoadShape.SlabTaper, st.Height - RoadShape.SlabDepth, st.Z);
+
+    static Vector3 BottomRight(RoadStation st) => new(st.Right - RoadShape.SlabTaper, st.Height - RoadShape.SlabDepth, st.Z);
+
+    static Mesh Finish(MeshBuilder b, string name)
+    {
+        var mesh = b.ToMesh(name);
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+}

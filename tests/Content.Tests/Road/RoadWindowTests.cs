@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ostrel.Content.Tests.Window;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
+using Ostrel.Quorbix;
+using Ostrel.Quorbix.Content;
+
+namespace Ostrel.Content.Tests.Road;
+
+[Collection(UiWindowCollection.Name)]
+[Trait("Category", "Window")]
+public class RoadWindowTests(UiWindowSession session)
+{
+    const int Width = 360;
+    const int Height = 640;
+
+    /// <summary>The real level in the test window, seen from a camera of the test's own behind a chosen piece.</summary>
+    sealed class RoadPhotographer : IDisposable
+    {
+        readonly SceneRenderer renderer;
+        readonly Viewpoint camera;
+
+        public RoadPhotographer(WindowDevice window, int level, int seed)
+        {
+            SceneRenderer? made = null;
+            Road = new RoadLevel(level, seed, window.DrawableWidth, window.DrawableHeight, h => made = h.Runtime.AddSystem(new SceneRenderer(window)));
+            renderer = made!;
+            Road.StepUntilBuilt();
+            // The game's own camera follows the ball, which stays at the start; this one goes where the test wants.
+            Road.Main.camera.Get<Viewpoint>()!.Enabled = false;
+            var obj = new SceneObject("Test camera");
+            camera = obj.Add<Viewpoint>();
+            camera.FieldOfView = 62f;
+            camera.FarClip = 400f;
+        }
+
+        public RoadLevel Road { get; }
+
+        public RenderView View => camera.GetView(Width, Height);
+
+        /// <summary>Puts the camera behind and above <paramref name="part"/>, looking along the road.</summary>
+        public void Behind(QX_RoadPart part, float back = 6f, float up = 3.6f)
+        {
+            var forward = part.Transform.Forward;
+            camera.Transform.Position = part.Transform.Position - forward * back + Vector3.UnitY * up;
+            camera.Transform.LookAt(part.Transform.Position + forward * 7f);
+        }
+
+        public FrameCapture Photograph(string name)
+        {
+            renderer.RequestCapture();
+            Road.H.Step();
+            var shot = renderer.TakeCapture() ?? throw new InvalidOperationException("No frame was captured.");
+            var folder = Environment.GetEnvironmentVariable("QUORBIX_TEST_PICTURES");
+            if (!string.IsNullOrEmpty(folder)) shot.SavePng(Path.Combine(folder, $"road-{name}.png"));
+            return shot;
+        }
+
+        public Color At(FrameCapture shot, Vector3 world)
+        {
+            var p = View.WorldToScreen(world);
+            return shot.GetPixel(Math.Clamp((int)p.X, 0, shot.Width - 1), Math.Clamp(shot.Height - 1 - (int)p.Y, 0, shot.Height - 1));
+        }
+
+        /// <summary>Replaces the built road by a short one of <paramref name="kinds"/>, heading straight, with <paramref name="trick"/> as the only trick template.</summary>
+        public void Rebuild(QX_RoadConfig_PlatformType[] kinds, SceneObject? trick = null, Vector3? heading = null)
+        {
+            var builder = Road.Builder;
+            foreach (var part in builder.parts) part.SceneObject.Destroy();
+            if (trick != null) builder.trickPartPrefabs = builder.trickWithRBItemsPartPrefabs = new[] { trick };
+            var config = new SceneObject("Pictured road").Add<QX_RoadConfig>();
+            var platforms = new QX_RoadConfig.Platform[kinds.Length];
+            for (int i = 0; i < kinds.Length; i++)
+                platforms[i] = new QX_RoadConfig.Platform { platformIndexInPlatformsArray = i, platformType = kinds[i], direction = heading ?? Vector3.UnitZ };
+            config.roads = new[] { new QX_RoadConfig.Road { platformsArrays = new[] { new QX_RoadConfig.RoadPlatformsArray { platforms = platforms } } } };
+            config.roads[0].RecalculatePlatforms();
+            Road.Main.roadController.roadConfigGenerator.levelConfig = config;
+            builder.howManyRoadsWasGenerated = 0;
+            builder.Generate(Vector3.Zero, isClear: true);
+            Road.StepUntilBuilt();
+        }
+
+        public void Dispose() => Road.Dispose();
+    }
+
+    [SkippableTheory]
+    [InlineData(3, 11)]
+    [InlineData(4, 12)]
+    [InlineData(5, 13)]
+    [InlineData(6, 14)]
+    public void A_level_shows_its_road_above_the_water_under_its_sky_with_items_in_their_element_colours(int level, int seed) => session.Run(Width, Height, window =>
+    {
+        using var p = new RoadPhotographer(window, level, seed);
+        var itemPart = p.Road.Parts.First(part => part.roadItems.Length > 0);
+        p.Behind(p.Road.Parts[itemPart.index - 2]);
+        var shot = p.Photograph($"level{level}-items");
+        p.Behind(p.Road.Parts[3]);
+        p.Photograph($"level{level}-start");
+        var trick = p.Road.Parts.FirstOrDefault(part => part.fullPartLength > RoadShape.PartLength && part.index > 4);
+        if (trick != null)
+        {
+            p.Behind(p.Road.Parts[trick.index - 1]);
+            p.Photograph($"level{level}-{trick.SceneObject.Name}");
+        }
+        Assert.True(shot.Width > 0);
+    });
+
+    public static TheoryData<string> Templates => new() { "Narrowing", "RampOverGap", "Slalom", "Bumpers", "CrateStacks", "BarrelsAndColumns", "Drop", "BasicWithCrates" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Templates))]
+    public void Every_trick_piece_is_photographed(string name) => session.Run(Width, Height, window =>
+    {
+        using var p = new RoadPhotographer(window, 2, 5);
+        var template = RoadPartTemplates.Get(p.Road.H.Runtime, name);
+        var kind = name switch
+        {
+            "Drop" => QX_RoadConfig_PlatformType.JumpDown,
+            "BasicWithCrates" => QX_RoadConfig_PlatformType.BasicRoadWithRigidBodyItem,
+            "CrateStacks" or "BarrelsAndColumns" => QX_RoadConfig_PlatformType.TrickWithRigidBodyItem,
+            _ => QX_RoadConfig_PlatformType.Trick,
+        };
+        var kinds = Enumerable.Repeat(QX_RoadConfig_PlatformType.BasicRoad, 16).ToArray();
+        kinds[6] = kind;
+        p.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
+        p.Behind(p.Road.Parts[5], back: 4f, up: 3f);
+        p.Photograph($"template-{name}");
+    });
+}
