@@ -95,7 +95,7 @@ public sealed class AutoplayPlayer : EngineSystem
             Reload(mc);
             return;
         }
-        var drag = pilot.Steer(mc);
+        var drag = pilot.Steer(mc, Runtime.Clock.FrameTime);
         finger.Drag(drag, Runtime.Clock.UnscaledFrameTime, Runtime.Screen.Width, Runtime.Screen.Height);
     }
 

@@ -12,7 +12,7 @@ namespace Ostrel.Quorbix.Desktop.Autoplay;
 public sealed class RoadPilot
 {
     /// <summary>Cruising speed on a straight road, in world units per second.</summary>
-    public const float CruiseSpeed = 6f;
+    public const float CruiseSpeed = 8f;
 
     /// <summary>Drag speed (screens per second) per unit of velocity error (world units per second).</summary>
     public const float Gain = 0.16f;
@@ -21,12 +21,19 @@ public sealed class RoadPilot
     public const float MaxDrag = 2.2f;
 
     const int ItemLookAheadParts = 14;
+    const float ProbeDistance = 7f;
+    const float StallSpeed = 0.6f;
+    const float StallSeconds = 1.2f;
+    const float DetourSeconds = 2.5f;
     const float LaneWidthFallback = 1.3f;
     static readonly int ObstacleMask = ~(PhysicsLayers.Bit(PhysicsLayers.Ball) | PhysicsLayers.Bit(PhysicsLayers.Items)
         | PhysicsLayers.Bit(PhysicsLayers.Triggers) | PhysicsLayers.Bit(PhysicsLayers.Water));
 
     int nearest;
     float chosenLateral;
+    float stalledFor;
+    float detourFor;
+    int detourLane;
 
     /// <summary>Index of the road part under the ball.</summary>
     public int NearestPart => nearest;
@@ -36,10 +43,13 @@ public sealed class RoadPilot
     {
         nearest = 0;
         chosenLateral = 0f;
+        stalledFor = 0f;
+        detourFor = 0f;
+        detourLane = 0;
     }
 
     /// <summary>The drag, in screens per second (x right, y up the screen), that steers the ball this frame.</summary>
-    public Vector2 Steer(QX_MainController mc)
+    public Vector2 Steer(QX_MainController mc, float frameSeconds)
     {
         var parts = mc.roadController?.roadMeshGenerator?.parts;
         var ball = mc.player;
@@ -47,7 +57,8 @@ public sealed class RoadPilot
 
         var position = ball.Transform.Position;
         TrackNearest(parts, position);
-        float lateral = WantedLateral(mc, parts);
+        TrackStall(parts, ball.mover.rigidbody.Velocity, frameSeconds);
+        float lateral = detourFor > 0f ? detourLane * LaneWidth(parts[nearest]) : WantedLateral(mc, parts, position);
         float lookAhead = Math.Clamp(ball.mover.rigidbody.Velocity.Length() * 0.55f, 2.2f, 5f);
         var target = PointAhead(parts, position, lookAhead, lateral);
         float speed = CruiseSpeed * CurveFactor(parts);
@@ -81,7 +92,21 @@ public sealed class RoadPilot
         while (nearest > 0 && Vector3.Dot(position - parts[nearest].Transform.Position, Heading(parts[nearest])) < 0f) nearest--;
     }
 
-    float WantedLateral(QX_MainController mc, List<QX_RoadPart> parts)
+    // A ball that barely moves along the road is held up by something: try another lane for a while.
+    void TrackStall(List<QX_RoadPart> parts, Vector3 velocity, float frameSeconds)
+    {
+        if (detourFor > 0f) { detourFor -= frameSeconds; return; }
+        float along = Vector3.Dot(velocity, Heading(parts[nearest]));
+        stalledFor = along < StallSpeed ? stalledFor + frameSeconds : 0f;
+        if (stalledFor < StallSeconds) return;
+        stalledFor = 0f;
+        detourFor = DetourSeconds;
+        float lane = LaneWidth(parts[nearest]);
+        int current = (int)MathF.Round(chosenLateral / lane);
+        detourLane = current switch { < 0 => 1, > 0 => -1, _ => nearest % 2 == 0 ? 1 : -1 };
+    }
+
+    float WantedLateral(QX_MainController mc, List<QX_RoadPart> parts, Vector3 from)
     {
         float wanted = NextCorrectItemLateral(mc, parts) ?? chosenLateral;
         float lane = LaneWidth(parts[nearest]);
@@ -89,7 +114,7 @@ public sealed class RoadPilot
         Span<float> candidates = stackalloc float[] { wanted, 0f, -lane, lane };
         foreach (var candidate in candidates)
         {
-            if (!IsClear(parts, candidate)) continue;
+            if (!IsClear(parts, from, candidate)) continue;
             chosenLateral = candidate;
             return candidate;
         }
@@ -116,17 +141,16 @@ public sealed class RoadPilot
         return null;
     }
 
-    bool IsClear(List<QX_RoadPart> parts, float lateral)
+    // Ground under every metre of the lane ahead, and nothing standing on it (a post, a wall, a stack of crates).
+    bool IsClear(List<QX_RoadPart> parts, Vector3 from, float lateral)
     {
         var world = PhysicsWorld.Current;
         if (world == null) return true;
-        for (int ahead = 1; ahead <= 4; ahead++)
+        for (float ahead = 1f; ahead <= ProbeDistance; ahead += 1f)
         {
-            int index = Math.Min(parts.Count - 1, nearest + ahead);
-            var part = parts[index];
-            var point = part.Transform.Position + Heading(part) * (part.fullPartLength * 0.5f) + part.Transform.Right * lateral;
+            var point = PointAhead(parts, from, ahead, lateral);
             if (!world.CastRay(point + Vector3.UnitY * 3f, -Vector3.UnitY, 6f, out var ground, ObstacleMask)) return false;
-            if (ground.Point.Y > point.Y + 0.6f) return false; // a post or a wall stands there
+            if (ground.Point.Y > point.Y + 0.45f) return false;
         }
         return true;
     }
