@@ -12,7 +12,10 @@ public sealed class ItemBurstTint : Component
     protected override void OnStarted()
     {
         var element = item.Exists() ? item!.elementSO : null;
-        if (element == null || !item!.particleTake_Correct.Exists()) return;
-        item.particleTake_Correct!.SetColor(ElementAssets.ColorOf(element));
+        var burst = item.Exists() ? item!.particleTake_Correct : null;
+        if (element == null || !burst.Exists()) return;
+        // The effect waits switched off, so it has not found its systems yet; finding them twice is harmless.
+        burst!.Init();
+        burst.SetColor(ElementAssets.ColorOf(element));
     }
 }

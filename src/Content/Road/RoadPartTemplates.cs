@@ -73,8 +73,9 @@ public static class RoadPartTemplates
     static SceneObject WithCrates(Runtime runtime)
     {
         var root = Part(runtime, BasicWithCrates, RoadProfile.Flat(RoadShape.PartLength), BasicBordersDeleteChance);
-        LooseObjects.Crate(runtime, root.Transform, -2.05f, 0.9f, yaw: 12f);
-        LooseObjects.Crate(runtime, root.Transform, 2.0f, 1.3f, yaw: -20f);
+        // Clear of the rails, which start 0.24 inside the edges.
+        LooseObjects.Crate(runtime, root.Transform, -1.8f, 0.9f, yaw: 12f);
+        LooseObjects.Crate(runtime, root.Transform, 1.8f, 1.3f, yaw: -15f);
         return root;
     }
 
@@ -148,7 +149,7 @@ public static class RoadPartTemplates
         LooseObjects.Barrel(runtime, root.Transform, -1.1f, 2.5f);
         LooseObjects.Barrel(runtime, root.Transform, -1.45f, 3.05f);
         LooseObjects.Barrel(runtime, root.Transform, 1.3f, 2.8f);
-        LooseObjects.Barrel(runtime, root.Transform, 1.95f, 2.6f);
+        LooseObjects.Barrel(runtime, root.Transform, 1.85f, 2.6f);
         LooseObjects.Column(runtime, root.Transform, -0.75f, 5f);
         LooseObjects.Column(runtime, root.Transform, 0.75f, 5f);
         LooseObjects.Column(runtime, root.Transform, 0f, 6.3f);

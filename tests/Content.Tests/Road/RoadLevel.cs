@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Physics;
 using Ostrel.Quorbix;
 using Ostrel.Quorbix.Content;
 
@@ -11,11 +12,12 @@ sealed class RoadLevel : IDisposable
 {
     public readonly Harness H;
 
-    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, Action<Harness>? beforeBoot = null)
+    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, Action<Harness>? beforeBoot = null, bool withPhysics = true)
     {
         H = new Harness(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         beforeBoot?.Invoke(H);
         QuorbixContent.Register(H.Runtime, new ContentOptions());
+        if (!withPhysics) SwitchOffTemplatePhysics(H.Runtime);
         QuorbixContent.StartAtLevel(H.Runtime.Store, level);
         H.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
         H.Step(2);
@@ -31,6 +33,40 @@ sealed class RoadLevel : IDisposable
 
     /// <summary>Steps until the whole road is placed and the water has begun its move.</summary>
     public void StepUntilBuilt() => Assert.True(H.StepUntil(() => IsBuilt, 4000), "the road never finished building");
+
+    // For checks of shape alone: the pieces' colliders and bodies stay off, so building costs no physics (and the
+    // ball, with nothing under it, soon falls into the water).
+    static void SwitchOffTemplatePhysics(Runtime runtime)
+    {
+        RoadContent.EnsureRegistered(runtime);
+        var names = new List<string> { RoadPartTemplates.Basic, RoadPartTemplates.BasicWithCrates, RoadPartTemplates.Drop };
+        names.AddRange(RoadPartTemplates.Tricks);
+        names.AddRange(RoadPartTemplates.TricksWithLooseObjects);
+        foreach (var name in names)
+        {
+            var template = RoadPartTemplates.Get(runtime, name);
+            foreach (var collider in template.FindAllInTree<Collider>(includeInactive: true)) collider.Enabled = false;
+            foreach (var body in template.FindAllInTree<PhysicsBody>(includeInactive: true)) body.Enabled = false;
+        }
+    }
+
+    /// <summary>Replaces the built road by a short one of <paramref name="kinds"/>, heading straight, with <paramref name="trick"/> as the only trick template.</summary>
+    public void Rebuild(QX_RoadConfig_PlatformType[] kinds, SceneObject? trick = null, Vector3? heading = null)
+    {
+        var builder = Builder;
+        foreach (var part in builder.parts) part.SceneObject.Destroy();
+        if (trick != null) builder.trickPartPrefabs = builder.trickWithRBItemsPartPrefabs = new[] { trick };
+        var config = new SceneObject("Authored road").Add<QX_RoadConfig>();
+        var platforms = new QX_RoadConfig.Platform[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+            platforms[i] = new QX_RoadConfig.Platform { platformIndexInPlatformsArray = i, platformType = kinds[i], direction = heading ?? Vector3.UnitZ };
+        config.roads = new[] { new QX_RoadConfig.Road { platformsArrays = new[] { new QX_RoadConfig.RoadPlatformsArray { platforms = platforms } } } };
+        config.roads[0].RecalculatePlatforms();
+        Main.roadController.roadConfigGenerator.levelConfig = config;
+        builder.howManyRoadsWasGenerated = 0;
+        builder.Generate(Vector3.Zero, isClear: true);
+        StepUntilBuilt();
+    }
 
     /// <summary>The world positions of a bendable mesh's vertices.</summary>
     public static Vector3[] World(QX_RoadPartMesh mesh)

@@ -62,24 +62,6 @@ public class RoadWindowTests(UiWindowSession session)
             return shot.GetPixel(Math.Clamp((int)p.X, 0, shot.Width - 1), Math.Clamp(shot.Height - 1 - (int)p.Y, 0, shot.Height - 1));
         }
 
-        /// <summary>Replaces the built road by a short one of <paramref name="kinds"/>, heading straight, with <paramref name="trick"/> as the only trick template.</summary>
-        public void Rebuild(QX_RoadConfig_PlatformType[] kinds, SceneObject? trick = null, Vector3? heading = null)
-        {
-            var builder = Road.Builder;
-            foreach (var part in builder.parts) part.SceneObject.Destroy();
-            if (trick != null) builder.trickPartPrefabs = builder.trickWithRBItemsPartPrefabs = new[] { trick };
-            var config = new SceneObject("Pictured road").Add<QX_RoadConfig>();
-            var platforms = new QX_RoadConfig.Platform[kinds.Length];
-            for (int i = 0; i < kinds.Length; i++)
-                platforms[i] = new QX_RoadConfig.Platform { platformIndexInPlatformsArray = i, platformType = kinds[i], direction = heading ?? Vector3.UnitZ };
-            config.roads = new[] { new QX_RoadConfig.Road { platformsArrays = new[] { new QX_RoadConfig.RoadPlatformsArray { platforms = platforms } } } };
-            config.roads[0].RecalculatePlatforms();
-            Road.Main.roadController.roadConfigGenerator.levelConfig = config;
-            builder.howManyRoadsWasGenerated = 0;
-            builder.Generate(Vector3.Zero, isClear: true);
-            Road.StepUntilBuilt();
-        }
-
         public void Dispose() => Road.Dispose();
     }
 
@@ -122,7 +104,7 @@ public class RoadWindowTests(UiWindowSession session)
         };
         var kinds = Enumerable.Repeat(QX_RoadConfig_PlatformType.BasicRoad, 16).ToArray();
         kinds[6] = kind;
-        p.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
+        p.Road.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
         p.Behind(p.Road.Parts[5], back: 4f, up: 3f);
         p.Photograph($"template-{name}");
     });
