@@ -11,11 +11,11 @@ public static class BallTuning
     /// <summary>Ball mass in kilograms.</summary>
     public const float Mass = 1f;
 
-    /// <summary>Linear drag per second: a gentle air resistance so a free-rolling ball keeps going for a while.</summary>
-    public const float Drag = 0.15f;
+    /// <summary>Linear drag per second: a free-rolling ball keeps going for a while, and a sideways flick settles after about a lane.</summary>
+    public const float Drag = 0.35f;
 
     /// <summary>Angular drag per second.</summary>
-    public const float AngularDrag = 0.6f;
+    public const float AngularDrag = 1f;
 
     /// <summary>Fastest spin in radians per second; rolling speed tops out at this times the radius.</summary>
     public const float MaxAngularVelocity = 22f;
