@@ -6,7 +6,8 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The scene "Showcase": every standard shader and generated primitive side by side on a platform over water,
-/// under a procedural sky, lit by the sun, seen by one camera. The first thing a newcomer should look at.
+/// under a procedural sky, lit by the sun, seen by one camera, with a row of UI widgets over the water. The first
+/// thing a newcomer should look at.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -43,6 +44,7 @@ public static class ShowcaseScene
         motion.Transform.Position = new Vector3(0f, 0.2f, 11f);
         motion.Transform.LocalScale = new Vector3(1.25f);
         MotionShowcase.AddTo(motion.Transform);
+        ShowcaseInterface.Build();
     }
 
     static void Water()

@@ -228,7 +228,7 @@ public sealed class SceneRenderer : EngineSystem
                 if (gpuMaterial == null) continue;
                 // Later entries draw over earlier ones of the same mesh, so the layer comes before the batching keys.
                 if (material.Blend == BlendMode.Opaque)
-                    opaque.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.OpaqueKey(material.RenderOrder, layer, gpuMaterial.Shader.Id, gpuMaterial.Id, gpuMesh.Id));
+                    opaque.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.OpaqueKey(material.RenderOrder, layer, gpuMaterial.Shader.Id, gpuMaterial.Id, distance));
                 else
                     transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer));
             }

@@ -49,7 +49,8 @@ public class ScreenshotTests
         Assert.True(colours.Count > 300, $"only {colours.Count} colours: is the picture blank?");
         var sky = shot.GetPixel(width / 2, height / 20);
         Assert.True(sky.B > sky.R && sky.B > 0.6f, $"the top is sky: {sky}");
-        var water = shot.GetPixel(width / 2, height - height / 30);
+        // The left edge between the horizon and the platform looks at open water.
+        var water = shot.GetPixel(4, height * 45 / 100);
         Assert.True(water.B > water.R + 0.2f && water.G > water.R, $"the bottom is water: {water}");
     }
 

@@ -5,14 +5,14 @@ namespace Ostrel.Engine.Tests.Rendering;
 public class DrawOrderTests
 {
     [Fact]
-    public void Opaque_draws_group_by_program_then_material_then_mesh_within_a_layer()
+    public void Opaque_draws_group_by_program_then_material_then_go_near_to_far_within_a_layer()
     {
         var keys = new[]
         {
-            DrawQueue.OpaqueKey(0, 0, shaderId: 2, materialId: 1, meshId: 1),
-            DrawQueue.OpaqueKey(0, 0, shaderId: 1, materialId: 9, meshId: 3),
-            DrawQueue.OpaqueKey(0, 0, shaderId: 1, materialId: 9, meshId: 1),
-            DrawQueue.OpaqueKey(0, 0, shaderId: 1, materialId: 4, meshId: 7),
+            DrawQueue.OpaqueKey(0, 0, shaderId: 2, materialId: 1, distance: 1f),
+            DrawQueue.OpaqueKey(0, 0, shaderId: 1, materialId: 9, distance: 30f),
+            DrawQueue.OpaqueKey(0, 0, shaderId: 1, materialId: 9, distance: 2.5f),
+            DrawQueue.OpaqueKey(0, 0, shaderId: 1, materialId: 4, distance: 400f),
         };
         Assert.Equal(new[] { keys[3], keys[2], keys[1], keys[0] }, keys.OrderBy(k => k));
     }
@@ -20,9 +20,9 @@ public class DrawOrderTests
     [Fact]
     public void A_later_material_layer_draws_after_every_earlier_layer_and_render_order_comes_before_all()
     {
-        ulong baseLayer = DrawQueue.OpaqueKey(0, layer: 0, shaderId: 200, materialId: 900000, meshId: 60000);
-        ulong overlay = DrawQueue.OpaqueKey(0, layer: 1, shaderId: 1, materialId: 1, meshId: 1);
-        ulong early = DrawQueue.OpaqueKey(-5, layer: 3, shaderId: 200, materialId: 1, meshId: 1);
+        ulong baseLayer = DrawQueue.OpaqueKey(0, layer: 0, shaderId: 200, materialId: 4000, distance: 900f);
+        ulong overlay = DrawQueue.OpaqueKey(0, layer: 1, shaderId: 1, materialId: 1, distance: 0f);
+        ulong early = DrawQueue.OpaqueKey(-5, layer: 3, shaderId: 200, materialId: 1, distance: 1f);
         Assert.True(baseLayer < overlay);
         Assert.True(early < baseLayer);
     }

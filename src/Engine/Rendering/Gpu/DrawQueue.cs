@@ -70,15 +70,18 @@ internal sealed class DrawQueue
     /// <summary>The draw at a position of the sorted order.</summary>
     public ref QueuedDraw this[int position] => ref draws[order[position].Index];
 
-    /// <summary>The key of an opaque draw: order, then material-list layer, then program, material and mesh.</summary>
-    public static ulong OpaqueKey(int renderOrder, int layer, int shaderId, int materialId, int meshId) =>
-        ((ulong)(ushort)(renderOrder + 32768) << 48) | ((ulong)(uint)Math.Min(layer, 15) << 44) | ((ulong)(uint)(shaderId & 0xFF) << 36)
-        | ((ulong)(uint)(materialId & 0xFFFFF) << 16) | (uint)(meshId & 0xFFFF);
+    /// <summary>
+    /// The key of an opaque draw: order, then material-list layer, then program and material (fewest state changes),
+    /// then near to far so the depth test spares the shading of what is hidden.
+    /// </summary>
+    public static ulong OpaqueKey(int renderOrder, int layer, int shaderId, int materialId, float distance) =>
+        ((ulong)(uint)(Math.Clamp(renderOrder, -128, 127) + 128) << 56) | ((ulong)(uint)Math.Min(layer, 15) << 52)
+        | ((ulong)(uint)(shaderId & 0xFF) << 44) | ((ulong)(uint)(materialId & 0xFFF) << 32) | DistanceBits(distance);
 
     /// <summary>The key of a transparent draw: order, then the farthest first, then material-list layer.</summary>
-    public static ulong TransparentKey(int renderOrder, float distance, int layer)
-    {
-        uint bits = BitConverter.SingleToUInt32Bits(MathF.Max(distance, 0f));
-        return ((ulong)(ushort)(renderOrder + 32768) << 48) | ((ulong)~bits << 16) | (uint)Math.Min(layer, 0xFFFF);
-    }
+    public static ulong TransparentKey(int renderOrder, float distance, int layer) =>
+        ((ulong)(uint)(Math.Clamp(renderOrder, -128, 127) + 128) << 56) | ((ulong)(uint)~DistanceBits(distance) << 16) | (uint)Math.Min(layer, 0xFFFF);
+
+    // The bits of a non-negative float grow with its value, so they sort as the distance does.
+    static uint DistanceBits(float distance) => BitConverter.SingleToUInt32Bits(MathF.Max(distance, 0f));
 }

@@ -16,8 +16,8 @@ internal sealed class GpuResources
     readonly Dictionary<Shader, GpuShader?> shaders = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Material, GpuMaterial> materials = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> unusedMeshes = new();
-    readonly List<Material> unusedMaterials = new();
+    readonly List<Mesh> unusedMeshes = new(64);
+    readonly List<Material> unusedMaterials = new(64);
 
     public GpuResources(Core.EngineLog log) => this.log = log;
 

@@ -15,7 +15,7 @@ internal sealed unsafe class GpuTextures
     }
 
     readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Texture> unused = new();
+    readonly List<Texture> unused = new(16);
 
     /// <summary>Number of uploads and re-uploads so far.</summary>
     public int Uploads { get; private set; }

@@ -5,25 +5,41 @@ using System.Text.RegularExpressions;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>The GLSL type of a uniform, as far as material properties need it.</summary>
-internal enum UniformKind
+public enum UniformKind
 {
+    /// <summary>float: a material's float property (its x).</summary>
     Float,
+
+    /// <summary>vec2: x and y of a vector property.</summary>
     Vec2,
+
+    /// <summary>vec3: x, y and z of a vector property (or a colour's red, green and blue).</summary>
     Vec3,
+
+    /// <summary>vec4: a vector or colour property.</summary>
     Vec4,
+
+    /// <summary>int or bool: a float property rounded down.</summary>
     Int,
+
+    /// <summary>sampler2D: a texture property.</summary>
     Sampler2D,
+
+    /// <summary>Anything else (matrices, arrays): not a material property.</summary>
     Other,
 }
 
 /// <summary>One uniform declared in a shader source, with the default its declaration gives (zero without one).</summary>
-internal readonly record struct UniformDeclaration(string Name, UniformKind Kind, Vector4 Default);
+/// <param name="Name">The uniform's name.</param>
+/// <param name="Kind">Its type.</param>
+/// <param name="Default">The value of its initializer, or zero.</param>
+public readonly record struct UniformDeclaration(string Name, UniformKind Kind, Vector4 Default);
 
 /// <summary>
 /// Reads the uniform declarations of GLSL sources, so that material properties (stored as vectors) are sent with
 /// the type the shader declares and missing ones fall back to the declared default.
 /// </summary>
-internal static partial class UniformDeclarations
+public static partial class UniformDeclarations
 {
     [GeneratedRegex(@"\buniform\s+(\w+)\s+(\w+)\s*(\[[^\]]*\])?\s*(?:=\s*([^;]+))?;")]
     private static partial Regex Declaration();
