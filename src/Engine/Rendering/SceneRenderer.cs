@@ -132,6 +132,7 @@ public sealed class SceneRenderer : EngineSystem
         if (released) return;
         released = true;
         resources?.Clear();
+        window.Detach(this);
     }
 
     RenderView ViewOf(Viewpoint viewpoint, int width, int height)

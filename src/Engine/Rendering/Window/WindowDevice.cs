@@ -58,17 +58,38 @@ public sealed class WindowDevice : IDisposable
     /// <summary>Switches between the window and borderless fullscreen.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>
+    /// Resizes the window to a drawable size of <paramref name="width"/> × <paramref name="height"/> and waits (a few
+    /// empty frames at most) until the window system has answered; call it between frames. False when the size was
+    /// not reached.
+    /// </summary>
+    public bool Resize(int width, int height)
+    {
+        if (DrawableWidth == width && DrawableHeight == height) return true;
+        var scale = Raylib.GetWindowScaleDPI();
+        Raylib.SetWindowSize((int)MathF.Round(width / scale.X), (int)MathF.Round(height / scale.Y));
+        // The new size arrives with the window system's events, which are read at the end of a frame.
+        for (int i = 0; i < 10 && (DrawableWidth != width || DrawableHeight != height); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        }
+        return DrawableWidth == width && DrawableHeight == height;
+    }
+
     /// <summary>Sets the most frames per second (0: unlimited).</summary>
     public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
 
     internal void Attach(SceneRenderer renderer) => renderers.Add(renderer);
+
+    internal void Detach(SceneRenderer renderer) => renderers.Remove(renderer);
 
     /// <summary>Frees the renderers' device resources and closes the window.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        foreach (var renderer in renderers) renderer.ReleaseDeviceResources();
+        for (int i = renderers.Count - 1; i >= 0; i--) renderers[i].ReleaseDeviceResources();
         renderers.Clear();
         Raylib.CloseWindow();
         open = null;

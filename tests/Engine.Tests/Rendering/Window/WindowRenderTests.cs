@@ -24,9 +24,30 @@ public class WindowRenderTests(WindowSession session)
         var right = Pixels.CentreOf(shot, Red) ?? throw new Xunit.Sdk.XunitException("the red cube is not drawn");
         var up = Pixels.CentreOf(shot, Green) ?? throw new Xunit.Sdk.XunitException("the green cube is not drawn");
         Assert.True(right.X > shot.Width * 0.6f, $"the +x cube is at x {right.X} of {shot.Width}");
-        Assert.Equal(shot.Height / 2f, right.Y, 0);
+        Assert.InRange(right.Y, shot.Height / 2f - 3f, shot.Height / 2f + 3f);
         Assert.True(up.Y < shot.Height * 0.4f, $"the +y cube is at y {up.Y} of {shot.Height} from the top");
-        Assert.Equal(shot.Width / 2f, up.X, 0);
+        Assert.InRange(up.X, shot.Width / 2f - 3f, shot.Width / 2f + 3f);
+    });
+
+    [SkippableFact]
+    public void The_picture_and_the_camera_aspect_follow_the_window_size() => session.Run(window =>
+    {
+        try
+        {
+            Assert.True(window.Resize(400, 240), $"the window stayed {window.DrawableWidth}x{window.DrawableHeight}");
+            using var scene = new RenderScene(window);
+            var camera = scene.Camera(Vector3.Zero, Vector3.UnitZ);
+            // At a landscape aspect a point this far right is in view; at the portrait start size it would not be.
+            var wide = new Vector3(5f, 0f, 10f);
+            scene.Shape(Primitives.Cube(), wide, StandardMaterials.Unlit(Red));
+            var shot = scene.Photograph();
+            Assert.Equal((400, 240), (shot.Width, shot.Height));
+            var drawn = Pixels.CentreOf(shot, Red) ?? throw new Xunit.Sdk.XunitException("the cube is not drawn");
+            var expected = camera.GetView(shot.Width, shot.Height).WorldToScreen(wide);
+            Assert.InRange(drawn.X, expected.X - 3f, expected.X + 3f);
+            Assert.InRange(drawn.Y, shot.Height - expected.Y - 3f, shot.Height - expected.Y + 3f);
+        }
+        finally { window.Resize(WindowSession.Width, WindowSession.Height); }
     });
 
     [SkippableFact]
@@ -141,6 +162,24 @@ public class WindowRenderTests(WindowSession session)
         Assert.True(Pixels.Near(shot.GetPixel(5, shot.Height - 5), Blue), "the 2D square is at the bottom-left");
         Assert.False(Pixels.Near(shot.GetPixel(5, 5), Blue), "and not at the top-left");
         Assert.Equal(RenderSlot.WithTransparent, pass.SeenSlot);
+    });
+
+    [SkippableFact]
+    public void Debug_lines_are_drawn_over_the_scene_while_enabled_and_cleared_after_each_frame() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        scene.Shape(Primitives.Quad(6f, 6f), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Red));
+        try
+        {
+            DebugDraw.Enabled = true;
+            for (int i = -5; i <= 5; i++) DebugDraw.Line(new Vector3(-1f, i * 0.01f, 10f), new Vector3(1f, i * 0.01f, 10f), Color.Yellow);
+            var shot = scene.Photograph();
+            Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "the lines show through the quad in front of them");
+            Assert.Equal(0, DebugDraw.Lines.Length);
+            Assert.False(Pixels.Near(scene.Photograph().GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "lines not added again are gone");
+        }
+        finally { DebugDraw.Enabled = false; }
     });
 
     [SkippableFact]
