@@ -18,10 +18,10 @@ public static class LocationSkies
     /// <summary>The light of each sky, in the order of <see cref="Names"/>.</summary>
     public static readonly SkyMood[] Moods =
     {
-        new(Color.Hex("#8A9EC0"), Color.Hex("#57524F"), new Color(1f, 0.97f, 0.9f), 1f, 45f, 230f),
-        new(Color.Hex("#C79AA8"), Color.Hex("#5A3A4E"), Color.Hex("#FFC18A"), 1.1f, 40f, 210f),
-        new(Color.Hex("#6C5CA8"), Color.Hex("#2B1F4A"), Color.Hex("#C9B8FF"), 0.85f, 35f, 190f),
-        new(Color.Hex("#A9D8CC"), Color.Hex("#5E6E66"), Color.Hex("#FFF6E0"), 1.0f, 45f, 230f),
+        new(Color.Hex("#8A9EC0"), Color.Hex("#57524F"), new Color(1f, 0.97f, 0.9f), 1f, 60f, 250f),
+        new(Color.Hex("#C79AA8"), Color.Hex("#5A3A4E"), Color.Hex("#FFC18A"), 1.1f, 55f, 230f),
+        new(Color.Hex("#6C5CA8"), Color.Hex("#2B1F4A"), Color.Hex("#C9B8FF"), 0.85f, 50f, 210f),
+        new(Color.Hex("#A9D8CC"), Color.Hex("#5E6E66"), Color.Hex("#FFF6E0"), 1.0f, 60f, 250f),
     };
 
     /// <summary>Registers the sky materials.</summary>

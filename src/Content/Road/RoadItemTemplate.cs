@@ -79,16 +79,17 @@ public static class RoadItemTemplate
         return root;
     }
 
-    // Glossy, lit, and glowing in the element's colour; the void gem is dark with a violet glow.
+    // Glossy, lit, and glowing in the element's colour. The lit colour is kept below white (sun and sky together
+    // would clip pale colours to white and lose the element), and the void gem is dark with a violet glow.
     static Material GemMaterial(string element)
     {
         var color = ElementAssets.ColorOf(element);
         bool isVoid = element == "Void";
-        var body = isVoid ? Color.Hex("#3B1670") : color;
-        var m = StandardMaterials.Lit(body, glossiness: 0.85f);
+        var body = isVoid ? Color.Hex("#3B1670") : color * 0.62f;
+        var m = StandardMaterials.Lit(body, glossiness: 0.8f);
         m.Name = "Gem " + element;
-        m.SetColor("_EmissionColor", color * (isVoid ? 0.7f : 0.45f));
-        m.SetFloat("_RimStrength", 0.9f);
+        m.SetColor("_EmissionColor", color * (isVoid ? 0.6f : 0.32f));
+        m.SetFloat("_RimStrength", 0.5f);
         return m;
     }
 }

@@ -33,6 +33,9 @@ public static class RoadMaterials
     /// <summary>Path prefix of the road textures, followed by their index.</summary>
     public const string TexturePathPrefix = "Road/Textures/";
 
+    /// <summary>The colour the road texture is multiplied by.</summary>
+    public static readonly Color SurfaceTint = new(0.74f, 0.74f, 0.76f);
+
     /// <summary>Registers the materials and textures.</summary>
     public static void Register(Runtime runtime)
     {
@@ -43,7 +46,8 @@ public static class RoadMaterials
         }
         runtime.Assets.Register(SurfacePath, () =>
         {
-            var m = StandardMaterials.Lit(Color.White, runtime.Assets.Load<Texture>(TexturePathPrefix + 0), glossiness: 0.12f);
+            // Tinted down: a road facing the sun takes both the sun and the sky's ambient, which would wash its pattern out to white.
+            var m = StandardMaterials.Lit(SurfaceTint, runtime.Assets.Load<Texture>(TexturePathPrefix + 0), glossiness: 0.12f);
             m.Name = "Road surface";
             m.SetFloat("_RimStrength", 0.12f);
             return m;

@@ -74,8 +74,40 @@ public class RoadWindowTests(UiWindowSession session)
     {
         using var p = new RoadPhotographer(window, level, seed);
         var itemPart = p.Road.Parts.First(part => part.roadItems.Length > 0);
-        p.Behind(p.Road.Parts[itemPart.index - 2]);
+        var from = p.Road.Parts[itemPart.index - 2];
+        p.Behind(from);
         var shot = p.Photograph($"level{level}-items");
+
+        var ahead = from.Transform.Position + from.Transform.Forward * 3f + from.Transform.Right * 0.4f + Vector3.UnitY * RoadShape.SurfaceHeight;
+        var beside = from.Transform.Position + from.Transform.Forward * 10f + from.Transform.Right * 14f;
+        beside.Y = p.Road.Builder.water!.Transform.Position.Y;
+        var sky = p.View.Position + (p.View.Forward + p.View.Up * 0.8f) * 50f;
+        var road = p.At(shot, ahead);
+        var water = p.At(shot, beside);
+        var top = p.At(shot, sky);
+
+        // Each thing is where it is: hiding it changes its pixels.
+        foreach (var part in p.Road.Parts) part.SceneObject.SetActive(false);
+        Assert.False(Near(road, p.At(p.Photograph($"level{level}-no-road"), ahead)), "the road is not drawn ahead of the camera");
+        foreach (var part in p.Road.Parts) part.SceneObject.SetActive(true);
+        var waterSurface = p.Road.Builder.water!.Transform.FindChild("WaterSurface")!.SceneObject;
+        waterSurface.SetActive(false);
+        Assert.False(Near(water, p.At(p.Photograph($"level{level}-no-water"), beside)), "the water is not drawn beside the road");
+        waterSurface.SetActive(true);
+        Assert.True(water.B > water.R, $"the water looks {water}");
+        var look = SceneLook.For(p.Road.Main.SceneObject.Scene!);
+        Assert.NotNull(look.Sky);
+        Assert.True(Near(top, look.Sky!.GetColor(StandardShaders.HorizonColorProperty), 0.45f) || top.B > 0.2f, $"the sky looks {top}");
+
+        // The nearest items show their element's colour.
+        foreach (var item in itemPart.roadItems)
+        {
+            var element = item!.elementSO!;
+            if (element.elementName is "Stone" or "Void") continue;
+            var seen = p.At(shot, item.grabbedItem!.Transform.Position);
+            Assert.True(HueDistance(seen, ElementAssets.ColorOf(element)) < 40f, $"{element.elementName} item looks {seen}");
+        }
+
         p.Behind(p.Road.Parts[3]);
         p.Photograph($"level{level}-start");
         var trick = p.Road.Parts.FirstOrDefault(part => part.fullPartLength > RoadShape.PartLength && part.index > 4);
@@ -84,8 +116,25 @@ public class RoadWindowTests(UiWindowSession session)
             p.Behind(p.Road.Parts[trick.index - 1]);
             p.Photograph($"level{level}-{trick.SceneObject.Name}");
         }
-        Assert.True(shot.Width > 0);
     });
+
+    static bool Near(Color a, Color b, float tolerance = 0.04f) =>
+        MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;
+
+    static float HueDistance(Color a, Color b)
+    {
+        float d = MathF.Abs(Hue(a) - Hue(b)) % 360f;
+        return MathF.Min(d, 360f - d);
+    }
+
+    static float Hue(Color c)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        float d = max - min;
+        if (d < 1e-5f) return 0f;
+        float h = max == c.R ? (c.G - c.B) / d % 6f : max == c.G ? (c.B - c.R) / d + 2f : (c.R - c.G) / d + 4f;
+        return (h * 60f + 360f) % 360f;
+    }
 
     public static TheoryData<string> Templates => new() { "Narrowing", "RampOverGap", "Slalom", "Bumpers", "CrateStacks", "BarrelsAndColumns", "Drop", "BasicWithCrates" };
 
