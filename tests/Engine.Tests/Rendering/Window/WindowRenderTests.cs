@@ -128,6 +128,25 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void A_mesh_with_more_vertices_than_short_indices_reach_is_drawn_and_rewritten_whole() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(new Vector3(0f, 0f, -6f), Vector3.Zero);
+        var big = Primitives.Plane(4f, 4f, 300, 300);
+        Assert.True(big.VertexCount > ushort.MaxValue + 1);
+        var drawer = scene.Shape(big, Vector3.Zero, StandardMaterials.Unlit(Red));
+        drawer.Transform.Rotation = Rotations.FromEuler(-90f, 0f, 0f);
+        var shot = scene.Photograph();
+        Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Red), "the big plane is drawn");
+
+        var mesh = drawer.SceneObject.Get<MeshHolder>()!.OwnMesh!;
+        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i] += new Vector3(3f, 0f, 0f);
+        mesh.MarkChanged();
+        var moved = scene.Photograph();
+        Assert.True(Pixels.CentreOf(moved, Red)!.Value.X > moved.Width * 0.6f, "the rewritten plane is drawn where it moved");
+    });
+
+    [SkippableFact]
     public void A_texture_is_uploaded_once_and_again_only_after_its_texels_change() => session.Run(window =>
     {
         using var scene = new RenderScene(window);
