@@ -43,7 +43,6 @@ public sealed class RoadDrawBenchmark : IBenchmark
             double ms = (Stopwatch.GetTimestamp() - start) * 1e3 / Stopwatch.Frequency;
             building.Add(ms);
             if (building.Count > 3) (builder.parts.Count > before ? withPiece : withoutPiece).Add(ms);
-            if (Environment.GetEnvironmentVariable("ROAD_BENCH_TRACE") != null && ms > 110) Console.WriteLine($"slow frame {ms:F1} ms: pieces {before}->{builder.parts.Count} {builder.parts[^1].SceneObject.Name} gc0 {GC.CollectionCount(0)}");
         }
         collections = GC.CollectionCount(0) - collections;
         // The first frames finish the pieces placed at once; building one by one starts after them.

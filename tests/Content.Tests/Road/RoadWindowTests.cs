@@ -136,25 +136,33 @@ public class RoadWindowTests(UiWindowSession session)
         return (h * 60f + 360f) % 360f;
     }
 
-    public static TheoryData<string> Templates => new() { "Narrowing", "RampOverGap", "Slalom", "Bumpers", "CrateStacks", "BarrelsAndColumns", "Drop", "BasicWithCrates" };
-
-    [SkippableTheory]
-    [MemberData(nameof(Templates))]
-    public void Every_trick_piece_is_photographed(string name) => session.Run(Width, Height, window =>
+    [SkippableFact]
+    public void Every_part_template_is_drawn_where_it_lies_on_a_bending_road() => session.Run(Width, Height, window =>
     {
         using var p = new RoadPhotographer(window, 2, 5);
-        var template = RoadPartTemplates.Get(p.Road.H.Runtime, name);
-        var kind = name switch
+        var runtime = p.Road.H.Runtime;
+        var names = RoadPartTemplates.Tricks.Concat(RoadPartTemplates.TricksWithLooseObjects).Append(RoadPartTemplates.BasicWithCrates).Append(RoadPartTemplates.Drop);
+        foreach (var name in names)
         {
-            "Drop" => QX_RoadConfig_PlatformType.JumpDown,
-            "BasicWithCrates" => QX_RoadConfig_PlatformType.BasicRoadWithRigidBodyItem,
-            "CrateStacks" or "BarrelsAndColumns" => QX_RoadConfig_PlatformType.TrickWithRigidBodyItem,
-            _ => QX_RoadConfig_PlatformType.Trick,
-        };
-        var kinds = Enumerable.Repeat(QX_RoadConfig_PlatformType.BasicRoad, 16).ToArray();
-        kinds[6] = kind;
-        p.Road.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
-        p.Behind(p.Road.Parts[5], back: 4f, up: 3f);
-        p.Photograph($"template-{name}");
+            var template = RoadPartTemplates.Get(runtime, name);
+            var kind = name == RoadPartTemplates.Drop ? QX_RoadConfig_PlatformType.JumpDown
+                : name == RoadPartTemplates.BasicWithCrates ? QX_RoadConfig_PlatformType.BasicRoadWithRigidBodyItem
+                : RoadPartTemplates.TricksWithLooseObjects.Contains(name) ? QX_RoadConfig_PlatformType.TrickWithRigidBodyItem
+                : QX_RoadConfig_PlatformType.Trick;
+            if (kind == QX_RoadConfig_PlatformType.BasicRoadWithRigidBodyItem) p.Road.Builder.basicPartWithRBItems = template;
+            var kinds = Enumerable.Repeat(QX_RoadConfig_PlatformType.BasicRoad, 12).ToArray();
+            kinds[6] = kind;
+            p.Road.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
+
+            var piece = p.Road.Parts[6];
+            Assert.EndsWith("_" + name, piece.SceneObject.Name);
+            p.Behind(p.Road.Parts[5], back: 4f, up: 3f);
+            var middle = piece.Transform.Position + piece.Transform.Forward * (piece.fullPartLength * 0.5f) + piece.Transform.Right * 0.2f + Vector3.UnitY * RoadShape.SurfaceHeight;
+            var shown = p.At(p.Photograph($"template-{name}"), middle);
+            piece.SceneObject.SetActive(false);
+            var hidden = p.At(p.Photograph($"template-{name}-hidden"), middle);
+            piece.SceneObject.SetActive(true);
+            Assert.False(Near(shown, hidden), $"{name} is not drawn where it lies");
+        }
     });
 }
