@@ -13,7 +13,7 @@ public sealed partial class GameSceneBuilder
         var view = cameraObject.Add<Viewpoint>();
         view.FieldOfView = 62f;
         view.NearClip = 0.1f;
-        view.FarClip = 400f;
+        view.FarClip = 270f; // just past the farthest fog of the skies: nothing fully fogged is drawn
         var camera = cameraObject.Add<QX_Camera>();
         camera.helper = new SceneObject("CameraHelper").Transform;
         camera.gameOffset_player = BallTuning.StartOffset;
