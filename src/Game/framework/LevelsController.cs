@@ -27,28 +27,28 @@ public class LevelsController : Component, IController
     /// <summary>The level component of the level object made from it.</summary>
     public Level? level;
 
-    LevelsController_PlayerPrefs PlayerPrefs => __playerPrefs ??= SceneObject.Get<LevelsController_PlayerPrefs>()
+    LevelsController_PlayerPrefs StoredProgress => __playerPrefs ??= SceneObject.Get<LevelsController_PlayerPrefs>()
         ?? throw new InvalidOperationException("The levels controller needs its stored-progress component beside it.");
 
     /// <summary>The level being played (numbers start at 1).</summary>
     public virtual int currentLevel
     {
-        get => PlayerPrefs.currentLevel;
-        set => PlayerPrefs.currentLevel = value;
+        get => StoredProgress.currentLevel;
+        set => StoredProgress.currentLevel = value;
     }
 
     /// <summary>The template number loaded for the current level (−1 for a level found in the scene).</summary>
     public virtual int loadedLevel
     {
-        get => PlayerPrefs.loadedLevel;
-        set => PlayerPrefs.loadedLevel = value;
+        get => StoredProgress.loadedLevel;
+        set => StoredProgress.loadedLevel = value;
     }
 
     /// <summary>The highest level ever won; it never decreases.</summary>
     public virtual int lastPassedLevel
     {
-        get => PlayerPrefs.lastPassedLevel;
-        set => PlayerPrefs.lastPassedLevel = value;
+        get => StoredProgress.lastPassedLevel;
+        set => StoredProgress.lastPassedLevel = value;
     }
 
     /// <summary>Stores the main controller and sets the current level to the one after the last passed.</summary>
