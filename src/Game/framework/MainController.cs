@@ -4,7 +4,7 @@ using Ostrel.Utility;
 namespace Ostrel.GameTemplate;
 
 /// <summary>The hub of the game scene: finds its controllers, initialises them in order and dispatches every state change to the state's list.</summary>
-public class MainController : Component
+public class MainController : HookForwardingComponent
 {
     /// <summary>The state component on the same object; found at <see cref="Init"/>.</summary>
     public GameState gameState = null!;
@@ -56,28 +56,4 @@ public class MainController : Component
 
     /// <summary>Changes the state; the listed controllers handle it before this call returns.</summary>
     public virtual void SetGameState(GameStateEnum state, params object[] parameters) => gameState.SetGameState(state, parameters);
-
-    /// <summary>Runs when the component is created.</summary>
-    public virtual void AwakeFunc() { }
-
-    /// <summary>Runs before the first frame.</summary>
-    public virtual void StartFunc() { }
-
-    /// <summary>Runs every frame.</summary>
-    public virtual void UpdateFunc() { }
-
-    /// <summary>Runs every frame after the others.</summary>
-    public virtual void LateUpdateFunc() { }
-
-    /// <inheritdoc/>
-    protected override void OnCreated() => AwakeFunc();
-
-    /// <inheritdoc/>
-    protected override void OnStarted() => StartFunc();
-
-    /// <inheritdoc/>
-    protected override void OnFrame() => UpdateFunc();
-
-    /// <inheritdoc/>
-    protected override void OnAfterFrame() => LateUpdateFunc();
 }
