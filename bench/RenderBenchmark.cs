@@ -47,6 +47,11 @@ public sealed class RenderBenchmark : IBenchmark
         load(harness.Runtime);
         var renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
         harness.Step(WarmupFrames);
+        double whole = StepMilliseconds(harness);
+        // The comparison is of mesh drawing: other systems' passes (particles, effects, UI) have no plain counterpart.
+        var passes = RenderPasses.Of(harness.Runtime).ToArray();
+        foreach (var pass in passes) RenderPasses.Remove(harness.Runtime, pass);
+        harness.Step(WarmupFrames);
         using var raw = new RenderBenchRaw(harness.Runtime, window.DrawableWidth, window.DrawableHeight);
         for (int i = 0; i < WarmupFrames; i++) raw.DrawFrame((float)harness.Runtime.Clock.Time);
 
@@ -72,6 +77,8 @@ public sealed class RenderBenchmark : IBenchmark
         Array.Sort(plain);
         Array.Sort(ratios);
         double e = engine[Rounds / 2], p = plain[Rounds / 2];
+        if (passes.Length > 0)
+            output.WriteLine($"render {name} whole frame with its {passes.Length} render passes, milliseconds: {whole:F2}");
         output.WriteLine($"render {name} draws per frame: engine {renderer.Stats.DrawCalls} (+ sky), plain {raw.DrawCount} (+ sky)");
         output.WriteLine($"render {name} engine milliseconds per frame: {e:F2} (of which {logic:F2} stepping the scene without drawing)");
         output.WriteLine($"render {name} plain calls milliseconds per frame: {p:F2}");
@@ -85,8 +92,13 @@ public sealed class RenderBenchmark : IBenchmark
         using var harness = new Harness(screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         load(harness.Runtime);
         harness.Step(WarmupFrames);
+        return StepMilliseconds(harness);
+    }
+
+    static double StepMilliseconds(Harness harness)
+    {
         var clock = BenchClock.Start();
-        harness.Step(FramesPerRound);
-        return clock.Seconds * 1000.0 / FramesPerRound;
+        harness.Step(FramesPerRound * 5);
+        return clock.Seconds * 1000.0 / (FramesPerRound * 5);
     }
 }

@@ -17,4 +17,10 @@ public readonly record struct RenderStats
 
     /// <summary>Textures uploaded or re-uploaded so far.</summary>
     public int TextureUploads { get; init; }
+
+    /// <summary>Meshes with buffers on the device now (freed some frames after their mesh is collected).</summary>
+    public int MeshesOnDevice { get; init; }
+
+    /// <summary>Textures on the device now.</summary>
+    public int TexturesOnDevice { get; init; }
 }

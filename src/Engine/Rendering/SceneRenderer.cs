@@ -44,6 +44,8 @@ public sealed class SceneRenderer : EngineSystem
         MeshUploads = resources?.MeshUploads ?? 0,
         MeshRewrites = resources?.MeshRewrites ?? 0,
         TextureUploads = resources?.Textures.Uploads ?? 0,
+        MeshesOnDevice = resources?.MeshCount ?? 0,
+        TexturesOnDevice = resources?.Textures.Count ?? 0,
     };
 
     /// <summary>Asks for a picture of the first frame whose game time reaches <paramref name="atGameSeconds"/>.</summary>

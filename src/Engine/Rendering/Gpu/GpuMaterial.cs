@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>A material as the device draws it: its program and the textures bound to the program's units.</summary>
-internal sealed unsafe class GpuMaterial
+internal sealed unsafe class GpuMaterial : IDeviceResource
 {
     static int nextId;
     Raylib_cs.Material native;
@@ -40,7 +40,7 @@ internal sealed unsafe class GpuMaterial
     {
         var samplers = Shader.Samplers;
         for (int i = 0; i < samplers.Length; i++)
-            native.Maps[samplers[i].Slot].Texture = textures.Get(source.GetTexture(samplers[i].Name), frame);
+            native.Maps[samplers[i].Slot].Texture = textures.Get(source.GetTexture(samplers[i].Name));
         PreparedFrame = frame;
     }
 

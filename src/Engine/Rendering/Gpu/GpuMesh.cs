@@ -7,7 +7,7 @@ namespace Ostrel.Engine.Rendering;
 /// A mesh's vertex buffers on the device. A change of <see cref="Mesh.Version"/> rewrites the buffers in place;
 /// a change of <see cref="Mesh.TopologyVersion"/> (or of which attributes exist) uploads them anew.
 /// </summary>
-internal sealed unsafe class GpuMesh
+internal sealed unsafe class GpuMesh : IDeviceResource
 {
     // 16-bit indices address at most this many vertices; bigger meshes are drawn unindexed.
     const int MaxIndexedVertices = ushort.MaxValue + 1;
@@ -34,9 +34,6 @@ internal sealed unsafe class GpuMesh
 
     /// <summary>The topology version the buffers were built for.</summary>
     public int TopologyVersion { get; private set; }
-
-    /// <summary>The frame in which the mesh was last drawn.</summary>
-    public long LastUsedFrame { get; set; }
 
     /// <summary>Local-space centre of the mesh's bounds.</summary>
     public Vector3 BoundsCenter { get; private set; }

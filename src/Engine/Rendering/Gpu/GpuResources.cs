@@ -5,19 +5,17 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// The device copies of meshes, materials, shaders and textures, made on first use and kept up to date by
-/// version. Copies unused for a while are freed, so meshes of destroyed objects do not pile up.
+/// version. A copy lives as long as its source; copies of collected sources are freed every so often, so meshes of
+/// destroyed objects do not pile up.
 /// </summary>
 internal sealed class GpuResources
 {
     const int SweepEveryFrames = 120;
-    const int KeepUnusedFrames = 300;
 
     readonly Core.EngineLog log;
     readonly Dictionary<Shader, GpuShader?> shaders = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Material, GpuMaterial> materials = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> unusedMeshes = new(64);
-    readonly List<Material> unusedMaterials = new(64);
+    readonly DeviceCache<Material, GpuMaterial> materials = new();
+    readonly DeviceCache<Mesh, GpuMesh> meshes = new();
 
     public GpuResources(Core.EngineLog log) => this.log = log;
 
@@ -36,17 +34,23 @@ internal sealed class GpuResources
     /// <summary>Mesh rewrites (buffers updated in place) so far.</summary>
     public int MeshRewrites { get; private set; }
 
-    /// <summary>Starts a frame; every so often frees what has not been used for a while.</summary>
+    /// <summary>Number of meshes with buffers on the device.</summary>
+    public int MeshCount => meshes.Count;
+
+    /// <summary>Starts a frame; every so often frees the copies of collected sources.</summary>
     public void BeginFrame()
     {
         Frame++;
-        if (Frame % SweepEveryFrames == 0) Sweep(Frame - KeepUnusedFrames);
+        if (Frame % SweepEveryFrames != 0) return;
+        meshes.Sweep();
+        materials.Sweep();
+        Textures.Sweep();
     }
 
     /// <summary>The device mesh of <paramref name="mesh"/>, current with its last write; null when it has no triangles.</summary>
     public GpuMesh? GetMesh(Mesh mesh)
     {
-        if (!meshes.TryGetValue(mesh, out var gpu))
+        if (!meshes.TryGet(mesh, out var gpu))
         {
             gpu = GpuMesh.Create(mesh);
             if (gpu == null) return null;
@@ -60,7 +64,6 @@ internal sealed class GpuResources
             if (refreshed == 1) MeshRewrites++;
             else if (refreshed == 2) MeshUploads++;
         }
-        gpu.LastUsedFrame = Frame;
         return gpu;
     }
 
@@ -69,7 +72,7 @@ internal sealed class GpuResources
     {
         var shader = GetShader(material.Shader) ?? GetShader(StandardShaders.Unlit);
         if (shader == null) return null;
-        if (!materials.TryGetValue(material, out var gpu))
+        if (!materials.TryGet(material, out var gpu))
         {
             gpu = new GpuMaterial(shader);
             materials.Add(material, gpu);
@@ -83,16 +86,14 @@ internal sealed class GpuResources
     /// <summary>Draws a mesh with a material at a world matrix (row-vector); the caller has set blending, culling and depth.</summary>
     public void Draw(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, in Matrix4x4 localToWorld)
     {
-        gpuMaterial.Shader.ApplyMaterial(material);
+        gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, GlSpace.ToDevice(localToWorld));
     }
 
     /// <summary>Frees everything (before the window closes).</summary>
     public void Clear()
     {
-        foreach (var m in meshes.Values) m.Unload();
         meshes.Clear();
-        foreach (var m in materials.Values) m.Unload();
         materials.Clear();
         foreach (var s in shaders.Values) s?.Unload();
         shaders.Clear();
@@ -105,28 +106,5 @@ internal sealed class GpuResources
         gpu = GpuShader.Compile(shader, log);
         shaders.Add(shader, gpu);
         return gpu;
-    }
-
-    void Sweep(long olderThan)
-    {
-        foreach (var (mesh, gpu) in meshes)
-            if (gpu.LastUsedFrame < olderThan) unusedMeshes.Add(mesh);
-        foreach (var mesh in unusedMeshes)
-        {
-            meshes[mesh].Unload();
-            meshes.Remove(mesh);
-        }
-        unusedMeshes.Clear();
-        foreach (var (material, gpu) in materials)
-            if (gpu.PreparedFrame < olderThan) unusedMaterials.Add(material);
-        foreach (var material in unusedMaterials)
-        {
-            var gpu = materials[material];
-            gpu.Shader.ForgetApplied();
-            gpu.Unload();
-            materials.Remove(material);
-        }
-        unusedMaterials.Clear();
-        Textures.Sweep(olderThan);
     }
 }

@@ -18,7 +18,8 @@ internal sealed unsafe class GpuShader
     readonly int timeLocation, cameraLocation, lightDirLocation, lightColorLocation;
     readonly int ambientSkyLocation, ambientGroundLocation, fogColorLocation, fogRangeLocation;
     long globalsFrame = -1;
-    Material? applied;
+    // The device material whose values the program holds; not the material itself, so a material can still be collected.
+    GpuMaterial? applied;
     int appliedVersion;
 
     GpuShader(Shader source, Raylib_cs.Shader native, List<UniformDeclaration> declared)
@@ -98,10 +99,10 @@ internal sealed unsafe class GpuShader
     }
 
     /// <summary>Sends a material's property values unless the program already holds them.</summary>
-    public void ApplyMaterial(Material material)
+    public void ApplyMaterial(GpuMaterial target, Material material)
     {
-        if (ReferenceEquals(applied, material) && appliedVersion == material.Version) return;
-        applied = material;
+        if (ReferenceEquals(applied, target) && appliedVersion == material.Version) return;
+        applied = target;
         appliedVersion = material.Version;
         var values = material.Vectors;
         for (int i = 0; i < uniforms.Length; i++)
@@ -111,9 +112,6 @@ internal sealed unsafe class GpuShader
             Send(u.Location, u.Kind, v);
         }
     }
-
-    /// <summary>Forgets which material the program holds (after something else changed its uniforms).</summary>
-    public void ForgetApplied() => applied = null;
 
     /// <summary>Frees the program.</summary>
     public void Unload() => Raylib.UnloadShader(Native);

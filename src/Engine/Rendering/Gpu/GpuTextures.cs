@@ -5,17 +5,20 @@ namespace Ostrel.Engine.Rendering;
 /// <summary>Textures on the device, uploaded on first use and again only after <see cref="Texture.Version"/> changes.</summary>
 internal sealed unsafe class GpuTextures
 {
-    sealed class Entry
+    sealed class Entry : IDeviceResource
     {
         public Texture2D Native;
         public int Version;
         public TextureFilter Filter;
         public TextureWrap Wrap;
-        public long LastUsedFrame;
+
+        public void Unload() => Raylib.UnloadTexture(Native);
     }
 
-    readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Texture> unused = new(16);
+    readonly DeviceCache<Texture, Entry> entries = new();
+
+    /// <summary>Number of textures on the device.</summary>
+    public int Count => entries.Count;
 
     /// <summary>Number of uploads and re-uploads so far.</summary>
     public int Uploads { get; private set; }
@@ -24,10 +27,10 @@ internal sealed unsafe class GpuTextures
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>The device texture of <paramref name="texture"/> (white for null), up to date.</summary>
-    public Texture2D Get(Texture? texture, long frame)
+    public Texture2D Get(Texture? texture)
     {
         if (texture == null) return White;
-        if (!entries.TryGetValue(texture, out var entry))
+        if (!entries.TryGet(texture, out var entry))
         {
             entry = new Entry { Native = Upload(texture), Version = texture.Version };
             entries.Add(texture, entry);
@@ -41,29 +44,14 @@ internal sealed unsafe class GpuTextures
             Uploads++;
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
-        entry.LastUsedFrame = frame;
         return entry.Native;
     }
 
-    /// <summary>Frees textures not used since <paramref name="olderThan"/>.</summary>
-    public void Sweep(long olderThan)
-    {
-        foreach (var (texture, entry) in entries)
-            if (entry.LastUsedFrame < olderThan) unused.Add(texture);
-        foreach (var texture in unused)
-        {
-            Raylib.UnloadTexture(entries[texture].Native);
-            entries.Remove(texture);
-        }
-        unused.Clear();
-    }
+    /// <summary>Frees the textures whose sources are gone.</summary>
+    public void Sweep() => entries.Sweep();
 
     /// <summary>Frees every texture.</summary>
-    public void Clear()
-    {
-        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Native);
-        entries.Clear();
-    }
+    public void Clear() => entries.Clear();
 
     Texture2D Upload(Texture texture)
     {

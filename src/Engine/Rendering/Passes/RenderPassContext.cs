@@ -61,7 +61,7 @@ public sealed class RenderPassContext
     public void DrawQuad(Vector3 center, Vector3 halfRight, Vector3 halfUp, Color color, Texture? texture = null, BlendMode blend = BlendMode.Alpha)
     {
         BeginQuads(blend, texture != null);
-        var id = texture == null ? Rlgl.GetTextureIdDefault() : resources.Textures.Get(texture, resources.Frame).Id;
+        var id = texture == null ? Rlgl.GetTextureIdDefault() : resources.Textures.Get(texture).Id;
         ImmediateDrawing.Quad(center - halfRight - halfUp, center + halfRight - halfUp, center + halfRight + halfUp, center - halfRight + halfUp, color, id);
     }
 
@@ -113,7 +113,7 @@ public sealed class RenderPassContext
     /// </summary>
     public void DrawTextureRegion(Texture texture, float sx, float sy, float sw, float sh, float x, float y, float width, float height, Color tint)
     {
-        var native = resources.Textures.Get(texture, resources.Frame);
+        var native = resources.Textures.Get(texture);
         Raylib.DrawTexturePro(native, new Rectangle(sx, sy, sw, sh), new Rectangle(x, Height - y - height, width, height), Vector2.Zero, 0f, ImmediateDrawing.ToDevice(tint));
     }
 

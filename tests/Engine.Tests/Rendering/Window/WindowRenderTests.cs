@@ -147,6 +147,44 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void A_device_copy_outlives_a_long_pause_of_its_object_and_is_freed_once_its_mesh_is_collected() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var pooled = scene.Shape(Primitives.Cube(), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Red));
+        AddShortLivedShapes(scene, 5);
+        scene.Photograph();
+        var start = scene.Renderer.Stats;
+
+        pooled.SceneObject.SetActive(false);
+        scene.Harness.Step(400);
+        pooled.SceneObject.SetActive(true);
+        scene.Photograph();
+        Assert.Equal(start.MeshUploads, scene.Renderer.Stats.MeshUploads);
+
+        DestroyAllBut(scene, pooled);
+        scene.Harness.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        scene.Harness.Step(130);
+        Assert.Equal(start.MeshesOnDevice - 5, scene.Renderer.Stats.MeshesOnDevice);
+    });
+
+    // Made and destroyed in methods of their own, so that no local of the test keeps the meshes alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void AddShortLivedShapes(RenderScene scene, int count)
+    {
+        for (int i = 0; i < count; i++) scene.Shape(Primitives.Sphere(0.3f, 8, 4), new Vector3(i - 2f, 1f, 6f), StandardMaterials.Unlit(Green));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void DestroyAllBut(RenderScene scene, MeshDrawer kept)
+    {
+        foreach (var drawer in scene.Harness.Runtime.Scenes.FindAllActive<MeshDrawer>())
+            if (drawer != kept) drawer.SceneObject.Destroy();
+    }
+
+    [SkippableFact]
     public void A_texture_is_uploaded_once_and_again_only_after_its_texels_change() => session.Run(window =>
     {
         using var scene = new RenderScene(window);
