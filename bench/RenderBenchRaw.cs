@@ -56,7 +56,7 @@ sealed class RenderBenchRaw : IDisposable
             foreach (var m in drawer.GetMaterials())
             {
                 if (m == null) continue;
-                var item = new Item(Upload(mesh), MaterialOf(m), Matrix4x4.Transpose(world), m.Blend, m.DoubleSided);
+                var item = new Item(Upload(mesh), MaterialOf(m), GlSpace.ToDevice(world), m.Blend, m.DoubleSided);
                 if (m.Blend == Ostrel.Engine.Rendering.BlendMode.Opaque) opaque.Add(item);
                 else far.Add((Vector3.Distance(world.Translation, view.Position), item));
             }
@@ -76,17 +76,17 @@ sealed class RenderBenchRaw : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MultMatrixf(GlSpace.ToDevice(view.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-        Rlgl.SetCullFace(0);
+        Rlgl.MultMatrixf(GlSpace.ToDevice(view.View));
+        Rlgl.SetCullFace(GlSpace.CulledFace);
         if (skyMaterial is { } sky)
         {
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(skyMesh, sky, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(view.Position)));
+            Raylib.DrawMesh(skyMesh, sky, GlSpace.ToDevice(Matrix4x4.CreateTranslation(view.Position)));
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
@@ -103,7 +103,7 @@ sealed class RenderBenchRaw : IDisposable
             if (item.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         Rlgl.EnableDepthMask();
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(GlSpace.CulledFace2D);
         Raylib.EndDrawing();
     }
 
