@@ -214,7 +214,8 @@ public sealed class SceneRenderer : EngineSystem
             if (mesh == null) continue;
             var gpuMesh = gpu.GetMesh(mesh);
             if (gpuMesh == null) continue;
-            var world = drawer.Transform.LocalToWorldMatrix;
+            // Objects on a moving body are drawn where it is between two physics steps, so motion stays smooth at any frame rate.
+            var world = Physics.PhysicsBody.RenderMatrixOf(drawer.Transform);
             var center = Vector3.Transform(gpuMesh.BoundsCenter, world);
             if (!frustum.Touches(center, gpuMesh.BoundsRadius * LargestScale(world)))
             {

@@ -33,8 +33,8 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
         oldMoveDirection = Vector3.Normalize(new Vector3(0f, staticMoveDirectionY, 1f));
     }
 
-    /// <inheritdoc/>
-    public Vector3 GetPosition() => player.Transform.Position;
+    /// <summary>The ball's world position as it is drawn: between two physics steps, so the camera glides as smoothly as the ball.</summary>
+    public Vector3 GetPosition() => player.mover?.rigidbody is { } body ? body.RenderPosition : player.Transform.Position;
 
     /// <inheritdoc/>
     public Vector3 GetMoveDirection()

@@ -20,6 +20,29 @@ public class CameraTests
     }
 
     [Fact]
+    public void The_camera_glides_at_an_even_pace_behind_a_steadily_rolling_ball()
+    {
+        using var f = new BallFixture();
+        f.Body.Transform.Position = new Vector3(0, 5, 0);
+        f.Body.UseGravity = false;
+        f.Body.Drag = 0f;
+        f.Camera.SetDynamicTarget(f.Player.dynamicFollow);
+        f.H.Step();
+        f.Body.Velocity = new Vector3(0, 0, 6f);
+        f.H.Step(60);
+        var steps = new List<float>();
+        var last = f.Camera.Transform.Position;
+        for (int i = 0; i < 30; i++)
+        {
+            f.H.Step();
+            steps.Add(Vector3.Distance(last, f.Camera.Transform.Position));
+            last = f.Camera.Transform.Position;
+        }
+        // Physics steps 50 times a second and frames come 60 times: without blending some frames would not move at all.
+        Assert.All(steps, s => Assert.InRange(s, 0.07f, 0.13f));
+    }
+
+    [Fact]
     public void The_dynamic_follow_sits_behind_and_above_the_ball_at_its_radius()
     {
         using var f = new BallFixture();
