@@ -20,36 +20,8 @@ public static class EffectShaders
 
     /// <summary>The overlay shader of a look.</summary>
     public static Shader Overlay(OverlayLook look) => look == OverlayLook.Ice
-        ? ice ??= new Shader("Effects/IceOverlay", OverlayVertex, IceFragment)
-        : lightning ??= new Shader("Effects/LightningOverlay", OverlayVertex, LightningFragment);
-
-    // The overlay is drawn slightly inflated along the normals so it never fights the mesh's own depth; it feeds
-    // the standard fragment header, which brings the camera position and the other per-frame values.
-    const string OverlayVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 vWorldPos;
-        out vec3 vWorldNormal;
-        out vec3 vLocalPos;
-        out vec2 vUv;
-        out vec4 vColor;
-        void main()
-        {
-            vec3 inflated = vertexPosition + vertexNormal * 0.01;
-            vWorldPos = (matModel * vec4(inflated, 1.0)).xyz;
-            vWorldNormal = normalize(mat3(matNormal) * vertexNormal);
-            vLocalPos = vertexPosition;
-            vUv = vertexTexCoord;
-            vColor = vertexColor;
-            gl_Position = mvp * vec4(inflated, 1.0);
-        }
-        """;
+        ? ice ??= new Shader("Effects/IceOverlay", ShaderChunks.InflatedSurfaceVertex, IceFragment)
+        : lightning ??= new Shader("Effects/LightningOverlay", ShaderChunks.InflatedSurfaceVertex, LightningFragment);
 
     const string OverlayFragmentHeader = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Noise + """
         uniform vec4 _Color = vec4(1.0);

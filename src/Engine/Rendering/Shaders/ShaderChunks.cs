@@ -3,8 +3,7 @@ namespace Ostrel.Engine.Rendering;
 /// <summary>GLSL 330 pieces shared by the standard shaders: the vertex stage, the lighting, the fog and the noise.</summary>
 internal static class ShaderChunks
 {
-    /// <summary>The vertex stage of every lit or unlit surface: world position, world normal, object position, uv and colour.</summary>
-    public const string SurfaceVertex = """
+    const string SurfaceVertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -20,14 +19,24 @@ internal static class ShaderChunks
         out vec4 vColor;
         void main()
         {
-            vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+
+        """;
+
+    const string SurfaceVertexTail = """
+            vWorldPos = (matModel * vec4(p, 1.0)).xyz;
             vWorldNormal = normalize(mat3(matNormal) * vertexNormal);
             vLocalPos = vertexPosition;
             vUv = vertexTexCoord;
             vColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
+
+    /// <summary>The vertex stage of every lit or unlit surface: world position, world normal, object position, uv and colour.</summary>
+    public const string SurfaceVertex = SurfaceVertexHead + "    vec3 p = vertexPosition;\n" + SurfaceVertexTail;
+
+    /// <summary>The same stage with the surface pushed out a centimetre along its normals, for overlays that must never fight the mesh's own depth.</summary>
+    public const string InflatedSurfaceVertex = SurfaceVertexHead + "    vec3 p = vertexPosition + vertexNormal * 0.01;\n" + SurfaceVertexTail;
 
     /// <summary>The fragment stage's inputs and the per-frame values the renderer sets on every shader.</summary>
     public const string SurfaceFragmentHeader = """
