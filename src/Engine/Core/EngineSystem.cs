@@ -30,6 +30,9 @@ public abstract class EngineSystem
     /// <summary>Runs when a scene has been loaded and its objects activated.</summary>
     protected internal virtual void OnSceneLoaded(Scene scene) { }
 
+    /// <summary>Runs when a scene is about to be unloaded, before its objects are deactivated and destroyed.</summary>
+    protected internal virtual void OnSceneUnloading(Scene scene) { }
+
     /// <summary>Runs when the runtime is disposed.</summary>
     protected internal virtual void OnShutdown() { }
 }

@@ -232,6 +232,11 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < systems.Count; i++) systems[i].OnSceneLoaded(scene);
     }
 
+    internal void NotifySceneUnloading(Scene scene)
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneUnloading(scene);
+    }
+
     internal void ReportHookFault(Component c, HookKind kind, Exception e)
     {
         FaultCount++;

@@ -218,6 +218,7 @@ public sealed class SceneDirector
 
     void Unload(Scene scene)
     {
+        runtime.NotifySceneUnloading(scene);
         scene.DestroyAll();
         scene.IsLoaded = false;
         loaded.Remove(scene);

@@ -43,6 +43,9 @@ internal sealed class ContactTracker
         ended.Clear();
     }
 
+    /// <summary>Forgets every touch (the world is being cleared).</summary>
+    public void Clear() => touching.Clear();
+
     /// <summary>Forgets the touches of a collider that leaves the world.</summary>
     public void Forget(Collider collider)
     {

@@ -24,11 +24,13 @@ internal sealed partial class PhysicsRoster
     readonly List<ColliderFrame> frames = new(16);
     readonly List<RigidBodyShape> removedShapes = new(256);
     readonly Action<Arbiter> mixSurfaces;
-    int nextId = 1;
+    int nextId;
 
-    public PhysicsRoster(World simulation)
+    /// <summary>A roster for <paramref name="simulation"/> whose first member id is <paramref name="firstId"/>.</summary>
+    public PhysicsRoster(World simulation, int firstId = 1)
     {
         this.simulation = simulation;
+        nextId = firstId;
         mixSurfaces = MixSurfaces;
     }
 
@@ -47,6 +49,9 @@ internal sealed partial class PhysicsRoster
     public bool HasPendingWork => pending.Count > 0 || rebuilds.Count > 0 || waitingJoints.Count > 0;
 
     public int NewId() => nextId++;
+
+    /// <summary>The id the next member will get (ids stay unique across rosters, as members keep theirs).</summary>
+    public int NextId => nextId;
 
     public Collider? ColliderOf(RigidBodyShape shape)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -10,18 +11,19 @@ namespace Ostrel.Engine.Physics;
 /// and repeatable (the same scene and input give the same poses), with trigger and contact hooks after each step and
 /// ray, sphere and overlap queries. Components add it to their runtime when they first need it.
 /// </summary>
-public sealed class PhysicsWorld : EngineSystem
+public sealed partial class PhysicsWorld : EngineSystem
 {
     /// <summary>The gravity of a new world, in units per second squared.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    readonly World simulation;
-    readonly PhysicsRoster roster;
     readonly TriggerTracker triggers = new();
     readonly ContactTracker contacts = new();
     readonly PhysicsEvents events = new();
-    readonly PhysicsQueries queries;
-    readonly PhysicsDebugDrawer debugDrawer;
+    // Replaced together when a scene takes every member away (see ClearForScene).
+    World simulation;
+    PhysicsRoster roster;
+    PhysicsQueries queries;
+    PhysicsDebugDrawer debugDrawer;
     long stepCount;
     long settledAtFrame = -1;
     bool shutDown;
@@ -29,17 +31,24 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Makes a world; add it to a runtime with <see cref="Runtime.AddSystem{T}"/> or let <see cref="Of"/> do it.</summary>
     public PhysicsWorld()
     {
+        Layers.Changed += DropContactsAcrossLayers;
+        StartSimulation(DefaultGravity, firstId: 1);
+    }
+
+    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer))]
+    void StartSimulation(Vector3 gravity, int firstId)
+    {
         simulation = new World
         {
             SolveMode = SolveMode.Deterministic,
-            Gravity = DefaultGravity,
+            Gravity = gravity,
             // Two solver passes a step keep ragdoll joints from stretching under a hit, at little cost.
             SubstepCount = 2,
         };
-        roster = new PhysicsRoster(simulation);
-        Layers.Changed += DropContactsAcrossLayers;
+        roster = new PhysicsRoster(simulation, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
         simulation.NarrowPhaseFilter = new SmoothSurfaceFilter();
+        simulation.DynamicTree.Filter = CandidatePairs.Keep;
         queries = new PhysicsQueries(roster, simulation);
         debugDrawer = new PhysicsDebugDrawer(roster, simulation);
     }
@@ -114,6 +123,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Adds the debug lines of colliders, joints and contacts while debug drawing is on.</summary>
     protected internal override void OnAfterRoutines() => debugDrawer.Draw();
+
+    /// <summary>Clears the world at once when every member leaves with <paramref name="scene"/>.</summary>
+    protected internal override void OnSceneUnloading(Scene scene) => ClearForScene(scene);
 
     /// <summary>Frees the simulation.</summary>
     protected internal override void OnShutdown()

@@ -41,6 +41,9 @@ internal sealed class TriggerTracker
         ended.Clear();
     }
 
+    /// <summary>Forgets every overlap without reporting exits (the world is being cleared).</summary>
+    public void Clear() => overlaps.Clear();
+
     /// <summary>Ends every overlap of a collider that leaves the world (or stops being what it was).</summary>
     public void Forget(Collider collider, PhysicsEvents events)
     {

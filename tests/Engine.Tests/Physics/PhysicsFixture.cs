@@ -30,6 +30,17 @@ internal static class PhysicsFixture
         return box;
     }
 
+    /// <summary>A static trigger cube of <paramref name="size"/> at <paramref name="position"/>.</summary>
+    public static ColliderBox Zone(string name, Vector3 position, float size = 2f)
+    {
+        var zone = new SceneObject(name);
+        zone.Transform.Position = position;
+        var box = zone.Add<ColliderBox>();
+        box.Size = new Vector3(size);
+        box.IsTrigger = true;
+        return box;
+    }
+
     public static PhysicsBody Ball(Vector3 position, float radius = 0.5f, float mass = 1f, string name = "Ball")
     {
         var ball = new SceneObject(name);

@@ -6,15 +6,7 @@ namespace Ostrel.Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    static ColliderBox Zone(string name, Vector3 position, float size = 2f)
-    {
-        var zone = new SceneObject(name);
-        zone.Transform.Position = position;
-        var box = zone.Add<ColliderBox>();
-        box.Size = new Vector3(size);
-        box.IsTrigger = true;
-        return box;
-    }
+    static ColliderBox Zone(string name, Vector3 position, float size = 2f) => PhysicsFixture.Zone(name, position, size);
 
     /// <summary>Moves a kinematic body along +z from its physics-step hook.</summary>
     sealed class Glide : Component
