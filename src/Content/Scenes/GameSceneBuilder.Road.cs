@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Quorbix.Content;
 
@@ -41,6 +42,14 @@ public sealed partial class GameSceneBuilder
 
         var spawner = obj.Add<QX_RoadItemsSpawner>();
         spawner.elementRoadItemPrefab = RoadItemTemplate.Get(runtime);
+
+        // Every kind of piece and the item are readied for drawing with the level, not when the first one appears.
+        RenderPreload.Request(runtime, builder.basicPartPrefab);
+        foreach (var template in builder.trickPartPrefabs) RenderPreload.Request(runtime, template);
+        foreach (var template in builder.trickWithRBItemsPartPrefabs) RenderPreload.Request(runtime, template);
+        RenderPreload.Request(runtime, builder.basicPartWithJumpDown);
+        RenderPreload.Request(runtime, builder.basicPartWithRBItems);
+        RenderPreload.Request(runtime, spawner.elementRoadItemPrefab);
 
         road.roadConfigGenerator = generator;
         road.roadMeshGenerator = builder;

@@ -70,6 +70,25 @@ public sealed class SceneRenderer : EngineSystem
         context = new RenderPassContext(Runtime, resources, state);
     }
 
+    // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance.
+    void ReadyPreloads(GpuResources gpu)
+    {
+        var queue = RenderRegistry.For(Runtime).PreloadQueue;
+        if (queue.Count == 0) return;
+        foreach (var root in queue)
+        {
+            if (root.IsDestroyed) continue;
+            foreach (var drawer in root.FindAllInTree<MeshDrawer>(includeInactive: true))
+            {
+                var mesh = drawer.Holder?.Mesh;
+                if (mesh != null) gpu.GetMesh(mesh);
+                foreach (var material in drawer.MaterialsForDrawing)
+                    if (material != null) gpu.GetMaterial(material);
+            }
+        }
+        queue.Clear();
+    }
+
     /// <inheritdoc/>
     protected internal override void OnRender()
     {
@@ -77,6 +96,7 @@ public sealed class SceneRenderer : EngineSystem
         Raylib.BeginDrawing();
         drawing = true;
         resources.BeginFrame();
+        ReadyPreloads(resources);
         state.Forget();
         drawCalls = 0;
         culled = 0;
