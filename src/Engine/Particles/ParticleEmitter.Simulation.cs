@@ -14,7 +14,7 @@ public sealed partial class ParticleEmitter
     /// <summary>Advances the system by <paramref name="seconds"/>: ages and moves the particles, then emits.</summary>
     public void Simulate(float seconds)
     {
-        if (particles.Length != Math.Max(0, Main.MaxParticles)) PrepareBuffers();
+        if ((emitting || count > 0) && particles.Length != Math.Max(0, Main.MaxParticles)) TakeBuffer();
         var position = Transform.Position;
         if (seconds <= 0f)
         {
@@ -26,6 +26,7 @@ public sealed partial class ParticleEmitter
         MoveParticles(seconds);
         if (emitting) EmitFor(seconds, position);
         else if (playing && count == 0) playing = false;
+        if (!emitting && count == 0) GiveBackBuffer();
         lastWorldPosition = position;
         hasLastPosition = true;
     }
@@ -157,7 +158,7 @@ public sealed partial class ParticleEmitter
     void Spawn(Vector3 worldOffset)
     {
         if (count >= particles.Length) return;
-        var rng = random!;
+        var rng = random;
         ParticleShapes.Sample(Shape, rng, out var shapePosition, out var direction);
         var main = Main;
         ref var p = ref particles[count++];

@@ -10,12 +10,15 @@ namespace Ostrel.Engine.Particles;
 /// of fixed capacity (<see cref="ParticleMainSettings.MaxParticles"/>), so running allocates nothing. The system
 /// draws its own random numbers from a seeded generator of its own, so runs repeat with and without a window.
 /// </summary>
-public sealed partial class ParticleEmitter : Component
+public sealed partial class ParticleEmitter : Component, ICopyAware
 {
+    // Held only while there are particles or emission; an idle system gives it back to the world's pool.
     [NotCopied] LiveParticle[] particles = Array.Empty<LiveParticle>();
     [NotCopied] int count;
-    [NotCopied] RandomSource? random;
-    [NotCopied] readonly List<ParticleEmitter> family = new();
+    // Made with the system and seeded when it is created, so that playing for the first time allocates nothing.
+    [NotCopied] readonly RandomSource random = new(0);
+    [NotCopied] bool seeded;
+    [NotCopied] readonly List<ParticleEmitter> family = new(4);
     [NotCopied] bool playing;
     [NotCopied] bool emitting;
     [NotCopied] float cycleTime;
@@ -60,6 +63,9 @@ public sealed partial class ParticleEmitter : Component
     /// <summary>Seconds into the current cycle (start delay excluded).</summary>
     public float Time => cycleTime;
 
+    /// <summary>How many particles the buffer held now can take: 0 while the system is idle and has given it back.</summary>
+    internal int BufferCapacity => particles.Length;
+
     /// <summary>The living particles in the simulation space.</summary>
     public ReadOnlySpan<LiveParticle> Particles => particles.AsSpan(0, count);
 
@@ -103,7 +109,8 @@ public sealed partial class ParticleEmitter : Component
     /// <summary>Emits <paramref name="amount"/> particles now, whether playing or not (as far as the capacity allows).</summary>
     public void Emit(int amount)
     {
-        PrepareBuffers();
+        SeedOnce();
+        TakeBuffer();
         for (int i = 0; i < amount; i++) Spawn(Vector3.Zero);
     }
 
@@ -129,8 +136,17 @@ public sealed partial class ParticleEmitter : Component
         }
     }
 
+    /// <summary>Stocks the world's pool with buffers of this capacity while copies are made (a level is built), so that playing takes one instead of allocating.</summary>
+    public void OnCopied()
+    {
+        if (SceneObject.Runtime is { } runtime) ParticleWorld.For(runtime).Buffers.Stock(Math.Max(0, Main.MaxParticles));
+    }
+
     /// <inheritdoc/>
-    protected override void OnCreated() => PrepareBuffers();
+    protected override void OnCreated() => SeedOnce();
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed() => GiveBackBuffer();
 
     /// <inheritdoc/>
     protected override void OnEnabled()
@@ -165,7 +181,8 @@ public sealed partial class ParticleEmitter : Component
     void PlaySelf()
     {
         if (playing && emitting) return;
-        PrepareBuffers();
+        SeedOnce();
+        TakeBuffer();
         playing = true;
         emitting = true;
         cycleTime = 0f;
@@ -184,14 +201,31 @@ public sealed partial class ParticleEmitter : Component
         if (mode == ParticleStopMode.StopEmittingAndClear) count = 0;
     }
 
-    void PrepareBuffers()
+    void SeedOnce()
     {
-        random ??= new RandomSource(Main.Seed != 0 ? Main.Seed : (int)Runtime.Random.NextUInt());
+        if (seeded) return;
+        seeded = true;
+        random.Seed(Main.Seed != 0 ? Main.Seed : (int)Runtime.Random.NextUInt());
+    }
+
+    /// <summary>Makes the buffer as large as the capacity says, keeping the living particles.</summary>
+    void TakeBuffer()
+    {
         int capacity = Math.Max(0, Main.MaxParticles);
         if (particles.Length == capacity) return;
-        var next = new LiveParticle[capacity];
+        var pool = ParticleWorld.For(Runtime).Buffers;
+        var next = pool.Rent(capacity);
         count = Math.Min(count, capacity);
         Array.Copy(particles, next, count);
+        pool.Return(particles);
         particles = next;
+    }
+
+    void GiveBackBuffer()
+    {
+        if (particles.Length == 0) return;
+        ParticleWorld.For(Runtime).Buffers.Return(particles);
+        particles = Array.Empty<LiveParticle>();
+        count = 0;
     }
 }

@@ -8,6 +8,9 @@ public sealed class ParticleWorld : EngineSystem
 {
     readonly List<ParticleEmitter> emitters = new(64);
 
+    /// <summary>Buffers of the systems that are idle, for the next ones that play.</summary>
+    internal ParticleBufferPool Buffers { get; } = new();
+
     /// <summary>The active particle systems.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 

@@ -1,0 +1,44 @@
+namespace Ostrel.Engine.Particles;
+
+/// <summary>
+/// Particle buffers of systems that have nothing left to show, kept by capacity for the next system that plays: an
+/// effect that plays once per copy (an item's take burst) takes the buffer a finished one gave back instead of
+/// allocating its own.
+/// </summary>
+internal sealed class ParticleBufferPool
+{
+    /// <summary>Buffers made ahead for each capacity that copied systems have: enough for a few bursts at once.</summary>
+    public const int StockPerCapacity = 8;
+
+    readonly Dictionary<int, Stack<LiveParticle[]>> free = new();
+    readonly Dictionary<int, int> made = new();
+
+    /// <summary>A buffer of <paramref name="capacity"/> particles; its old contents are left as they are.</summary>
+    public LiveParticle[] Rent(int capacity)
+    {
+        if (capacity <= 0) return Array.Empty<LiveParticle>();
+        if (free.TryGetValue(capacity, out var stack) && stack.Count > 0) return stack.Pop();
+        return Make(capacity);
+    }
+
+    /// <summary>Makes buffers of <paramref name="capacity"/> until the stock is there, so the first plays take them.</summary>
+    public void Stock(int capacity)
+    {
+        if (capacity <= 0) return;
+        while (made.GetValueOrDefault(capacity) < StockPerCapacity) Return(Make(capacity));
+    }
+
+    LiveParticle[] Make(int capacity)
+    {
+        made[capacity] = made.GetValueOrDefault(capacity) + 1;
+        return new LiveParticle[capacity];
+    }
+
+    /// <summary>Keeps <paramref name="buffer"/> for a later <see cref="Rent"/> of its capacity.</summary>
+    public void Return(LiveParticle[] buffer)
+    {
+        if (buffer.Length == 0) return;
+        if (!free.TryGetValue(buffer.Length, out var stack)) free[buffer.Length] = stack = new Stack<LiveParticle[]>(16);
+        stack.Push(buffer);
+    }
+}
