@@ -44,6 +44,28 @@ public class StaticSleepTests
     }
 
     [Fact]
+    public void A_ball_rolling_onto_pieces_it_has_not_touched_yet_allocates_nothing()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var grid = PhysicsFixture.Grid(4f, 4f, 4, 4);
+        for (int i = 0; i < 14; i++) PhysicsFixture.MeshPiece(grid, new Vector3(0f, 0f, 4f * i), Quaternion.Identity, name: "Piece " + i);
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 0.5f, 1f), radius: 0.5f);
+        ball.Velocity = new Vector3(0f, 0f, 6f);
+        // Over the first pieces, until what a world does once has been done (its contact stores have grown).
+        h.StepPhysics(180);
+        float from = ball.Transform.Position.Z;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.StepPhysics(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Well onto a piece it had not touched.
+        float to = ball.Transform.Position.Z;
+        Assert.True(MathF.Floor(to / 4f - 0.1f) > MathF.Floor(from / 4f), $"ball rolled from z = {from} to {to}");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Moving_a_sleeping_floor_away_wakes_the_sleeping_box_on_it()
     {
         using var h = PhysicsFixture.NewHarness();

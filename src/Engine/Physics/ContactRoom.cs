@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Dynamics;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// Room for a body's contacts, made when the body joins: the library grows each body's set of contacts on its first
+/// contacts, which for a road piece would be an allocation in the frame the ball first rolls onto it.
+/// </summary>
+internal static class ContactRoom
+{
+    /// <summary>Contacts a static collider has room for from the start: a ball touches a few of its triangles at once.</summary>
+    public const int StaticBody = 8;
+
+    /// <summary>Makes room for <paramref name="contacts"/> contacts on <paramref name="body"/>.</summary>
+    public static void Reserve(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
+
+    // The library's own set (its public view is read-only); a missing field fails every static attach, so tests catch it.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+}
