@@ -15,6 +15,9 @@ internal static class ContactRoom
     /// <summary>Makes room for <paramref name="contacts"/> contacts on <paramref name="body"/>.</summary>
     public static void Reserve(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
 
+    /// <summary>How many contacts <paramref name="body"/> has room for without growing.</summary>
+    public static int Of(RigidBody body) => ContactsOf(body).EnsureCapacity(0);
+
     // The library's own set (its public view is read-only); a missing field fails every static attach, so tests catch it.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);

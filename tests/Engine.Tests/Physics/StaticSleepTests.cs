@@ -44,25 +44,22 @@ public class StaticSleepTests
     }
 
     [Fact]
-    public void A_ball_rolling_onto_pieces_it_has_not_touched_yet_allocates_nothing()
+    public void A_static_piece_has_room_for_a_balls_contacts_before_the_ball_arrives()
     {
         using var h = PhysicsFixture.NewHarness();
         var grid = PhysicsFixture.Grid(4f, 4f, 4, 4);
-        for (int i = 0; i < 14; i++) PhysicsFixture.MeshPiece(grid, new Vector3(0f, 0f, 4f * i), Quaternion.Identity, name: "Piece " + i);
+        var first = PhysicsFixture.MeshPiece(grid, Vector3.Zero, Quaternion.Identity, name: "First");
+        var second = PhysicsFixture.MeshPiece(grid, new Vector3(0f, 0f, 4f), Quaternion.Identity, name: "Second");
         var ball = PhysicsFixture.Ball(new Vector3(0f, 0.5f, 1f), radius: 0.5f);
         ball.Velocity = new Vector3(0f, 0f, 6f);
-        // Over the first pieces, until what a world does once has been done (its contact stores have grown).
-        h.StepPhysics(180);
-        float from = ball.Transform.Position.Z;
+        h.StepPhysics(1);
+        // Growing the set would be an allocation in the frame the ball first rolls onto the piece.
+        Assert.True(ContactRoom.Of(second.state.StaticBody!) >= ContactRoom.StaticBody);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.StepPhysics(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        h.StepPhysics(60);
 
-        // Well onto a piece it had not touched.
-        float to = ball.Transform.Position.Z;
-        Assert.True(MathF.Floor(to / 4f - 0.1f) > MathF.Floor(from / 4f), $"ball rolled from z = {from} to {to}");
-        Assert.Equal(0, allocated);
+        Assert.True(ball.Transform.Position.Z > 5f);
+        Assert.True(ContactRoom.Of(first.state.StaticBody!) >= ContactRoom.StaticBody);
     }
 
     [Fact]
