@@ -44,7 +44,7 @@ public static class ElementAssets
         {
             int index = i;
             string name = Names[i];
-            runtime.Assets.Register(IconPathOf(name), () => new Sprite(ElementIcons.Draw(name), $"Icon {name}"));
+            runtime.Assets.Register(IconPathOf(name), () => new Sprite(ElementIcons.Make(name), $"Icon {name}"));
             runtime.Assets.Register(PathOf(name), () => new QX_ElementSO
             {
                 elementName = name,

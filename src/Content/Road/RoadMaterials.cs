@@ -92,11 +92,17 @@ public static class RoadMaterials
         return t;
     }
 
+    // The textures' colours, parsed once rather than at every texel.
+    static readonly Color HazardYellow = Color.Hex("#FFD23F"), HazardBlack = Color.Hex("#2B2D42");
+    static readonly Color WoodLight = Color.Hex("#C98B4B"), WoodDark = Color.Hex("#B0743A"), WoodSeam = Color.Hex("#6E4520");
+    static readonly Color FrameLight = Color.Hex("#E0A868"), FrameDark = Color.Hex("#7A4B22");
+    static readonly Color MarbleVein = Color.Hex("#B8B2C8"), MarblePale = Color.Hex("#F4F1FA");
+
     // Yellow and black diagonal stripes.
     static Texture Hazard()
     {
         var t = new Texture(128, 64, "Hazard");
-        t.Fill((u, v) => ((int)MathF.Floor((u * 2f + v) * 4f) & 1) == 0 ? Color.Hex("#FFD23F") : Color.Hex("#2B2D42"));
+        t.Fill((u, v) => ((int)MathF.Floor((u * 2f + v) * 4f) & 1) == 0 ? HazardYellow : HazardBlack);
         return t;
     }
 
@@ -109,9 +115,9 @@ public static class RoadMaterials
             float frame = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v));
             float plank = (v * 4f) % 1f;
             float grain = 0.5f + 0.5f * MathF.Sin(u * 40f + MathF.Sin(v * 9f) * 2f);
-            var wood = Color.Lerp(Color.Hex("#C98B4B"), Color.Hex("#B0743A"), grain * 0.6f);
-            if (plank < 0.05f) wood = Color.Hex("#6E4520");
-            if (frame < 0.1f) wood = Color.Lerp(Color.Hex("#E0A868"), Color.Hex("#7A4B22"), frame < 0.015f ? 1f : 0f);
+            var wood = Color.Lerp(WoodLight, WoodDark, grain * 0.6f);
+            if (plank < 0.05f) wood = WoodSeam;
+            if (frame < 0.1f) wood = Color.Lerp(FrameLight, FrameDark, frame < 0.015f ? 1f : 0f);
             return wood;
         });
         return t;
@@ -124,7 +130,7 @@ public static class RoadMaterials
         t.Fill((u, v) =>
         {
             float vein = MathF.Abs(MathF.Sin((u * 3f + v * 5f + MathF.Sin(v * 13f) * 0.3f) * MathF.PI));
-            return Color.Lerp(Color.Hex("#B8B2C8"), Color.Hex("#F4F1FA"), MathF.Pow(vein, 0.35f));
+            return Color.Lerp(MarbleVein, MarblePale, MathF.Pow(vein, 0.35f));
         });
         return t;
     }

@@ -50,13 +50,17 @@ public static class RoadTextures
         return texture;
     }
 
+    // The patterns' colours, parsed once rather than at every texel.
+    static readonly Color StripeCoral = Color.Hex("#F9734F"), StripePeach = Color.Hex("#FFA070");
+    static readonly Color Sandstone = Color.Hex("#EDC182"), Grout = Color.Hex("#A9824F");
+    static readonly Color CheckerMint = Color.Hex("#6FD3AE"), CheckerWhite = Color.Hex("#E9F8F0");
+    static readonly Color HexLilac = Color.Hex("#B9A2EE"), HexSeam = Color.Hex("#7560BC");
+
     /// <summary>Warm diagonal stripes on a coral road with a plum rim.</summary>
     static Texture PaintStripes() => Paint("Road stripes", Color.Hex("#5B2A4A"), (x, z) =>
     {
         float s = Fract((x + z) / 0.7f);
-        var a = Color.Hex("#F9734F");
-        var b = Color.Hex("#FFA070");
-        return Color.Lerp(a, b, Smooth(0.46f, 0.54f, s) - Smooth(0.96f, 1f, s));
+        return Color.Lerp(StripeCoral, StripePeach, Smooth(0.46f, 0.54f, s) - Smooth(0.96f, 1f, s));
     });
 
     /// <summary>Square sandstone tiles with soft grout and a little tone per tile, under a slate rim.</summary>
@@ -66,9 +70,9 @@ public static class RoadTextures
         float fx = Fract(x / size), fz = Fract(z / size);
         int i = (int)MathF.Floor(x / size), j = (int)MathF.Floor(z / size) & 3;
         float tone = 0.92f + 0.08f * Hash(i, j);
-        var tile = Color.Hex("#EDC182") * tone;
+        var tile = Sandstone * tone;
         float grout = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fz, 1f - fz)) * size;
-        return Color.Lerp(Color.Hex("#A9824F"), tile, Smooth(0.012f, 0.03f, grout)) with { A = 1f };
+        return Color.Lerp(Grout, tile, Smooth(0.012f, 0.03f, grout)) with { A = 1f };
     });
 
     /// <summary>A mint and white checkerboard under a deep teal rim.</summary>
@@ -76,7 +80,7 @@ public static class RoadTextures
     {
         const float size = 0.5f;
         int i = (int)MathF.Floor(x / size), j = (int)MathF.Floor(z / size);
-        return ((i + j) & 1) == 0 ? Color.Hex("#6FD3AE") : Color.Hex("#E9F8F0");
+        return ((i + j) & 1) == 0 ? CheckerMint : CheckerWhite;
     });
 
     /// <summary>Lilac hexagonal tiles with darker seams under an indigo rim.</summary>
@@ -103,8 +107,8 @@ public static class RoadTextures
         }
         float seam = (second - best) * 0.5f;
         float tone = 0.9f + 0.1f * Hash(bestI, bestJ & 3);
-        var cell = Color.Hex("#B9A2EE") * tone;
-        return Color.Lerp(Color.Hex("#7560BC"), cell, Smooth(0.01f, 0.03f, seam)) with { A = 1f };
+        var cell = HexLilac * tone;
+        return Color.Lerp(HexSeam, cell, Smooth(0.01f, 0.03f, seam)) with { A = 1f };
     });
 
     // Paints the pattern (x across from the left edge, z along the piece, in world units), then the rim and markings.

@@ -29,6 +29,19 @@ public class ElementAssetsTests
     }
 
     [Fact]
+    public void Each_runtime_gets_its_own_copy_of_an_icon_with_the_drawn_texels()
+    {
+        var drawn = ElementIcons.Draw("Ice");
+
+        var first = ElementIcons.Make("Ice");
+        var second = ElementIcons.Make("Ice");
+
+        Assert.Equal(drawn.Pixels, first.Pixels);
+        Assert.NotSame(first.Pixels, second.Pixels);
+        Assert.Equal((drawn.Wrap, drawn.Name), (first.Wrap, first.Name));
+    }
+
+    [Fact]
     public void Element_colours_are_far_apart_and_unknown_names_are_refused()
     {
         var colors = ElementAssets.Names.Select(ElementAssets.ColorOf).ToArray();
