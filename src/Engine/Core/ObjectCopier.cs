@@ -100,8 +100,7 @@ public static class ObjectCopier
         foreach (var (source, copy) in map.Components)
         {
             copy.Enabled = source.Enabled;
-            foreach (var field in FieldsOf(source.GetType()))
-                field.SetValue(copy, Remap(field.GetValue(source), map));
+            FieldCopier.For(source.GetType(), FieldsOf)(source, copy, map);
         }
     }
 
@@ -137,7 +136,8 @@ public static class ObjectCopier
         return true;
     }
 
-    static object? Remap(object? value, CopyMap map)
+    /// <summary>The value a copy holds where the original holds <paramref name="value"/>.</summary>
+    internal static object? Remap(object? value, CopyMap map)
     {
         switch (value)
         {
@@ -192,12 +192,12 @@ public static class ObjectCopier
         if (map.Records.TryGetValue(source, out var done)) return done;
         var copy = RuntimeHelpers.GetUninitializedObject(type);
         map.Records[source] = copy;
-        foreach (var field in RecordFieldsOf(type))
-            field.SetValue(copy, Remap(field.GetValue(source), map));
+        FieldCopier.For(type, RecordFieldsOf)(source, copy, map);
         return copy;
     }
 
-    sealed class CopyMap
+    /// <summary>What one copy has made so far: objects, components and records by their originals.</summary>
+    internal sealed class CopyMap
     {
         public readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<Component, Component> ComponentMap = new(ReferenceEqualityComparer.Instance);

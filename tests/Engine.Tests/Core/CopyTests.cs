@@ -95,6 +95,47 @@ public class CopyTests
         Assert.False(copied.HasListeners);
     }
 
+    class Base : Component
+    {
+        int hidden;
+        public int Hidden { get => hidden; set => hidden = value; }
+    }
+
+    sealed class Derived : Base
+    {
+        public readonly List<int> Fixed = new();
+        public Vector3 Where;
+        public float? Maybe;
+        public Ostrel.Engine.Tweening.Tween Running;
+        public object? Anything;
+    }
+
+    [Fact]
+    public void Copy_fills_private_fields_up_the_hierarchy_and_read_only_ones_and_clears_running_tweens()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var target = new SceneObject("target");
+        var original = new SceneObject("original").Add<Derived>();
+        original.Hidden = 5;
+        original.Fixed.AddRange(new[] { 1, 2 });
+        original.Where = new Vector3(1f, 2f, 3f);
+        original.Maybe = 0.5f;
+        original.Running = Ostrel.Engine.Tweening.TransformTweens.MoveTo(target.Transform, Vector3.One, 1f);
+        original.Anything = original.SceneObject;
+
+        var copied = SceneObject.CreateCopy(original.SceneObject).Get<Derived>()!;
+
+        Assert.Equal(5, copied.Hidden);
+        Assert.Equal(new[] { 1, 2 }, copied.Fixed);
+        Assert.NotSame(original.Fixed, copied.Fixed);
+        Assert.Equal(original.Where, copied.Where);
+        Assert.Equal(0.5f, copied.Maybe);
+        Assert.True(original.Running.IsActive);
+        Assert.False(copied.Running.IsActive);
+        Assert.Same(copied.SceneObject, copied.Anything);
+    }
+
     [Fact]
     public void Template_never_runs_hooks_and_each_copy_runs_created_once()
     {
