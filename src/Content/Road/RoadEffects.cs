@@ -41,7 +41,7 @@ public static class RoadEffects
         embers.Shape.Radius = size * 0.4f;
         embers.Look.Sprite = ParticleSprite.Star;
         FadeOut(embers, Color.Hex("#FFF1B8"), Color.Hex("#FF7A2F"));
-        return effect.Add<Particle>();
+        return Driver(effect, flames, embers);
     }
 
     /// <summary>A burst of sparks and a ring; its colour is the item's element's, set when the item gets its element.</summary>
@@ -69,7 +69,7 @@ public static class RoadEffects
         ring.Shape.Radius = 0.15f;
         ring.Shape.RadiusThickness = 0f;
         FadeOut(ring, Color.White, Color.White);
-        return effect.Add<Particle>();
+        return Driver(effect, sparks, ring);
     }
 
     /// <summary>A grey puff with a short red flash.</summary>
@@ -98,7 +98,16 @@ public static class RoadEffects
         flash.Shape.Enabled = false;
         FadeOut(flash, Color.Hex("#FF4040"), Color.Hex("#FF0000"));
         Shrink(flash, 0.6f, 1.2f);
-        return effect.Add<Particle>();
+        return Driver(effect, puff, flash);
+    }
+
+    // The systems are given as scene data, in the order the effect would find them itself: each copy then has its
+    // own list from the start instead of making one when it first plays.
+    static Particle Driver(SceneObject effect, params ParticleEmitter[] systems)
+    {
+        var particle = effect.Add<Particle>();
+        particle.particles = systems;
+        return particle;
     }
 
     static SceneObject EffectObject(string name, Transform parent, Vector3 at)

@@ -49,6 +49,8 @@ internal static class ComponentFactory
             throw new ArgumentException($"{type.Name} is not a concrete component type.");
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new ArgumentException($"{type.Name} has no parameterless constructor.");
+        // The hooks are found now too, while copies are made, rather than when the first one is switched on in play.
+        ComponentHooks.For(type);
         var lambda = System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(constructor));
         return lambda.Compile();
     }

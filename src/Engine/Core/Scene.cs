@@ -58,9 +58,9 @@ public sealed class Scene
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var found = FindActive(child.SceneObject, name);
+            var found = FindActive(obj.Transform.GetChild(i).SceneObject, name);
             if (found != null) return found;
         }
         return null;

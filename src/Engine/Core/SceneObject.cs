@@ -119,9 +119,9 @@ public sealed class SceneObject
         if (!includeInactive && IsTemplate && !activeSelf) return null;
         var own = Get<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.FindInTree<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.FindInTree<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -141,8 +141,8 @@ public sealed class SceneObject
         // Template trees are never active in the hierarchy; their own flags decide what counts as active.
         if (!includeInactive && (IsTemplate ? !activeSelf : !activeInHierarchy)) return;
         GetAll(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.FindAllInTree(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.FindAllInTree(results, includeInactive);
     }
 
     /// <summary>The component of type <typeparamref name="T"/> on this object or on the nearest ancestor that has one.</summary>
@@ -194,7 +194,7 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         for (int i = 0; i < components.Count; i++) components[i].MarkDestroyed();
-        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyedTree();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkDestroyedTree();
     }
 
     internal bool IsLive => !IsDestroyed && !IsTemplate && Scene is { IsLoaded: true };
@@ -240,7 +240,8 @@ public sealed class SceneObject
     {
         Scene = scene;
         IsTemplate = template;
-        foreach (var child in Transform.Children) child.SceneObject.SetSceneTree(scene, template);
+        // Index walks here and in the look-ups: a foreach through the read-only list would allocate its enumerator.
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneTree(scene, template);
     }
 
     /// <inheritdoc/>

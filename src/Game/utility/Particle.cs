@@ -21,6 +21,12 @@ public class Particle : Component, IParticle, IPoolObject
     /// <summary>The timer on the same object; set by <see cref="Init()"/>.</summary>
     public Timer? timer;
 
+    // Made with the particle: a method group would make a new delegate each time, and a first one while it plays.
+    [NotCopied] readonly Action endTimer;
+
+    /// <summary>Makes a particle that is not playing.</summary>
+    public Particle() => endTimer = EndTimer;
+
     /// <summary>Whether the effect is playing; false at creation.</summary>
     [field: NotCopied]
     public virtual bool isBusy { get; set; }
@@ -46,8 +52,8 @@ public class Particle : Component, IParticle, IPoolObject
         timer = Get<Timer>();
         if (timer != null)
         {
-            timer.OnEndTime -= EndTimer;
-            timer.OnEndTime += EndTimer;
+            timer.OnEndTime -= endTimer;
+            timer.OnEndTime += endTimer;
         }
         if (particles.Length == 0) particles = SceneObject.FindAllInTree<ParticleEmitter>(includeInactive: true).ToArray();
     }

@@ -82,4 +82,32 @@ public class RoadItemContentTests
         Assert.True(sparks.ParticleCount > 0);
         Assert.False(correct.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void An_items_take_bursts_play_without_allocating_after_the_first_burst_of_the_level()
+    {
+        using var road = new RoadLevel(6, 3);
+        road.StepUntilBuilt();
+        var items = road.Parts.SelectMany(p => p.roadItems).Select(i => i!).Where(i => i.SceneObject.ActiveSelf).ToList();
+        Assert.True(items.Count >= 3, $"only {items.Count} items");
+        // The first burst is the first of its kind in the process too (its types' hooks are looked up then).
+        PlayAsTaken(items[0].particleTake_Correct!);
+        PlayAsTaken(items[0].particleTake_Wrong!);
+        road.H.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAsTaken(items[1].particleTake_Correct!);
+        PlayAsTaken(items[2].particleTake_Wrong!);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(items[2].particleTake_Wrong!.isBusy);
+        Assert.Equal(0, allocated);
+    }
+
+    // As a take plays it (the item's other callbacks are the game's and its listeners' own business).
+    static void PlayAsTaken(Particle burst)
+    {
+        burst.Transform.SetParent(null, keepWorldPose: true);
+        burst.Play();
+    }
 }
