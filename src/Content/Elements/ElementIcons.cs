@@ -19,20 +19,8 @@ public static class ElementIcons
     /// <summary>How much darker the rim is than the element's colour.</summary>
     const float RimShade = 0.42f;
 
-    // The texels depend on nothing but the code, so each icon is painted once per process and copied into every
-    // runtime's own texture, as the road textures are (a runtime may change its textures without touching another's).
-    static readonly Dictionary<string, Lazy<byte[]>> painted =
-        ElementAssets.Names.ToDictionary(name => name, name => new Lazy<byte[]>(() => Draw(name).Pixels));
-
     /// <summary>A new texture of the icon of the element <paramref name="name"/>, copied from the one painted for the process.</summary>
-    public static Texture Make(string name)
-    {
-        if (!painted.TryGetValue(name, out var pixels)) return Draw(name);
-        var texture = new Texture(Size, Size, $"Icon {name}") { Wrap = TextureWrap.Clamp };
-        pixels.Value.CopyTo(texture.Pixels, 0);
-        texture.MarkChanged();
-        return texture;
-    }
+    public static Texture Make(string name) => PaintedTextures.Copy($"Icon {name}", () => Draw(name));
 
     /// <summary>Draws the icon of the element <paramref name="name"/>.</summary>
     public static Texture Draw(string name)

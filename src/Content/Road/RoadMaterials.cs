@@ -52,17 +52,17 @@ public static class RoadMaterials
             m.SetFloat("_RimStrength", 0.12f);
             return m;
         });
-        runtime.Assets.Register(BorderPath, () => Named(StandardMaterials.Lit(Color.White, Bands(Color.Hex("#E63946"), Color.Hex("#FAFAFA")), glossiness: 0.4f), "Road border"));
-        runtime.Assets.Register(PostPath, () => Named(StandardMaterials.Lit(Color.White, Bands(Color.Hex("#FF7F11"), Color.Hex("#FFFFFF"), bands: 3), glossiness: 0.5f), "Slalom post"));
+        runtime.Assets.Register(BorderPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Road border bands", () => Bands(Color.Hex("#E63946"), Color.Hex("#FAFAFA"))), glossiness: 0.4f), "Road border"));
+        runtime.Assets.Register(PostPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Slalom post bands", () => Bands(Color.Hex("#FF7F11"), Color.Hex("#FFFFFF"), bands: 3)), glossiness: 0.5f), "Slalom post"));
         runtime.Assets.Register(BumperPath, () =>
         {
-            var m = StandardMaterials.Lit(Color.White, Hazard(), glossiness: 0.55f);
+            var m = StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Hazard", Hazard), glossiness: 0.55f);
             m.SetColor("_EmissionColor", new Color(0.12f, 0.09f, 0f));
             return Named(m, "Bumper");
         });
-        runtime.Assets.Register(CratePath, () => Named(StandardMaterials.Lit(Color.White, CrateWood(), glossiness: 0.15f), "Crate"));
-        runtime.Assets.Register(BarrelPath, () => Named(StandardMaterials.Lit(Color.White, Bands(Color.Hex("#2E86DE"), Color.Hex("#1B4F8A"), bands: 4), glossiness: 0.6f), "Barrel"));
-        runtime.Assets.Register(ColumnPath, () => Named(StandardMaterials.Lit(Color.White, Marble(), glossiness: 0.45f), "Column"));
+        runtime.Assets.Register(CratePath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Crate wood", CrateWood), glossiness: 0.15f), "Crate"));
+        runtime.Assets.Register(BarrelPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Barrel bands", () => Bands(Color.Hex("#2E86DE"), Color.Hex("#1B4F8A"), bands: 4)), glossiness: 0.6f), "Barrel"));
+        runtime.Assets.Register(ColumnPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Marble", Marble), glossiness: 0.45f), "Column"));
     }
 
     /// <summary>The material at <paramref name="path"/> in <paramref name="runtime"/>'s catalogue.</summary>

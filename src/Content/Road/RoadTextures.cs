@@ -23,32 +23,18 @@ public static class RoadTextures
 
     static readonly Color Marking = new(0.98f, 0.98f, 0.95f);
 
-    // The texels depend on nothing but the code, so each pattern is painted once per process and copied into every
-    // runtime's own texture (a runtime may change its textures without touching another's).
-    static readonly Lazy<byte[]>[] painted =
-    {
-        new(() => PaintStripes().Pixels),
-        new(() => PaintTiles().Pixels),
-        new(() => PaintChecker().Pixels),
-        new(() => PaintHexes().Pixels),
-    };
+    static readonly Func<Texture>[] painters = { PaintStripes, PaintTiles, PaintChecker, PaintHexes };
 
     static readonly string[] names = { "Road stripes", "Road tiles", "Road checker", "Road hexes" };
 
     /// <summary>The number of textures.</summary>
-    public static int Count => painted.Length;
+    public static int Count => painters.Length;
 
     /// <summary>The four textures, in the order the levels cycle through them.</summary>
     public static Texture[] All() => new[] { Make(0), Make(1), Make(2), Make(3) };
 
     /// <summary>A new texture of pattern <paramref name="index"/>: 0 stripes, 1 tiles, 2 checker, 3 hexes.</summary>
-    public static Texture Make(int index)
-    {
-        var texture = new Texture(Width, Height, names[index]);
-        painted[index].Value.CopyTo(texture.Pixels, 0);
-        texture.MarkChanged();
-        return texture;
-    }
+    public static Texture Make(int index) => PaintedTextures.Copy(names[index], painters[index]);
 
     // The patterns' colours, parsed once rather than at every texel.
     static readonly Color StripeCoral = Color.Hex("#F9734F"), StripePeach = Color.Hex("#FFA070");
