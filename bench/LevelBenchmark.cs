@@ -20,6 +20,25 @@ public sealed class LevelBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         output.WriteLine($"level load milliseconds: {MeasureLoad():F2}");
+        // The first level in a process also pays for compiling the code it meets; the second shows steady speed.
+        var cold = Play();
+        output.WriteLine($"level simulated seconds per wall second, first level in a fresh process: {cold.SimulatedPerWall:F0}");
+        output.WriteLine($"level worst frame milliseconds after the boot frame, first level in a fresh process: {cold.WorstFrame:F3}");
+        var warm = Play();
+        output.WriteLine($"level simulated seconds per wall second: {warm.SimulatedPerWall:F0}");
+        output.WriteLine($"level frames: {warm.Frames}");
+        output.WriteLine($"level median frame milliseconds: {warm.MedianFrame:F3}");
+        output.WriteLine($"level boot frame milliseconds (boot scene, game scene and level built): {warm.BootFrame:F3}");
+        output.WriteLine($"level worst frame milliseconds after the boot frame: {warm.WorstFrame:F3}");
+        output.WriteLine($"level bytes allocated per frame in steady play: {warm.SteadyBytesPerFrame:F1}");
+        output.WriteLine($"level result: {warm.Result}");
+    }
+
+    readonly record struct LevelRun(double SimulatedPerWall, int Frames, double MedianFrame, double BootFrame, double WorstFrame, double SteadyBytesPerFrame, string Result);
+
+    // Plays the first level of a fresh store with seed 1 from the boot scene to its result.
+    static LevelRun Play()
+    {
         using var harness = new Harness(seed: 1);
         var runtime = harness.Runtime;
         QuorbixContent.Register(runtime, new ContentOptions());
@@ -43,15 +62,16 @@ public sealed class LevelBenchmark : IBenchmark
         double wallSeconds = wall.Elapsed.TotalSeconds;
         var sorted = costs.AsSpan(0, frames).ToArray();
         Array.Sort(sorted);
-        double steadyWall = 0;
-        for (int i = SteadyFrom; i < frames; i++) steadyWall += costs[i];
-        output.WriteLine($"level simulated seconds per wall second: {runtime.Clock.Time / wallSeconds:F0}");
-        output.WriteLine($"level simulated seconds per wall second after the first {SteadyFrom / 60} s: {(frames - SteadyFrom) * Harness.FrameSeconds / (steadyWall / 1000.0):F0}");
-        output.WriteLine($"level frames: {frames}");
-        output.WriteLine($"level median frame milliseconds: {sorted[frames / 2]:F3}");
-        output.WriteLine($"level worst frame milliseconds: {sorted[^1]:F3}");
-        output.WriteLine($"level bytes allocated per frame in steady play: {(frames > SteadyFrom + SteadyFrames ? steadyBytes / (double)SteadyFrames : double.NaN):F1}");
-        output.WriteLine($"level result: {(player.Played.Count > 0 ? player.Played[0].ToJsonLine() : "unfinished")}");
+        double worstAfterBoot = 0;
+        for (int i = 1; i < frames; i++) worstAfterBoot = Math.Max(worstAfterBoot, costs[i]);
+        return new LevelRun(
+            runtime.Clock.Time / wallSeconds,
+            frames,
+            sorted[frames / 2],
+            costs[0],
+            worstAfterBoot,
+            frames > SteadyFrom + SteadyFrames ? steadyBytes / (double)SteadyFrames : double.NaN,
+            player.Played.Count > 0 ? player.Played[0].ToJsonLine() : "unfinished");
     }
 
     // Unload the game scene, build it again and run its first frame: the level routine and the first road pieces.

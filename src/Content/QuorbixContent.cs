@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
 
 namespace Ostrel.Quorbix.Content;
@@ -15,6 +16,8 @@ public static class QuorbixContent
     /// <summary>Registers every scene, template and asset.</summary>
     public static void Register(Runtime runtime, ContentOptions options)
     {
+        // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
+        VibrationPulses.For(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
         BootScene.Register(runtime);

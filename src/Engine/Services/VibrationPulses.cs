@@ -28,6 +28,9 @@ public sealed class VibrationPulses : EngineSystem
     /// <summary>The runtime's pulses, added to it on first use.</summary>
     public static VibrationPulses For(Runtime runtime) => runtime.GetSystem<VibrationPulses>() ?? runtime.AddSystem(new VibrationPulses());
 
+    /// <inheritdoc/>
+    protected internal override void OnAttached() => ScreenPulse.For(Runtime);
+
     /// <summary>How strongly the last pulse shows now: 1 when it starts, falling to 0 over its length (at least <see cref="MinimumShowSeconds"/>).</summary>
     public float Strength => ScreenPulse.For(Runtime).Strength;
 
