@@ -26,7 +26,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG at game time --at S (default 2), then quit", HelpName = "FILE" };
         var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S" };
         var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase)", HelpName = "NAME" };
-        var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event)" };
+        var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")

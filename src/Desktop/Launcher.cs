@@ -77,7 +77,7 @@ public static class Launcher
     {
         var log = new EngineLog { MinimumLevel = options.LogLevel };
         log.AddSink(fileLog);
-        log.AddSink(new ConsoleLogSink(stderr) { MinimumLevel = options.LogLevel > LogLevel.Warning ? options.LogLevel : LogLevel.Warning });
+        log.AddSink(new ConsoleLogSink(stderr) { MinimumLevel = ConsoleLevel(options) });
         var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, "store.db"), warning => log.Warning(warning));
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -88,6 +88,14 @@ public static class Launcher
             Log = log,
         });
         return runtime;
+    }
+
+    // The console shows warnings and errors; --trace adds the information lines (state changes, events) to it, on
+    // stderr so the built-in player's lines on stdout stay clean. A stricter --log-level still wins.
+    static LogLevel ConsoleLevel(LaunchOptions options)
+    {
+        var floor = options.Trace ? LogLevel.Info : LogLevel.Warning;
+        return options.LogLevel > floor ? options.LogLevel : floor;
     }
 
     static void ApplyProgressOptions(IKeyValueStore store, LaunchOptions options)

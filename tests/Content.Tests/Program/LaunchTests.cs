@@ -13,7 +13,11 @@ public class LaunchTests
         using var run = new ProgramRun();
         var (status, _, error) = run.Run("--headless", "--trace", "--reset", "--frames", "300");
         Assert.True(status == 0, error);
-        var log = run.LogText;
+        AssertStatesInOrder(run.LogText);
+    }
+
+    static void AssertStatesInOrder(string log)
+    {
         int at = 0;
         foreach (var state in LoadingStates)
         {
@@ -21,6 +25,22 @@ public class LaunchTests
             Assert.True(found >= 0, $"'{state}' missing after position {at}");
             at = found;
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Trace_shows_the_states_on_stderr_and_keeps_stdout_for_the_players_lines(bool traced)
+    {
+        using var run = new ProgramRun();
+        var args = new List<string> { "--headless", "--level", "7", "--autoplay", "1", "--seed", "3" };
+        if (traced) args.Add("--trace");
+        var (status, output, error) = run.Run(args.ToArray());
+        Assert.True(status == 0, error);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("{\"level\":7,", line);
+        if (traced) AssertStatesInOrder(error);
+        else Assert.DoesNotContain("OnGameStateChanged", error);
     }
 
     [Fact]
