@@ -10,10 +10,16 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, obj
 /// <summary>
 /// The analytics service: events are buffered when reported and written out on <see cref="Flush"/>, one JSON object
 /// per line (<c>{"time":…,"event":…,"params":{…}}</c>) appended to a file, or kept in memory when there is no file.
+/// A file that cannot be written never stops the game: a warning is logged once and the events wait for the next
+/// flush that succeeds.
 /// </summary>
 public sealed class AnalyticsService : EngineSystem
 {
+    /// <summary>The most events kept while the file cannot be written; the oldest go first beyond it.</summary>
+    public const int MaxWaiting = 1000;
+
     readonly string? filePath;
+    bool writeFailing;
     readonly List<AnalyticsEvent> buffer = new();
     readonly List<AnalyticsEvent> sent = new();
 
@@ -38,19 +44,37 @@ public sealed class AnalyticsService : EngineSystem
         buffer.Add(new AnalyticsEvent(name, copy, DateTime.UtcNow));
     }
 
-    /// <summary>Writes out the buffered events now.</summary>
+    /// <summary>Number of events reported and not yet written out.</summary>
+    public int Waiting => buffer.Count;
+
+    /// <summary>Writes out the buffered events now; when the file cannot be written they stay buffered.</summary>
     public void Flush()
     {
         if (buffer.Count == 0) return;
-        if (filePath != null)
-        {
-            var text = new StringBuilder();
-            foreach (var e in buffer) text.Append(ToJsonLine(e)).Append('\n');
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            File.AppendAllText(filePath, text.ToString(), new UTF8Encoding(false));
-        }
+        if (filePath != null && !TryAppend(filePath)) return;
         sent.AddRange(buffer);
         buffer.Clear();
+    }
+
+    bool TryAppend(string path)
+    {
+        var text = new StringBuilder();
+        foreach (var e in buffer) text.Append(ToJsonLine(e)).Append('\n');
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.AppendAllText(path, text.ToString(), new UTF8Encoding(false));
+            writeFailing = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailing)
+                Runtime?.Log.Warning($"Analytics events could not be written to '{path}' ({e.Message.TrimEnd('.')}); they are kept until it can be written.");
+            writeFailing = true;
+            if (buffer.Count > MaxWaiting) buffer.RemoveRange(0, buffer.Count - MaxWaiting);
+            return false;
+        }
     }
 
     /// <summary>The event as one line of JSON.</summary>

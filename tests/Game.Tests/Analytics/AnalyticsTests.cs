@@ -72,4 +72,35 @@ public class AnalyticsTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_warns_once_keeps_the_events_and_writes_them_when_it_can()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"analytics-{Guid.NewGuid():N}");
+        var path = Path.Combine(folder, "analytics.jsonl");
+        Directory.CreateDirectory(path); // a folder where the file should be
+        try
+        {
+            using var h = new Ostrel.Engine.Hosting.Harness();
+            var service = h.Runtime.AddSystem(new AnalyticsService(path));
+            for (int level = 1; level <= 3; level++)
+            {
+                service.ReportEvent("level_start", new Dictionary<string, object> { ["level_number"] = level });
+                service.Flush();
+            }
+            Assert.Equal(3, service.Waiting);
+            Assert.Empty(service.Sent);
+            Assert.Single(h.LogSink.Entries, e => e.Level == Ostrel.Engine.Core.LogLevel.Warning && e.Message.Contains(path));
+
+            Directory.Delete(path);
+            service.ReportEvent("level_start", new Dictionary<string, object> { ["level_number"] = 4 });
+            service.Flush();
+            Assert.Equal(0, service.Waiting);
+            Assert.Equal(new[] { 1, 2, 3, 4 }, File.ReadAllLines(path).Select(LevelNumberOf));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    static int LevelNumberOf(string line) =>
+        System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("params").GetProperty("level_number").GetInt32();
 }
