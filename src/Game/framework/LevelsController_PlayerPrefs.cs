@@ -22,10 +22,13 @@ public class LevelsController_PlayerPrefs : Component
         set => Runtime.Store.SetInt(playerPrefs.LoadedLevelKey, value);
     }
 
-    /// <summary>The highest level ever won; 0 before the first win. Only a greater value is written.</summary>
+    /// <summary>
+    /// The highest level ever won; 0 before the first win. Only a greater value is written. A damaged stored value
+    /// reads as one that still gives a real next level: below 0 as 0, and never so high that the next one overflows.
+    /// </summary>
     public virtual int lastPassedLevel
     {
-        get => Runtime.Store.GetInt(playerPrefs.LastPassedLevelKey, 0);
+        get => Math.Clamp(Runtime.Store.GetInt(playerPrefs.LastPassedLevelKey, 0), 0, int.MaxValue - 1);
         set
         {
             if (value <= lastPassedLevel) return;

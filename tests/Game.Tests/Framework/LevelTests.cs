@@ -33,6 +33,9 @@ public class LevelTests
     [InlineData(10, 10, 11, 1)]
     [InlineData(24, 10, 25, 5)]
     [InlineData(5, 1, 6, 1)]
+    [InlineData(-7, 10, 1, 1)] // a damaged store
+    [InlineData(int.MinValue, 10, 1, 1)]
+    [InlineData(int.MaxValue, 10, int.MaxValue, 7)]
     public void Templates_are_reused_in_a_cycle(int lastPassed, int countLevels, int expectedCurrent, int expectedTemplate)
     {
         var store = new MemoryKeyValueStore();
