@@ -54,8 +54,9 @@ public sealed class GameWindows
             elements[i] = badge.SceneObject;
         }
         window.elementsUI = elements;
-        UiLayout.Text(rect, "Hint", UiAnchor.Bottom, new Vector2(0, 140), new Vector2(1000, 80), "Drag to roll  ·  stay on the road", 46f,
+        var hint = UiLayout.Text(rect, "Hint", UiAnchor.Bottom, new Vector2(0, 140), new Vector2(1000, 80), "Drag or use the arrows to roll", 46f,
             new Color(1, 1, 1, 0.85f), outlineWidth: 4f);
+        hint.SceneObject.Add<HintFader>().text = hint;
         return window;
     }
 

@@ -41,6 +41,31 @@ public class ResultWindowTests
         Assert.True(window.elementsUI[element].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_play_hint_shows_until_the_player_steers_and_again_in_the_next_game(bool byKey)
+    {
+        using var h = AtLevel(2);
+        static HintFader Hint(Harness h) => h.Runtime.Scenes.FindFirstActive<HintFader>()!;
+        h.Step(30);
+        Assert.Equal(0.85f, Hint(h).text!.Color.A, 3);
+
+        if (byKey) h.Input.SetKey(Ostrel.Engine.Input.Key.Left, true);
+        else h.Input.Touch(new System.Numerics.Vector2(270, 300));
+        h.StepSeconds(HintFader.FadeSeconds + 0.1);
+        Assert.Equal(0f, Hint(h).text!.Color.A);
+
+        h.Input.SetKey(Ostrel.Engine.Input.Key.Left, false);
+        h.Input.Release();
+        Hub(h).gameOver.GameOver(GameOverType.Lose, 0f);
+        h.Step();
+        Window<QX_UIWindow_GameOver_Lose>(Hub(h)).btn_reset!.Click();
+        h.Step(6);
+        Assert.Equal(GameStateEnum.Game, Hub(h).GetGameState());
+        Assert.Equal(0.85f, Hint(h).text!.Color.A, 3);
+    }
+
     [Fact]
     public void A_win_shows_the_level_just_won_and_continue_plays_the_next()
     {
