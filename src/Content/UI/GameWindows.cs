@@ -80,8 +80,8 @@ public sealed class GameWindows
         var card = ResultCard("WinWindow", out var rect);
         var window = rect.SceneObject.Add<QX_UIWindow_GameOver_Win>();
         UiLayout.Text(card, "Level", UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 90), "LEVEL", 70f, UiStyle.Ink, bold: true);
-        window.textVar_completedLevel = UiLayout.Text(card, "Number", UiAnchor.Top, new Vector2(0, -250), new Vector2(800, 200), "1", 200f, UiStyle.Go, bold: true);
-        UiLayout.Text(card, "Complete", UiAnchor.Top, new Vector2(0, -400), new Vector2(800, 100), "COMPLETE!", 84f, UiStyle.Ink, bold: true);
+        window.textVar_completedLevel = UiLayout.Text(card, "Number", UiAnchor.Top, new Vector2(0, -235), new Vector2(800, 200), "1", 200f, UiStyle.Go, bold: true);
+        UiLayout.Text(card, "Complete", UiAnchor.Top, new Vector2(0, -428), new Vector2(800, 100), "COMPLETE!", 84f, UiStyle.Ink, bold: true);
         window.btn_continue = UiLayout.Button(card, "ContinueButton", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(680, 180), UiStyle.Go, "CONTINUE", UiStyle.ButtonLabel);
         return window;
     }
