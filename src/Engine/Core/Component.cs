@@ -17,6 +17,10 @@ public abstract class Component
     internal int physicsSlot = -1;
     internal int frameSlot = -1;
     internal int afterFrameSlot = -1;
+    // The last walk of each hook list that ran this component, so that it runs at most once a walk.
+    internal int physicsWalk;
+    internal int frameWalk;
+    internal int afterFrameWalk;
     HookMask? hooks;
 
     /// <summary>The object this component is on.</summary>

@@ -11,6 +11,7 @@ internal sealed class HookList
     int count;
     int holes;
     int walking;
+    int walks;
 
     public HookList(HookKind kind) => this.kind = kind;
 
@@ -34,14 +35,21 @@ internal sealed class HookList
         holes++;
     }
 
-    /// <summary>Calls the hook on every member that is still active and enabled; members added during the walk run too.</summary>
+    /// <summary>
+    /// Calls the hook on every started member that is still active and enabled. Members that join during the walk
+    /// run in it too, but each member runs at most once a walk (even when it leaves and joins again), and a component
+    /// made during the walk waits for its started hook, which comes first in the next frame.
+    /// </summary>
     public void Run()
     {
         walking++;
+        int stamp = ++walks;
         for (int i = 0; i < count; i++)
         {
             var c = items[i];
-            if (c != null && c.IsActiveAndEnabled) c.Invoke(kind);
+            if (c == null || !c.started || !c.IsActiveAndEnabled || LastWalk(c) == stamp) continue;
+            SetLastWalk(c, stamp);
+            c.Invoke(kind);
         }
         walking--;
         if (walking == 0 && holes > 0) Compact();
@@ -61,6 +69,23 @@ internal sealed class HookList
         Array.Clear(items, write, count - write);
         count = write;
         holes = 0;
+    }
+
+    int LastWalk(Component c) => kind switch
+    {
+        HookKind.PhysicsStep => c.physicsWalk,
+        HookKind.Frame => c.frameWalk,
+        _ => c.afterFrameWalk,
+    };
+
+    void SetLastWalk(Component c, int walk)
+    {
+        switch (kind)
+        {
+            case HookKind.PhysicsStep: c.physicsWalk = walk; break;
+            case HookKind.Frame: c.frameWalk = walk; break;
+            default: c.afterFrameWalk = walk; break;
+        }
     }
 
     int GetSlot(Component c) => kind switch

@@ -8,6 +8,8 @@ public sealed class RoutineScheduler
     List<TimedRoutine> spareWaiting = new(64);
     List<TimedRoutine> endOfFrame = new(16);
     List<TimedRoutine> spareEndOfFrame = new(16);
+    // The list a pass is walking, so that stopping a routine from inside the pass reaches the ones not yet run.
+    List<TimedRoutine>? inPass;
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -25,8 +27,15 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
     public void StopAll(Component owner)
     {
-        foreach (var r in waiting) if (r.Owner == owner) r.Stop();
-        foreach (var r in endOfFrame) if (r.Owner == owner) r.Stop();
+        StopOwned(waiting, owner);
+        StopOwned(endOfFrame, owner);
+        if (inPass != null) StopOwned(inPass, owner);
+    }
+
+    static void StopOwned(List<TimedRoutine> routines, Component owner)
+    {
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i].Owner == owner) routines[i].Stop();
     }
 
     internal void RunDue()
@@ -35,6 +44,7 @@ public sealed class RoutineScheduler
         var current = waiting;
         waiting = spareWaiting;
         waiting.Clear();
+        inPass = current;
         long frame = runtime.Clock.FrameCount;
         for (int i = 0; i < current.Count; i++)
         {
@@ -44,6 +54,7 @@ public sealed class RoutineScheduler
             if (IsDue(r, frame)) Advance(r);
             else waiting.Add(r);
         }
+        inPass = null;
         current.Clear();
         spareWaiting = current;
     }
@@ -53,6 +64,7 @@ public sealed class RoutineScheduler
         var current = endOfFrame;
         endOfFrame = spareEndOfFrame;
         endOfFrame.Clear();
+        inPass = current;
         for (int i = 0; i < current.Count; i++)
         {
             var r = current[i];
@@ -61,6 +73,7 @@ public sealed class RoutineScheduler
             if (r.Owner.IsDestroyed) { r.Stop(); continue; }
             Advance(r);
         }
+        inPass = null;
         current.Clear();
         spareEndOfFrame = current;
     }

@@ -153,7 +153,7 @@ public sealed class Runtime : IDisposable
         Routines.RunEndOfFrame();
         Destroyer.ProcessDue();
         Scenes.ProcessDue();
-        Store.Commit();
+        CommitStore();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
     }
 
@@ -251,6 +251,8 @@ public sealed class Runtime : IDisposable
         if (RethrowFaults) throw new HookFaultException($"{r.Owner.GetType().Name} routine", e);
     }
 
+    bool storeFailing;
+
     /// <summary>Commits the store and shuts the systems down.</summary>
     public void Dispose()
     {
@@ -261,9 +263,27 @@ public sealed class Runtime : IDisposable
             try { systems[i].OnShutdown(); }
             catch (Exception e) { Log.Error($"{systems[i].GetType().Name} failed to shut down: {e.Message}"); }
         }
-        try { Store.Commit(); }
-        finally { (Store as IDisposable)?.Dispose(); }
+        CommitStore();
+        try { (Store as IDisposable)?.Dispose(); }
+        catch (Exception e) { Log.Error($"The store could not be closed: {e.Message}"); }
         if (current == this) current = null;
+    }
+
+    // A store that cannot be written (a full disk, a locked file) must not stop the game: the error is logged once,
+    // the changes stay pending and every later frame tries again.
+    void CommitStore()
+    {
+        try
+        {
+            Store.Commit();
+            if (storeFailing) Log.Info("The store is written again.");
+            storeFailing = false;
+        }
+        catch (Exception e)
+        {
+            if (!storeFailing) Log.Error($"The store could not be written; its changes are kept and tried again: {e.Message}");
+            storeFailing = true;
+        }
     }
 }
 

@@ -171,7 +171,17 @@ public sealed class SceneDirector
         // Requests made while these are carried out wait for the next frame.
         processing.AddRange(requests);
         requests.Clear();
-        foreach (var request in processing)
+        try
+        {
+            foreach (var request in processing) CarryOut(request);
+        }
+        finally { processing.Clear(); }
+    }
+
+    // A scene whose builder fails is reported and its request fails; the requests after it are still carried out.
+    void CarryOut(SceneRequest request)
+    {
+        try
         {
             if (request.IsLoad)
             {
@@ -196,9 +206,14 @@ public sealed class SceneDirector
                 }
                 else Unload(scene);
             }
-            request.IsDone = true;
         }
-        processing.Clear();
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Scene '{request.SceneName}' could not be {(request.IsLoad ? "loaded" : "unloaded")}: {e}");
+            request.Failed = true;
+            if (runtime.RethrowFaults) throw;
+        }
+        finally { request.IsDone = true; }
     }
 
     Scene Build(string name, Action<Scene> builder)

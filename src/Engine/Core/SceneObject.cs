@@ -187,14 +187,26 @@ public sealed class SceneObject
         if (!activeInHierarchy) return;
         activeInHierarchy = false;
         for (int i = 0; i < components.Count; i++) components[i].Deactivate();
-        foreach (var child in Transform.Children) child.SceneObject.DeactivateTree();
+        ForEachChild(static child => child.DeactivateTree());
     }
 
     void MarkDestroyedTree()
     {
         IsDestroyed = true;
         for (int i = 0; i < components.Count; i++) components[i].MarkDestroyed();
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkDestroyedTree();
+        ForEachChild(static child => child.MarkDestroyedTree());
+    }
+
+    // A hook run for a child may take that child out of this object (it detaches itself): the walk then stays at the
+    // same place, where the next child has moved, instead of failing or skipping it.
+    void ForEachChild(Action<SceneObject> visit)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            visit(child.SceneObject);
+            if (child.Parent != Transform) i--;
+        }
     }
 
     internal bool IsLive => !IsDestroyed && !IsTemplate && Scene is { IsLoaded: true };

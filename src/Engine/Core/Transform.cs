@@ -27,7 +27,17 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
 
     /// <summary>Grows every time the world pose may have changed; watchers compare it with the value they saw.</summary>
-    public int WorldVersion { get; private set; }
+    /// <remarks>Reading it brings the world pose up to date, so the next change anywhere above bumps it again.</remarks>
+    public int WorldVersion
+    {
+        get
+        {
+            Clean();
+            return worldVersion;
+        }
+    }
+
+    int worldVersion;
 
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => parent;
@@ -268,7 +278,7 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        WorldVersion++;
+        worldVersion++;
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;

@@ -27,8 +27,13 @@ public class MemoryKeyValueStore : IKeyValueStore
     /// <inheritdoc/>
     public void SetInt(string key, int value) => Put(key, StoredValue.OfInt(value));
 
-    /// <inheritdoc/>
-    public void SetFloat(string key, float value) => Put(key, StoredValue.OfFloat(value));
+    /// <summary>Stores a float. A value that is not finite (NaN or infinite) cannot be kept on disk: the write is
+    /// ignored and the key keeps its previous value.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) return;
+        Put(key, StoredValue.OfFloat(value));
+    }
 
     /// <inheritdoc/>
     public void SetString(string key, string value) => Put(key, StoredValue.OfString(value ?? ""));

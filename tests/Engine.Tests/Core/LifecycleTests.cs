@@ -168,4 +168,86 @@ public class LifecycleTests
         finally { Recorder.Shared = null; }
         Assert.Equal(new[] { "built root", "root.created", "root.enabled", "child.created", "child.enabled", "second.created", "second.enabled" }, order);
     }
+
+    sealed class Spawned : Component
+    {
+        public readonly List<string> Calls = new();
+        protected override void OnStarted() => Calls.Add("started");
+        protected override void OnPhysicsStep() => Calls.Add("step");
+        protected override void OnFrame() => Calls.Add("frame");
+    }
+
+    sealed class Spawner : Component
+    {
+        public Spawned? Made;
+        public bool InStep;
+        protected override void OnPhysicsStep() { if (InStep) Spawn(); }
+        protected override void OnFrame() { if (!InStep) Spawn(); }
+        void Spawn() => Made ??= new SceneObject("spawned").Add<Spawned>();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_made_during_a_hook_walk_is_started_before_its_first_step_or_frame(bool inStep)
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var spawner = new SceneObject("spawner").Add<Spawner>();
+        spawner.InStep = inStep;
+        h.Step(3);
+        Assert.Equal("started", spawner.Made!.Calls[0]);
+        Assert.Equal(1, spawner.Made.Calls.Count(c => c == "started"));
+    }
+
+    sealed class FrameCounter : Component
+    {
+        public int Frames;
+        protected override void OnFrame() => Frames++;
+    }
+
+    sealed class Toggler : Component
+    {
+        public SceneObject? Target;
+        protected override void OnFrame()
+        {
+            Target!.SetActive(false);
+            Target.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void An_object_switched_off_and_on_during_the_frame_walk_runs_its_frame_hook_once()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var target = new SceneObject("target");
+        var counter = target.Add<FrameCounter>();
+        new SceneObject("toggler").Add<Toggler>().Target = target;
+        h.Step();
+        h.Step();
+        Assert.Equal(2, counter.Frames);
+    }
+
+    sealed class DetachOnDisable : Component
+    {
+        protected override void OnDisabled() => Transform.SetParent(null);
+    }
+
+    [Fact]
+    public void A_child_that_detaches_itself_while_its_parent_is_destroyed_survives_and_its_siblings_still_go()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var parent = new SceneObject("parent");
+        var leaver = new SceneObject("leaver", parent.Transform);
+        leaver.Add<DetachOnDisable>();
+        var sibling = new SceneObject("sibling", parent.Transform).Add<Recorder>();
+        parent.Destroy();
+        h.Step();
+        Assert.False(parent.Exists());
+        Assert.False(sibling.Exists());
+        Assert.True(leaver.Exists());
+        Assert.Null(leaver.Transform.Parent);
+    }
 }

@@ -159,4 +159,34 @@ public class RoutineTests
         yield return wait;
         then();
     }
+
+    sealed class StopsItsOthers : Component
+    {
+        public int SecondRan;
+        IEnumerator<Wait> First()
+        {
+            yield return Wait.NextFrame;
+            StopAllRoutines();
+        }
+        IEnumerator<Wait> Second()
+        {
+            yield return Wait.NextFrame;
+            SecondRan++;
+        }
+        protected override void OnStarted()
+        {
+            StartRoutine(First());
+            StartRoutine(Second());
+        }
+    }
+
+    [Fact]
+    public void Stopping_all_routines_from_a_routine_stops_those_due_later_in_the_same_pass()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var c = new SceneObject("r").Add<StopsItsOthers>();
+        h.Step(3);
+        Assert.Equal(0, c.SecondRan);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Physics;
 
 namespace Ostrel.Engine.Tests.Physics;
@@ -127,5 +128,44 @@ public class CompoundTests
         h.StepPhysics(1);
         Assert.Null(sphere.AttachedBody);
         Assert.Single(carrier.Colliders);
+    }
+
+    // A floating body moving along +x with a collider two levels below it (body → arm → tip).
+    static (PhysicsBody Body, Transform Arm) MovingBodyWithArm()
+    {
+        var root = new SceneObject("Mover");
+        root.Transform.Position = new Vector3(0f, 10f, 0f);
+        var body = root.Add<PhysicsBody>();
+        body.UseGravity = false;
+        body.CanSleep = false;
+        body.Velocity = Vector3.UnitX;
+        var arm = new SceneObject("Arm", root.Transform);
+        new SceneObject("Tip", arm.Transform).Add<ColliderSphere>().Radius = 0.5f;
+        return (body, arm.Transform);
+    }
+
+    static float TopAbove(Harness h, Vector3 point)
+    {
+        Assert.True(h.World().CastRay(point + new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit), $"nothing under {point}");
+        return hit.Point.Y;
+    }
+
+    [Fact]
+    public void Changes_below_a_moving_body_between_steps_reach_its_colliders()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var (body, arm) = MovingBodyWithArm();
+        h.StepPhysics(3);
+
+        // The body grows: the sphere on its grandchild grows with it.
+        body.Transform.LocalScale = new Vector3(2f);
+        h.StepPhysics(2);
+        Assert.Equal(body.Transform.Position.Y + 1f, TopAbove(h, body.Transform.Position), 2);
+
+        // The arm moves out between steps: the sphere goes with it.
+        arm.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        h.StepPhysics(2);
+        var tip = body.Transform.Position + new Vector3(3f, 0f, 0f);
+        Assert.Equal(tip.Y + 1f, TopAbove(h, tip), 2);
     }
 }
