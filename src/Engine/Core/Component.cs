@@ -14,13 +14,10 @@ public abstract class Component
     internal bool started;
     internal bool registered;
     internal bool pendingStart;
-    internal int physicsSlot = -1;
-    internal int frameSlot = -1;
-    internal int afterFrameSlot = -1;
-    // The last walk of each hook list that ran this component, so that it runs at most once a walk.
-    internal int physicsWalk;
-    internal int frameWalk;
-    internal int afterFrameWalk;
+    // The component's place in each per-step hook list.
+    internal HookPlace physicsPlace = HookPlace.Outside;
+    internal HookPlace framePlace = HookPlace.Outside;
+    internal HookPlace afterFramePlace = HookPlace.Outside;
     HookMask? hooks;
 
     /// <summary>The object this component is on.</summary>

@@ -47,8 +47,10 @@ internal sealed class HookList
         for (int i = 0; i < count; i++)
         {
             var c = items[i];
-            if (c == null || !c.started || !c.IsActiveAndEnabled || LastWalk(c) == stamp) continue;
-            SetLastWalk(c, stamp);
+            if (c == null || !c.started || !c.IsActiveAndEnabled) continue;
+            ref var place = ref PlaceOf(c);
+            if (place.LastWalk == stamp) continue;
+            place.LastWalk = stamp;
             c.Invoke(kind);
         }
         walking--;
@@ -71,37 +73,26 @@ internal sealed class HookList
         holes = 0;
     }
 
-    int LastWalk(Component c) => kind switch
-    {
-        HookKind.PhysicsStep => c.physicsWalk,
-        HookKind.Frame => c.frameWalk,
-        _ => c.afterFrameWalk,
-    };
-
-    void SetLastWalk(Component c, int walk)
+    ref HookPlace PlaceOf(Component c)
     {
         switch (kind)
         {
-            case HookKind.PhysicsStep: c.physicsWalk = walk; break;
-            case HookKind.Frame: c.frameWalk = walk; break;
-            default: c.afterFrameWalk = walk; break;
+            case HookKind.PhysicsStep: return ref c.physicsPlace;
+            case HookKind.Frame: return ref c.framePlace;
+            default: return ref c.afterFramePlace;
         }
     }
 
-    int GetSlot(Component c) => kind switch
-    {
-        HookKind.PhysicsStep => c.physicsSlot,
-        HookKind.Frame => c.frameSlot,
-        _ => c.afterFrameSlot,
-    };
+    int GetSlot(Component c) => PlaceOf(c).Slot;
 
-    void SetSlot(Component c, int slot)
-    {
-        switch (kind)
-        {
-            case HookKind.PhysicsStep: c.physicsSlot = slot; break;
-            case HookKind.Frame: c.frameSlot = slot; break;
-            default: c.afterFrameSlot = slot; break;
-        }
-    }
+    void SetSlot(Component c, int slot) => PlaceOf(c).Slot = slot;
+}
+
+/// <summary>A component's place in one hook list: its slot (−1 outside) and the last walk that ran it.</summary>
+internal struct HookPlace
+{
+    public int Slot;
+    public int LastWalk;
+
+    public static HookPlace Outside => new() { Slot = -1 };
 }
