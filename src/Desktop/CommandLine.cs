@@ -17,14 +17,14 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window; frames of a fixed 1/60 s as fast as the CPU allows" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels (default 540x960, portrait)", HelpName = "WxH" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Key-value store, log and analytics events (default: $XDG_DATA_HOME/quorbix, else ~/.local/share/quorbix)", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator", HelpName = "N" };
-        var level = new Option<int?>("--level") { Description = "Play level N (stores last passed level N-1 first)", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator", HelpName = "N", CustomParser = WholeNumber };
+        var level = new Option<int?>("--level") { Description = "Play level N (stores last passed level N-1 first)", HelpName = "N", CustomParser = WholeNumber };
         var reset = new Option<bool>("--reset") { Description = "Forget stored progress first" };
-        var frames = new Option<long?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
-        var seconds = new Option<double?>("--seconds") { Description = "Quit after S seconds of game time", HelpName = "S" };
-        var autoplay = new Option<int?>("--autoplay") { Description = "The built-in player plays N levels and quits; one JSON line per level on stdout", HelpName = "N" };
+        var frames = new Option<long?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = LongWholeNumber };
+        var seconds = new Option<double?>("--seconds") { Description = "Quit after S seconds of game time", HelpName = "S", CustomParser = Number };
+        var autoplay = new Option<int?>("--autoplay") { Description = "The built-in player plays N levels and quits; one JSON line per level on stdout", HelpName = "N", CustomParser = WholeNumber };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG at game time --at S (default 2), then quit", HelpName = "FILE" };
-        var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S" };
+        var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S", CustomParser = Number };
         var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase)", HelpName = "NAME" };
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
@@ -34,13 +34,15 @@ public static class CommandLine
             headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, screenshot, at, scene, trace, logLevel,
         };
         var result = root.Parse(args);
-        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        // The root command has no action of its own: an action here is the help (--help, -h, -?, /?, /h) or --version.
+        if (result.Errors.Count == 0 && result.Action != null)
         {
             result.Invoke(new InvocationConfiguration { Output = helpOutput });
             return new ParsedCommandLine(null, null, HelpShown: true);
         }
         if (result.Errors.Count > 0) return new ParsedCommandLine(null, result.Errors[0].Message, false);
-        var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir);
+        var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir)
+                      ?? Conflict(result, headless, screenshot, at, autoplay, scene);
         if (problem != null) return new ParsedCommandLine(null, problem, false);
 
         int width = 540, height = 960;
@@ -114,6 +116,42 @@ public static class CommandLine
         if (result.GetValue(logLevel) is { } name && !TryParseLogLevel(name, out _))
             return $"Option '--log-level' must be info, warning or error, got '{name}'.";
         if (result.GetValue(dataDir) is { } dir && string.IsNullOrWhiteSpace(dir)) return "Option '--data-dir' needs a folder.";
+        return null;
+    }
+
+    // Options that cannot work together: a screenshot needs a window, --at belongs to a screenshot, and the built-in
+    // player plays the game, not another scene (either would otherwise run until stopped).
+    static string? Conflict(ParseResult result, Option<bool> headless, Option<string?> screenshot, Option<double?> at, Option<int?> autoplay, Option<string?> scene)
+    {
+        bool hasScreenshot = result.GetValue(screenshot) != null;
+        if (hasScreenshot && result.GetValue(headless)) return "Option '--screenshot' needs a window; it cannot be used with '--headless'.";
+        if (result.GetValue(at) != null && !hasScreenshot) return "Option '--at' is the game time of a screenshot; give '--screenshot FILE' with it.";
+        if (result.GetValue(autoplay) != null && result.GetValue(scene) is { } name)
+            return $"Option '--autoplay' plays the game; it cannot be used with '--scene {name}'.";
+        return null;
+    }
+
+    // Numbers are read the same way everywhere: whole numbers as plain digits with an optional sign, others with an
+    // optional point and exponent (never a thousands separator, so "1,5" is an error rather than 15).
+    static int? WholeNumber(ArgumentResult r)
+    {
+        if (int.TryParse(Token(r), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        bool tooBig = long.TryParse(Token(r), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+        return Refuse<int>(r, tooBig ? $"a whole number from {int.MinValue} to {int.MaxValue}" : "a whole number");
+    }
+
+    static long? LongWholeNumber(ArgumentResult r) =>
+        long.TryParse(Token(r), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : Refuse<long>(r, "a whole number");
+
+    static double? Number(ArgumentResult r) =>
+        double.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out var n) ? n : Refuse<double>(r, "a number");
+
+    static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    static T? Refuse<T>(ArgumentResult r, string what) where T : struct
+    {
+        var name = (r.Parent as OptionResult)?.Option.Name ?? "value";
+        r.AddError($"Option '{name}' must be {what}, got '{Token(r)}'.");
         return null;
     }
 

@@ -54,8 +54,11 @@ public sealed class HintFader : Component
         return false;
     }
 
+    // The outline fades with the letters, or it would stay behind as dark lettering.
     void SetAlpha(float alpha)
     {
-        if (text != null && text.Color.A != alpha) text.Color = text.Color.WithAlpha(alpha);
+        if (text == null || text.Color.A == alpha) return;
+        text.Color = text.Color.WithAlpha(alpha);
+        text.OutlineColor = text.OutlineColor.WithAlpha(shownAlpha > 0f ? alpha / shownAlpha : 0f);
     }
 }

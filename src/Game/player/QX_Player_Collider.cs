@@ -44,7 +44,9 @@ public class QX_Player_Collider : Component, ITriggerHandler, IContactHandler
         if (body == null) return;
         var item = body.SceneObject.Get<QX_RoadRigidbodyItem>();
         if (item == null || item.isWasCollision) return;
-        item.CollideWithPlayer(player, mc.elementsController.currentCorrectElements[0]);
+        // A level without an element (a broken template) leaves the object as it is rather than failing each touch.
+        var elements = mc.elementsController.currentCorrectElements;
+        item.CollideWithPlayer(player, elements.Count > 0 ? elements[0] : null);
     }
 
     /// <summary>A person's trigger was reached during the end-game action (the persons arrive with the end game).</summary>

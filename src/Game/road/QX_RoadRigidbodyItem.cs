@@ -51,7 +51,7 @@ public class QX_RoadRigidbodyItem : Component
     public bool isWasCollision { get; private set; }
 
     /// <summary>The ball touched the object: it reacts once, according to <paramref name="element"/>'s index.</summary>
-    public virtual void CollideWithPlayer(QX_Player player, QX_ElementSO element)
+    public virtual void CollideWithPlayer(QX_Player player, QX_ElementSO? element)
     {
         if (isWasCollision) return;
         switch (element?.index ?? -1)

@@ -27,9 +27,23 @@ public class AutoplayTests
         Assert.Equal(2, lines[0].GetProperty("level").GetInt32());
         Assert.Equal("Air", lines[0].GetProperty("element").GetString());
 
+        // A win moves on to the next level, anything else plays the same level again.
+        for (int i = 1; i < lines.Count; i++)
+        {
+            int expected = lines[i - 1].GetProperty("level").GetInt32() + (lines[i - 1].GetProperty("result").GetString() == "win" ? 1 : 0);
+            Assert.Equal(expected, lines[i].GetProperty("level").GetInt32());
+        }
+
+        // One start per level played, one finish per level won or lost, with the same numbers and results.
         var events = File.ReadAllLines(Path.Combine(first.DataDirectory, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        Assert.Equal(2, events.Count(e => e.GetProperty("event").GetString() == "level_start"));
-        Assert.All(events, e => Assert.Equal(2, e.GetProperty("params").GetProperty("level_number").GetInt32()));
+        static string Name(JsonElement e) => e.GetProperty("event").GetString()!;
+        static int Level(JsonElement e) => e.GetProperty("params").GetProperty("level_number").GetInt32();
+        Assert.Equal(lines.Select(l => l.GetProperty("level").GetInt32()), events.Where(e => Name(e) == "level_start").Select(Level));
+        var decided = lines.Where(l => l.GetProperty("result").GetString() is "win" or "lose")
+            .Select(l => (l.GetProperty("level").GetInt32(), l.GetProperty("result").GetString()));
+        var finished = events.Where(e => Name(e) == "level_finish")
+            .Select(e => (Level(e), e.GetProperty("params").GetProperty("result").GetString()));
+        Assert.Equal(decided, finished);
 
         using var second = new ProgramRun();
         var (_, again, _) = second.Run("--headless", "--autoplay", "2", "--seed", "1", "--level", "2");

@@ -60,24 +60,49 @@ public class LaunchTests
     }
 
     [Theory]
-    [InlineData("--frames", "-3", "--frames")]
-    [InlineData("--level", "0", "--level")]
-    [InlineData("--level", "abc", "--level")]
-    [InlineData("--seconds", "0", "--seconds")]
-    [InlineData("--size", "12", "--size")]
-    [InlineData("--log-level", "loud", "--log-level")]
-    [InlineData("--scene", "Nowhere", "--scene")]
-    [InlineData("--bogus", "1", "--bogus")]
-    public void Bad_input_is_one_line_naming_the_option_exit_2_and_no_store_write(string option, string value, string named)
+    [InlineData("--frames", "--frames", "-3")]
+    [InlineData("--level", "--level", "0")]
+    [InlineData("--level", "--level", "abc")]
+    [InlineData("--level", "--level", "99999999999")]
+    [InlineData("--seed", "--seed", "abc")]
+    [InlineData("--seconds", "--seconds", "0")]
+    [InlineData("--seconds", "--seconds", "1,5")] // not fifteen
+    [InlineData("--size", "--size", "12")]
+    [InlineData("--log-level", "--log-level", "loud")]
+    [InlineData("--scene", "--scene", "Nowhere")]
+    [InlineData("--bogus", "--bogus", "1")]
+    [InlineData("--screenshot", "--screenshot", "shot.png")] // a screenshot needs a window
+    [InlineData("--at", "--at", "1")] // the time of a screenshot that is not asked for
+    [InlineData("--autoplay", "--autoplay", "1", "--scene", "Showcase")] // the built-in player plays the game only
+    public void Bad_input_is_one_plain_line_naming_the_option_exit_2_and_no_store_write(string named, params string[] bad)
     {
         using var run = new ProgramRun();
-        var (status, _, error) = run.Run("--headless", "--level", "3", option, value, "--frames", "1");
+        var args = new List<string> { "--headless", "--level", "3", "--frames", "1" };
+        args.AddRange(bad);
+        var (status, _, error) = run.Run(args.ToArray());
         Assert.Equal(2, status);
-        var lines = error.Trim().Split('\n');
-        Assert.Single(lines);
-        Assert.Contains(named, lines[0]);
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains(named, line);
+        Assert.DoesNotContain("System.", line);
         using var store = Ostrel.Engine.Storage.SqliteKeyValueStore.Open(run.StorePath);
         Assert.Equal(0, store.Count);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    [InlineData("/?")]
+    [InlineData("/h")]
+    [InlineData("--version", true)] // the version stands alone
+    public void Help_and_version_are_shown_instead_of_starting_the_game(string ask, bool alone = false)
+    {
+        var output = new StringWriter();
+        var args = alone ? new[] { ask } : new[] { "--headless", "--frames", "3", ask };
+        var parsed = Ostrel.Quorbix.Desktop.CommandLine.Parse(args, output);
+        Assert.True(parsed.HelpShown);
+        Assert.Null(parsed.Options);
+        Assert.NotEmpty(output.ToString().Trim());
     }
 
     [Fact]

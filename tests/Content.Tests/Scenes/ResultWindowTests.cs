@@ -55,6 +55,7 @@ public class ResultWindowTests
         else h.Input.Touch(new System.Numerics.Vector2(270, 300));
         h.StepSeconds(HintFader.FadeSeconds + 0.1);
         Assert.Equal(0f, Hint(h).text!.Color.A);
+        Assert.Equal(0f, Hint(h).text!.OutlineColor.A);
 
         h.Input.SetKey(Ostrel.Engine.Input.Key.Left, false);
         h.Input.Release();
@@ -64,6 +65,7 @@ public class ResultWindowTests
         h.Step(6);
         Assert.Equal(GameStateEnum.Game, Hub(h).GetGameState());
         Assert.Equal(0.85f, Hint(h).text!.Color.A, 3);
+        Assert.Equal(1f, Hint(h).text!.OutlineColor.A, 3);
     }
 
     [Fact]

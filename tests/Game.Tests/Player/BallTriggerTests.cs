@@ -2,6 +2,7 @@ using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Physics;
 using Ostrel.GameTemplate;
+using Ostrel.Quorbix;
 
 namespace Ostrel.Game.Tests.Player;
 
@@ -53,5 +54,27 @@ public class BallTriggerTests
         using var f = Falling(GameStateEnum.Game, "Fog");
         Assert.Empty(f.GameOver.Calls);
         Assert.Equal(GameStateEnum.Game, f.Main.GetGameState());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loose_object_touched_in_play_reacts_once_even_in_a_level_without_an_element(bool withElement)
+    {
+        using var f = new BallFixture();
+        if (withElement) f.Elements.currentCorrectElements.Add(new QX_ElementSO { elementName = "Void", index = 5 });
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0, 0.5f, 2f);
+        crate.Add<PhysicsBody>();
+        var box = crate.Add<ColliderBox>();
+        var item = crate.Add<QX_RoadRigidbodyItem>();
+        f.SetState(GameStateEnum.Game);
+        f.H.Step(3); // the crate's body joins the world at the first physics step
+
+        var ball = f.Player.Get<ColliderSphere>()!;
+        f.Player.collider.ContactBegun(new ContactInfo(ball, box, new Vector3(0, 0.5f, 1.5f), -Vector3.UnitZ, 3f));
+        Assert.True(item.isWasCollision);
+        f.H.StepSeconds(QX_RoadRigidbodyItem.VoidShrinkSeconds + 0.1);
+        Assert.Equal(withElement ? QX_RoadRigidbodyItem.VoidShrunkScale : 1f, crate.Transform.LocalScale.X, 3);
     }
 }
