@@ -64,7 +64,8 @@ public static class FinishLine
         trigger.IsTrigger = true;
         trigger.Layer = PhysicsLayers.Triggers;
         trigger.Size = new Vector3(2f * RoadShape.HalfWidth + 2f, 4f, 1f);
-        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        // Just past the posts, so that the ball is seen to roll under the banner before it stops.
+        trigger.Center = new Vector3(0f, 1.5f, 2f);
         arch.Add<FinishLineTrigger>();
         return arch;
     }
