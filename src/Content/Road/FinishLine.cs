@@ -47,7 +47,7 @@ public static class FinishLine
         var material = runtime.Assets.Load<Material>(MaterialPath);
 
         float postX = RoadShape.HalfWidth + Overhang;
-        foreach (float side in stackalloc float[] { -1f, 1f })
+        for (int side = -1; side <= 1; side += 2)
         {
             var post = new SceneObject("Post", arch.Transform);
             post.Transform.LocalPosition = new Vector3(side * postX, BannerHeight * 0.5f, 0f);

@@ -23,9 +23,6 @@ public sealed class HintFader : Component
 
     bool fading;
 
-    /// <summary>Whether the hint has started to fade away since the window opened.</summary>
-    public bool IsFading => fading;
-
     /// <inheritdoc/>
     protected override void OnEnabled()
     {

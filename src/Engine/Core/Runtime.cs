@@ -39,6 +39,7 @@ public sealed class Runtime : IDisposable
     List<Component> startSpare = new(64);
     int templateBuildDepth;
     bool disposed;
+    bool storeFailing;
 
     /// <summary>Makes a runtime and makes it the current one of this thread.</summary>
     public Runtime(RuntimeOptions? options = null)
@@ -250,8 +251,6 @@ public sealed class Runtime : IDisposable
         Log.Error($"A routine of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}' failed: {e}");
         if (RethrowFaults) throw new HookFaultException($"{r.Owner.GetType().Name} routine", e);
     }
-
-    bool storeFailing;
 
     /// <summary>Commits the store and shuts the systems down.</summary>
     public void Dispose()

@@ -19,9 +19,9 @@ public sealed class AnalyticsService : EngineSystem
     public const int MaxWaiting = 1000;
 
     readonly string? filePath;
-    bool writeFailing;
     readonly List<AnalyticsEvent> buffer = new();
     readonly List<AnalyticsEvent> sent = new();
+    bool writeFailing;
 
     /// <summary>A service that appends to <paramref name="filePath"/>, or keeps events in memory when it is null.</summary>
     public AnalyticsService(string? filePath = null) => this.filePath = filePath;

@@ -75,10 +75,10 @@ internal static class ShaderChunks
             float diffuse = smoothstep(-0.35, 1.0, ndl);
             vec3 hemi = mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, gloss)) * gloss * smoothstep(0.0, 0.2, ndl);
+            float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, gloss)) * gloss * smoothstep(0.0, 0.2, ndl);
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
             vec3 rimLight = (_AmbientSky * 0.7 + _LightColor * 0.3) * fresnel * rim;
-            return SoftClip(albedo * (hemi + _LightColor * diffuse) + _LightColor * spec + rimLight);
+            return SoftClip(albedo * (hemi + _LightColor * diffuse) + _LightColor * highlight + rimLight);
         }
 
         vec3 ApplyFog(vec3 color)
