@@ -70,15 +70,15 @@ public class ScreenshotTests
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         using var run = new ProgramRun();
-        using var process = run.Start("--level", "3", "--seconds", "300");
+        using var process = run.Start("--level", "3", "--seconds", "300", "--trace");
         var error = process.StandardError.ReadToEndAsync();
         try
         {
-            // The game plays for a moment after its window appears, then the close button is pressed.
+            // The level is under way (a loaded machine may take a while to get there), then the close button is pressed.
             var deadline = DateTime.UtcNow.AddSeconds(60);
             bool sent = false;
-            for (int seen = 0; !sent && !process.HasExited && DateTime.UtcNow < deadline; Thread.Sleep(200))
-                if (X11Close.Find("Quorbix") && ++seen > 5) sent = X11Close.Request("Quorbix");
+            for (; !sent && !process.HasExited && DateTime.UtcNow < deadline; Thread.Sleep(200))
+                if (run.LogText.Contains("OnGameStateChanged: state = Game") && X11Close.Find("Quorbix")) sent = X11Close.Request("Quorbix");
             Assert.True(sent, "no window titled Quorbix");
             Assert.True(process.WaitForExit(30_000), "the program did not end after its window was closed");
         }
