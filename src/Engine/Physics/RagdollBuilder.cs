@@ -14,6 +14,15 @@ public sealed class RagdollSettings
 
     /// <summary>Whether the bodies start kinematic (following the animated bones); default true.</summary>
     public bool StartKinematic { get; init; } = true;
+
+    /// <summary>Linear drag of every bone per second; default 0.3, so a thrown body still flies but a fallen one settles.</summary>
+    public float Drag { get; init; } = 0.3f;
+
+    /// <summary>
+    /// Angular drag of every bone per second; default 2: limbs lying on the ground stop rocking in a second or two
+    /// instead of trembling on, while a tumble through the air still shows.
+    /// </summary>
+    public float AngularDrag { get; init; } = 2f;
 }
 
 /// <summary>
@@ -26,7 +35,7 @@ public sealed class RagdollSettings
 public static class RagdollBuilder
 {
     // Weights of the bones in the total mass, roughly a person's, in bone order.
-    static readonly float[] massWeights = { 16f, 30f, 8f, 3f, 2f, 3f, 2f, 11f, 5f, 11f, 5f };
+    static readonly float[] massWeights = { 12f, 16f, 7f, 5f, 4f, 5f, 4f, 9f, 6f, 9f, 6f };
     static readonly float massWeightSum = massWeights.Sum();
 
     /// <summary>Builds the ragdoll and returns its bodies: hips, spine, head, left arm (upper, lower), right arm, left leg, right leg.</summary>
@@ -60,6 +69,10 @@ public static class RagdollBuilder
             var body = order[i].SceneObject.Get<PhysicsBody>() ?? order[i].SceneObject.Add<PhysicsBody>();
             body.Mass = settings.TotalMass * massWeights[i] / massWeightSum;
             body.IsKinematic = settings.StartKinematic;
+            body.Drag = settings.Drag;
+            body.AngularDrag = settings.AngularDrag;
+            // Limbs are thin and fast when thrown: swept steps keep them out of the ground.
+            body.ContinuousCollision = true;
             Collider.SetLayerOf(order[i].SceneObject, settings.Layer);
             bodies.Add(body);
         }
