@@ -164,17 +164,13 @@ public static class RoadPartTemplates
         part.fullPartLength = profile.Length;
         part.offsets_X_For3Colors = (float[])RoadShape.LaneOffsets.Clone();
         part.bordersDeleteChance = bordersDeleteChance;
-        Bendable(root, "Road", RoadMeshes.Slab(profile), RoadMaterials.Get(runtime, RoadMaterials.SurfacePath), PhysicsLayers.Ground, Collider.DefaultFriction, BendLength(profile));
-        var borders = Bendable(root, "Borders", RoadMeshes.Rails(profile), RoadMaterials.Get(runtime, RoadMaterials.BorderPath), PhysicsLayers.Walls, RailFriction, BendLength(profile));
+        Bendable(root, "Road", RoadMeshes.Slab(profile), RoadMaterials.Get(runtime, RoadMaterials.SurfacePath), PhysicsLayers.Ground, Collider.DefaultFriction);
+        var borders = Bendable(root, "Borders", RoadMeshes.Rails(profile), RoadMaterials.Get(runtime, RoadMaterials.BorderPath), PhysicsLayers.Walls, RailFriction);
         part.borders = new SceneObject?[] { borders };
         return root;
     }
 
-    // The turn from the previous heading is spread over one plain piece's length (all of a plain piece), so longer
-    // tricks keep their obstacles and ramps where they were authored after the first two metres.
-    static float BendLength(RoadProfile profile) => MathF.Min(profile.Length, RoadShape.PartLength);
-
-    static SceneObject Bendable(SceneObject root, string name, Mesh mesh, Material material, int layer, float friction, float bendLength)
+    static SceneObject Bendable(SceneObject root, string name, Mesh mesh, Material material, int layer, float friction)
     {
         var obj = new SceneObject(name, root.Transform);
         var holder = obj.Add<MeshHolder>();
@@ -189,7 +185,6 @@ public static class RoadPartTemplates
         bendable.meshFilter = holder;
         bendable.meshCollider = collider;
         bendable.maxValueZToChangeVertex = RoadShape.NearEndBound;
-        bendable.bendLength = bendLength;
         bendable.CalculateVertexInfo();
         return obj;
     }

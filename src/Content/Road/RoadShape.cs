@@ -25,8 +25,8 @@ public static class RoadShape
     /// <summary>How far the underside's edges sit inside the surface's edges, so the slab tapers.</summary>
     public const float SlabTaper = 0.25f;
 
-    /// <summary>Spacing of the rows along every bendable mesh: close enough that the turn spread over a piece bends by a fraction of a degree per row.</summary>
-    public const float RowSpacing = 0.25f;
+    /// <summary>Spacing of the rows along every bendable mesh; the first row after the near end takes the whole bend.</summary>
+    public const float RowSpacing = 0.5f;
 
     /// <summary>Vertices at or below this z belong to a piece's near end (the row at z = 0).</summary>
     public const float NearEndBound = 0.05f;

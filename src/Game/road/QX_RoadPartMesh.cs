@@ -26,21 +26,8 @@ public class QX_RoadPartMesh : Component
     /// <summary>Vertices at or below this z, in the template's orientation, belong to the near end (template data).</summary>
     public float maxValueZToChangeVertex;
 
-    /// <summary>
-    /// The length over which the turn from the previous piece's heading to this one's is spread, in the mesh's own z
-    /// (template data). 0 puts the whole turn between the near end and the next row of vertices: a kink at every seam,
-    /// which a ball at speed leaves the ground over. A piece's length spreads it smoothly (an eased blend that starts
-    /// and ends along the headings), so the road's surface has no kink at its seams.
-    /// </summary>
-    public float bendLength;
-
     /// <summary>World positions of the near-end vertices before the piece turns, in the order of their records; scratch of one placement.</summary>
     [NotCopied] public Vector3[] globalVertices = Array.Empty<Vector3>();
-
-    // The holder's world pose before the piece turns; scratch of one placement, for spreading the turn.
-    [NotCopied] Vector3 pivotBeforeTurn;
-    [NotCopied] Quaternion rotationBeforeTurn = Quaternion.Identity;
-    [NotCopied] bool isTurnPrepared;
 
     // Vertex indices past the mesh's end are template faults; they are reported once per mesh, then skipped.
     [NotCopied] bool isIndexFaultLogged;
@@ -56,9 +43,6 @@ public class QX_RoadPartMesh : Component
         if (globalVertices.Length != nearEnd) globalVertices = new Vector3[nearEnd];
 
         var localToWorld = holder.Transform.LocalToWorldMatrix;
-        pivotBeforeTurn = holder.Transform.Position;
-        rotationBeforeTurn = holder.Transform.Rotation;
-        isTurnPrepared = true;
         int k = 0;
         for (int i = 0; i < verticesInfo.Length; i++)
         {
@@ -81,15 +65,12 @@ public class QX_RoadPartMesh : Component
         // Records prepared for another mesh shape (or never prepared) cannot be used; the authored positions stay.
         bool useGlobal = withGlobal && globalVertices.Length == CountNearEnd();
         var worldToLocal = holder!.Transform.WorldToLocalMatrix;
-        bool spread = useGlobal && isTurnPrepared && bendLength > 0f;
-        isTurnPrepared = false;
         int k = 0;
         for (int i = 0; i < verticesInfo.Length; i++)
         {
             var info = verticesInfo[i];
             var position = info.delta;
             if (info.isNeedReposition && useGlobal) position = Vector3.Transform(globalVertices[k++], worldToLocal);
-            else if (spread) position = Spread(holder.Transform, info.delta, worldToLocal);
             if ((uint)info.vertexIndex >= (uint)vertices.Length)
             {
                 LogIndexFault(info.vertexIndex, vertices.Length);
@@ -121,22 +102,6 @@ public class QX_RoadPartMesh : Component
             infos[k] = new QX_RoadPart_VertexInfo(k, delta, nearEnd);
         }
         verticesInfo = infos;
-    }
-
-    /// <summary>
-    /// Where a vertex lies with the turn spread: turned about the holder's origin by the part of the turn its distance
-    /// along the mesh has reached (eased, so the surface meets both headings without a kink).
-    /// </summary>
-    Vector3 Spread(Transform holder, Vector3 delta, Matrix4x4 worldToLocal)
-    {
-        float t = Math.Clamp(delta.Z / bendLength, 0f, 1f);
-        float reached = t * t * (3f - 2f * t);
-        if (reached >= 1f) return delta;
-        var turned = holder.Rotation;
-        var offset = Vector3.Transform(Vector3.Transform(delta, holder.LocalToWorldMatrix) - holder.Position, Quaternion.Conjugate(turned));
-        var partly = Quaternion.Slerp(rotationBeforeTurn, turned, reached);
-        var world = pivotBeforeTurn + Vector3.Transform(offset, partly);
-        return Vector3.Transform(world, worldToLocal);
     }
 
     MeshHolder? Holder
