@@ -28,7 +28,8 @@ public sealed class RagdollSettings
 /// <summary>
 /// Hangs a ragdoll on a humanoid skeleton: a body and a collider on each of the eleven bones (boxes for hips and
 /// torso, a sphere for the head, capsules for the limbs), socket joints at neck, shoulders, waist and hips, single-axis
-/// joints at elbows and knees, and no collisions between the ragdoll's own parts. Build it in the rest pose: the
+/// joints at elbows and knees, no collisions between the ragdoll's own parts, and a <see cref="RagdollSettling"/> on
+/// the hips so a fallen body comes to rest. Build it in the rest pose: the
 /// joints record it, and their limits count from it whatever pose the ragdoll is in when it joins the world. The
 /// bones may be nested as a skeleton is, or all children of one object (then a pinned bone holds up the others).
 /// </summary>
@@ -78,6 +79,8 @@ public static class RagdollBuilder
         }
         for (int i = 0; i < bodies.Count; i++)
             for (int k = i + 1; k < bodies.Count; k++) bodies[i].IgnoreCollisionWith(bodies[k]);
+        var settling = bones.Hips.SceneObject.Get<RagdollSettling>() ?? bones.Hips.SceneObject.Add<RagdollSettling>();
+        settling.Bodies = bodies.ToArray();
 
         var hips = bodies[0];
         var spine = bodies[1];

@@ -170,4 +170,28 @@ public class RagdollTests
         skelet.SetActive(false);
         Assert.Equal(animatedBones, skin.Bones);
     }
+
+    [Fact]
+    public void A_fallen_ragdoll_settles_with_a_strong_drag_and_is_let_go_again_when_something_moves_it()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        PhysicsFixture.Floor();
+        var (person, bodies) = Person(Vector3.Zero);
+        var settling = person.FindInTree<RagdollSettling>()!;
+        h.StepPhysics(5);
+        Assert.False(settling.IsSettling);
+
+        foreach (var body in bodies) body.IsKinematic = false;
+        h.StepPhysics(20);
+        Assert.False(settling.IsSettling);
+        Assert.All(bodies, b => Assert.Equal(2f, b.AngularDrag));
+        h.StepPhysics(250);
+        Assert.True(settling.IsSettling);
+        Assert.All(bodies, b => Assert.Equal(settling.SettlingAngularDrag, b.AngularDrag));
+
+        bodies[1].AddForce(new Vector3(0f, 60f, 0f), ForceKind.Impulse);
+        h.StepPhysics(2);
+        Assert.False(settling.IsSettling);
+        Assert.All(bodies, b => Assert.Equal(new Vector2(0.3f, 2f), new Vector2(b.Drag, b.AngularDrag)));
+    }
 }
