@@ -72,8 +72,6 @@ public static class RagdollBuilder
             body.IsKinematic = settings.StartKinematic;
             body.Drag = settings.Drag;
             body.AngularDrag = settings.AngularDrag;
-            // Limbs are thin and fast when thrown: swept steps keep them out of the ground.
-            body.ContinuousCollision = true;
             Collider.SetLayerOf(order[i].SceneObject, settings.Layer);
             bodies.Add(body);
         }
