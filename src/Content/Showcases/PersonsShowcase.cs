@@ -62,7 +62,7 @@ public static class PersonsShowcase
         var ground = new SceneObject("Plaza");
         ground.Transform.Position = new Vector3(0f, -0.5f, 6f);
         // A mown lawn in two greens: the clothes, the ice and the flames all stand out on it.
-        var lawn = StandardMaterials.Lit(Color.Hex("#5E9450"), ProceduralTextures.Checker(128, 8, Color.White, Color.Hex("#E6EEDD")), glossiness: 0.05f);
+        var lawn = StandardMaterials.Lit(Color.Hex("#4A7C40"), ProceduralTextures.Checker(128, 8, Color.White, Color.Hex("#E2EBD8")), glossiness: 0.05f);
         lawn.SetVector(StandardShaders.TextureTilingProperty, new Vector4(6f, 6f, 0f, 0f));
         ground.Add<MeshHolder>().SharedMesh = Primitives.Box(size);
         ground.Add<MeshDrawer>().Material = lawn;
