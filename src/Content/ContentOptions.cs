@@ -8,4 +8,7 @@ public sealed record ContentOptions
 
     /// <summary>The data folder (analytics events are written there); empty keeps them in memory.</summary>
     public string DataDirectory { get; init; } = "";
+
+    /// <summary>Starts with the sound muted (and keeps that choice, as the M key does).</summary>
+    public bool Muted { get; init; }
 }

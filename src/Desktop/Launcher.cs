@@ -43,7 +43,7 @@ public static class Launcher
             runtime.AddSystem(new SocialService());
             Vibration.Trace = options.Trace;
             if (options.Autoplay is { } levels) runtime.AddSystem(new AutoplayPlayer(levels, stdout));
-            var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };
+            var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory, Muted = options.Mute };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;
             if (!runtime.Scenes.IsRegistered(startScene))
