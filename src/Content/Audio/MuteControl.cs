@@ -6,7 +6,7 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The player's mute switch: M mutes and unmutes the game's sound in every scene, and the choice is kept in the
-/// key-value store, so the next run starts as the last one ended.
+/// key-value store, so the next run starts as the last one ended. A short note on the screen says which it is now.
 /// </summary>
 public sealed class MuteControl : EngineSystem
 {
@@ -14,6 +14,7 @@ public sealed class MuteControl : EngineSystem
     public const string StoreKey = "Quorbix_SoundMuted";
 
     readonly bool startMuted;
+    SoundToast? toast;
 
     /// <summary>Makes the switch; <paramref name="startMuted"/> mutes (and keeps that choice) whatever the store says.</summary>
     public MuteControl(bool startMuted = false) => this.startMuted = startMuted;
@@ -44,5 +45,7 @@ public sealed class MuteControl : EngineSystem
         if (!Runtime.Input.WasKeyPressed(Key.M)) return;
         SetMuted(!Muted);
         Runtime.Log.Info(Muted ? "Sound muted (M to unmute)." : "Sound on (M to mute).");
+        if (!toast.Exists()) toast = SoundToast.Create();
+        toast!.Show(Muted);
     }
 }

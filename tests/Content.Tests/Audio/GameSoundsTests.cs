@@ -97,6 +97,10 @@ public class GameSoundsTests
             h.Input.SetKey(Key.M, false);
             h.Step();
             Assert.Contains("Sound muted (M to unmute).", h.Messages);
+            var note = h.Runtime.Scenes.FindFirstActive<SoundToast>()!.text!;
+            Assert.Equal(("SOUND OFF", 1f), (note.Text, note.Color.A));
+            h.StepSeconds(SoundToast.HoldSeconds + SoundToast.FadeSeconds + 0.1);
+            Assert.Equal(0f, note.Color.A);
         }
         using (var h = new Harness(store: store))
         {
