@@ -13,7 +13,8 @@ public sealed class BalanceBookException(string message, Exception inner) : Exce
 /// <summary>
 /// The one spreadsheet file the server was given, read afresh for every request so a saved edit is served at once.
 /// Sheets are looked up by name among the file's own sheets, never as paths. Each requested block comes back as one
-/// string per cell, row by row, left to right; rows past the last filled one are left out; empty cells are "".
+/// string per cell, row by row, left to right; rows past the last one with something in the range are left out;
+/// empty cells are "".
 /// </summary>
 public sealed class BalanceBook(string path)
 {
@@ -62,11 +63,17 @@ public sealed class BalanceBook(string path)
         var columns = new string[range.Columns];
         for (int c = 0; c < columns.Length; c++) columns[c] = CellRange.ColumnName(range.Left + c);
         var cells = new List<string>();
+        int filled = 0;
         var rows = MiniExcel.QueryRange(new MemoryStream(bytes, writable: false), useHeaderRow: false, sheetName: sheet, excelType: ExcelType.XLSX,
             startRowIndex: range.Top, startColumnIndex: range.Left, endRowIndex: range.Bottom, endColumnIndex: range.Right);
         foreach (IDictionary<string, object?> row in rows)
-            foreach (var column in columns)
-                cells.Add(row.TryGetValue(column, out var value) ? Text(value) : "");
+        {
+            foreach (var column in columns) cells.Add(row.TryGetValue(column, out var value) ? Text(value) : "");
+            for (int c = cells.Count - columns.Length; c < cells.Count; c++)
+                if (cells[c].Length > 0) { filled = cells.Count; break; }
+        }
+        // Rows after the last one with something in the range are left out, whatever other columns hold there.
+        cells.RemoveRange(filled, cells.Count - filled);
         return cells;
     }
 
