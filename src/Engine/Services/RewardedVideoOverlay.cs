@@ -27,6 +27,7 @@ public sealed class RewardedVideoOverlay : Component
     [NotCopied] UiImage sky = null!;
     [NotCopied] UiRect ball = null!;
     [NotCopied] UiRect shadow = null!;
+    [NotCopied] UiRect cloud = null!;
     [NotCopied] UiText countdown = null!;
     [NotCopied] UiProgressBar bar = null!;
     [NotCopied] UiButton closeButton = null!;
@@ -81,9 +82,12 @@ public sealed class RewardedVideoOverlay : Component
         var screen = UiLayout.Rect(card, "Screen", UiAnchor.Top, new Vector2(0f, -160f), new Vector2(800f, 600f));
         sky = screen.WithImage(Color.Hex("#5AB4FF"), cornerRadius: 36f);
         UiLayout.Image(screen, "Sun", UiAnchor.TopRight, new Vector2(-90f, -70f), new Vector2(120f, 120f), Color.Hex("#FFE27A"), cornerRadius: 60f);
-        UiLayout.Image(screen, "Far hill", UiAnchor.Bottom, new Vector2(-200f, -260f), new Vector2(700f, 560f), Color.Hex("#3FBF7F"), cornerRadius: 280f);
-        UiLayout.Image(screen, "Near hill", UiAnchor.Bottom, new Vector2(230f, -330f), new Vector2(760f, 600f), Color.Hex("#2FA86B"), cornerRadius: 300f);
+        // The UI clips nothing, so everything in the picture stays inside it: the hills stand on the ground, their feet hidden by it.
+        cloud = UiLayout.Image(screen, "Cloud", UiAnchor.TopLeft, new Vector2(110f, -90f), new Vector2(170f, 56f), new Color(1f, 1f, 1f, 0.9f), cornerRadius: 28f).Rect;
+        UiLayout.Image(screen, "Far hill", UiAnchor.BottomLeft, new Vector2(50f, 0f), new Vector2(440f, 280f), Color.Hex("#3FBF7F"), cornerRadius: 140f);
+        UiLayout.Image(screen, "Near hill", UiAnchor.BottomRight, new Vector2(-40f, 0f), new Vector2(480f, 230f), Color.Hex("#2FA86B"), cornerRadius: 115f);
         UiLayout.Image(screen, "Ground", UiAnchor.BottomBand, Vector2.Zero, new Vector2(0f, 110f), Color.Hex("#E8D2A6"), cornerRadius: 36f);
+        UiLayout.Image(screen, "Ground top", UiAnchor.BottomBand, new Vector2(0f, 50f), new Vector2(0f, 60f), Color.Hex("#E8D2A6"));
         shadow = UiLayout.Image(screen, "Shadow", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(120f, 26f), new Color(0f, 0f, 0f, 0.25f), cornerRadius: 13f).Rect;
         ball = UiLayout.Image(screen, "Ball", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130f, 130f), Color.Hex("#FF7A3D"), cornerRadius: 65f).Rect;
         UiLayout.Image(ball, "Shine", UiAnchor.TopLeft, new Vector2(26f, -24f), new Vector2(40f, 40f), new Color(1f, 1f, 1f, 0.7f), cornerRadius: 20f);
@@ -128,5 +132,6 @@ public sealed class RewardedVideoOverlay : Component
         ball.Offset = new Vector2(x, 110f + hop * 170f);
         shadow.Offset = new Vector2(x + 5f, 100f);
         shadow.Size = new Vector2(120f - hop * 50f, 26f);
+        cloud.Offset = new Vector2(110f + 70f * MathF.Sin(elapsed * 0.6f), -90f);
     }
 }
