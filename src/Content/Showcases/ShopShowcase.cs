@@ -21,8 +21,8 @@ public static class ShopShowcase
     public static readonly (string Name, string Blurb, string Element, string Key)[] Items =
     {
         ("Lava Ball", "Glows like embers and leaves a warm trail.", "Fire", "QX_Shop_LavaBall"),
-        ("Frost Ball", "Cool as ice, and it sparkles like frost.", "Ice", "QX_Shop_FrostBall"),
-        ("Storm Ball", "Crackles with lightning at every turn.", "Lighting", "QX_Shop_StormBall"),
+        ("Frost Ball", "Cool as ice and sparkles like fresh frost.", "Ice", "QX_Shop_FrostBall"),
+        ("Storm Ball", "Crackles with lightning at each turn of the road.", "Lighting", "QX_Shop_StormBall"),
     };
 
     /// <summary>Price of the ball bought with money.</summary>

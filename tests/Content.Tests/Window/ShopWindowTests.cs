@@ -74,5 +74,15 @@ public class ShopWindowTests(UiWindowSession session)
         Assert.Equal("Reward in 3 seconds", Named(overlay.SceneObject, "Countdown").Text!.Text);
         overlay.Close();
         h.Step(2);
+
+        // Short of money: the price button says so at the bottom of the screen.
+        Named(shelf.items[0].SceneObject, "Price button").Button!.Click();
+        h.Step(2);
+        var told = Photograph(h, renderer, window);
+        Keep(told, "not-enough");
+        var toast = shelf.toast!.pill!.Rect.Bounds;
+        var pill = Shot.At(told, new Vector2(toast.Left + 30, toast.Center.Y));
+        Assert.True(pill.R + pill.G + pill.B < 0.2f, $"the message's pill is drawn: {pill}");
+        Assert.Equal("Not enough money: 100 needed", shelf.toast.Message);
     });
 }

@@ -17,7 +17,7 @@ public class Parses : Component
     public BalanceParser? bp;
 
     /// <summary>The colours read from the balance data, in order.</summary>
-    [NotCopied] public List<Color> colors = new();
+    public List<Color> colors = new();
 
     [NotCopied] EndParse? listener;
 
