@@ -15,8 +15,8 @@ public static class ServerCommandLine
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         var file = new Option<string?>("--file") { Description = "The spreadsheet (.xlsx) to serve", HelpName = "FILE" };
-        var port = new Option<int>("--port") { Description = $"The port to listen on (default {DefaultPort})", HelpName = "N", DefaultValueFactory = _ => DefaultPort };
-        var host = new Option<string>("--host") { Description = "The address to listen on (default 127.0.0.1, this machine only)", HelpName = "IP", DefaultValueFactory = _ => "127.0.0.1" };
+        var port = new Option<int>("--port") { Description = "The port to listen on", HelpName = "N", DefaultValueFactory = _ => DefaultPort };
+        var host = new Option<string>("--host") { Description = "The address to listen on (127.0.0.1: this machine only; 0.0.0.0: every network)", HelpName = "IP", DefaultValueFactory = _ => "127.0.0.1" };
         var sample = new Option<string?>("--write-sample") { Description = "Write a sample spreadsheet to FILE and quit", HelpName = "FILE" };
         var root = new RootCommand("The Quorbix balance server: answers the game's balance request from a local spreadsheet.") { file, port, host, sample };
         var result = root.Parse(args);
