@@ -49,4 +49,7 @@ public sealed record LaunchOptions
 
     /// <summary>Lowest level written to the log.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>The balance endpoint and the rewarded videos.</summary>
+    public ServiceOptions Services { get; init; } = new();
 }
