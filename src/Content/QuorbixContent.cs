@@ -22,7 +22,7 @@ public static class QuorbixContent
         GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
-        BootScene.Register(runtime);
+        BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
         var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };
         RegisterShowcases(runtime, names);
@@ -36,6 +36,8 @@ public static class QuorbixContent
         names.Add(ShowcaseScene.SceneName);
         PhysicsShowcase.Register(runtime);
         names.Add(PhysicsShowcase.SceneName);
+        ShopShowcase.Register(runtime);
+        names.Add(ShopShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

@@ -52,4 +52,7 @@ public sealed record LaunchOptions
 
     /// <summary>Start with the sound muted, and keep that choice.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>The balance endpoint and the rewarded videos.</summary>
+    public ServiceOptions Services { get; init; } = new();
 }
