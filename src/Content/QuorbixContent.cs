@@ -18,6 +18,8 @@ public static class QuorbixContent
     {
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
+        runtime.AddSystem(new MuteControl(options.Muted));
+        GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
         BootScene.Register(runtime, options);

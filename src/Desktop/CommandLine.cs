@@ -28,10 +28,11 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase)", HelpName = "NAME" };
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
-            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, screenshot, at, scene, trace, logLevel,
+            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, screenshot, at, scene, trace, logLevel, mute,
         };
         var services = new ServiceCommandLine();
         services.AddTo(root);
@@ -70,6 +71,7 @@ public static class CommandLine
             Scene = result.GetValue(scene),
             Trace = result.GetValue(trace),
             LogLevel = minimum,
+            Mute = result.GetValue(mute),
             Services = services.Read(result),
         };
         return new ParsedCommandLine(options, null, false);

@@ -52,6 +52,7 @@ public static class Launcher
                 DataDirectory = options.DataDirectory,
                 BalanceUrl = options.Services.BalanceUrl,
                 SpreadsheetId = options.Services.SpreadsheetId ?? BootScene.DefaultSpreadsheetId,
+                Muted = options.Mute,
             };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;
