@@ -72,6 +72,8 @@ public static class RagdollBuilder
             body.IsKinematic = settings.StartKinematic;
             body.Drag = settings.Drag;
             body.AngularDrag = settings.AngularDrag;
+            // Bones move by physics alone: a body pinned by one bone hangs from it while its owner is carried off.
+            body.MovesWithParent = false;
             Collider.SetLayerOf(order[i].SceneObject, settings.Layer);
             bodies.Add(body);
         }

@@ -187,4 +187,34 @@ public class PersonRagdollTests : IDisposable
         fixture.Harness.Step(30);
         Assert.All(crowd, person => Assert.True(Lowest(person) > -FloorTolerance, $"{person.Name} lies {Lowest(person)} into the floor"));
     }
+
+    [Fact]
+    public void A_ragdoll_pinned_by_its_spine_hangs_from_it_while_its_person_is_carried_off_and_shrinks_with_it()
+    {
+        var person = fixture.Spawn(4);
+        fixture.Harness.Step(5);
+        PersonFixture.Collapse(person);
+        person.ragdoll.spineRB!.IsKinematic = true;
+        // A whirlwind picks the person up: the person becomes its child and it rises and turns.
+        var carrier = new SceneObject("Carrier").Transform;
+        person.Transform.SetParent(carrier, keepWorldPose: true);
+        var spine = person.ragdoll.spineRB.Transform;
+        var hips = person.ragdoll.rbs[0]!.Transform;
+        var feet = person.ragdoll.rbs[8]!.Transform;
+        for (int i = 0; i < 90; i++)
+        {
+            carrier.Position += new Vector3(0f, 2.5f / 90f, 0f);
+            carrier.Rotate(new Vector3(0f, 4f, 0f), inWorldSpace: true);
+            fixture.Harness.Step();
+        }
+
+        Assert.True(spine.Position.Y > 3f, $"the spine was carried only to {spine.Position.Y}");
+        Assert.True(hips.Position.Y < spine.Position.Y && hips.Position.Y > spine.Position.Y - 0.3f, $"the hips hang at {hips.Position.Y} under the spine at {spine.Position.Y}");
+        Assert.True(feet.Position.Y > 2f, $"the legs dropped to {feet.Position.Y}");
+
+        person.Transform.LocalScale = new Vector3(0.01f);
+        fixture.Harness.Step(3);
+        Assert.True(Vector3.Distance(hips.Position, spine.Position) < 0.02f, "the body shrank with its person");
+        Assert.True(person.meshRenderer!.Bones[0]!.LossyScale.X < 0.02f);
+    }
 }
