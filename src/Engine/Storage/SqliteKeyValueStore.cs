@@ -35,6 +35,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     public static SqliteKeyValueStore Open(string path, Action<string>? warn = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        MoveJournalFoldersAside(path, warn);
         try
         {
             return OpenOrThrow(path, warn);
@@ -42,9 +43,8 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
-            bool wasFolder = Directory.Exists(path);
+            var what = Directory.Exists(path) ? "is a folder, not a store" : $"could not be read ({e.Message.TrimEnd('.')})";
             if (!MoveAside(path, aside)) throw;
-            var what = wasFolder ? "is a folder, not a store" : $"could not be read ({e.Message.TrimEnd('.')})";
             warn?.Invoke($"The store '{path}' {what}; it was moved to '{aside}' and a fresh store is used.");
             var store = OpenOrThrow(path, warn);
             store.MovedAsidePath = aside;
@@ -178,22 +178,33 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         command.ExecuteNonQuery();
     }
 
-    // False when there was nothing to move (the failure was not the file's).
+    // A folder where SQLite keeps a journal file stops it opening a sound store: the folder goes, the store stays.
+    static void MoveJournalFoldersAside(string path, Action<string>? warn)
+    {
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            var journal = path + suffix;
+            if (!Directory.Exists(journal)) continue;
+            var aside = $"{journal}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
+            Directory.Move(journal, aside);
+            warn?.Invoke($"A folder stood in the place of the store's journal '{journal}'; it was moved to '{aside}'.");
+        }
+    }
+
+    // The file and its journal files go together, whatever stands in their place; false when there was no store
+    // to move (the failure was not the file's).
     static bool MoveAside(string path, string aside)
     {
-        bool moved = false;
-        if (Directory.Exists(path))
-        {
-            Directory.Move(path, aside);
-            moved = true;
-        }
-        else if (File.Exists(path))
-        {
-            File.Move(path, aside, overwrite: true);
-            moved = true;
-        }
-        foreach (var suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+        bool moved = MoveEntry(path, aside);
+        foreach (var suffix in new[] { "-wal", "-shm" }) moved |= MoveEntry(path + suffix, aside + suffix);
         return moved;
+    }
+
+    static bool MoveEntry(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else if (File.Exists(from)) File.Move(from, to, overwrite: true);
+        else return false;
+        return true;
     }
 }

@@ -95,6 +95,22 @@ public class StoreFaultTests
         Assert.Equal(3, reopened.GetInt("level"));
     }
 
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void A_folder_in_the_place_of_a_journal_file_is_moved_aside_and_the_store_keeps_its_values(string suffix)
+    {
+        var path = NewStorePath();
+        using (var earlier = SqliteKeyValueStore.Open(path)) earlier.SetInt("level", 9);
+        Directory.CreateDirectory(path + suffix);
+        var warnings = new List<string>();
+        using var store = SqliteKeyValueStore.Open(path, warnings.Add);
+        Assert.Contains("journal", Assert.Single(warnings));
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(9, store.GetInt("level"));
+        Assert.Single(Directory.GetDirectories(Path.GetDirectoryName(path)!, "store.db" + suffix + ".corrupt-*"));
+    }
+
     // A store whose file cannot be written for a while (a full disk, a locked file).
     sealed class FailingStore : MemoryKeyValueStore
     {
