@@ -74,10 +74,28 @@ public class LaunchTests
     [InlineData("--screenshot", "--screenshot", "shot.png")] // a screenshot needs a window
     [InlineData("--at", "--at", "1")] // the time of a screenshot that is not asked for
     [InlineData("--autoplay", "--autoplay", "1", "--scene", "Showcase")] // the built-in player plays the game only
-    public void Bad_input_is_one_plain_line_naming_the_option_exit_2_and_no_store_write(string named, params string[] bad)
+    [InlineData("--seed", "--seed", "--reset")] // an option where the value should be
+    [InlineData("--level", "--level", "--data-dir", "/tmp/x")]
+    [InlineData("--data-dir", "--data-dir", "--trace")]
+    [InlineData("--frames", "--reset", "--frames")] // the value missing at the end
+    public void Bad_input_is_one_plain_line_naming_the_option_exit_2_and_no_store_write(string named, params string[] bad) =>
+        AssertRefused(new[] { "--headless", "--level", "3", "--frames", "1" }, named, bad);
+
+    // Refused before a window would open: without --headless, a run that got past the command line would open one.
+    [Theory]
+    [InlineData("--screenshot", "--screenshot", "")]
+    [InlineData("--screenshot", "--screenshot", " ")]
+    [InlineData("--screenshot", "--screenshot", "--headless")] // the next option is no file name
+    [InlineData("--screenshot", "--screenshot", "/proc/quorbix-shot.png")] // a folder nobody can write
+    [InlineData("--screenshot", "--screenshot", "/etc/passwd/shot.png")] // a file where the folder should be
+    [InlineData("--screenshot", "--screenshot", "/tmp")] // a folder, not a file
+    public void Bad_screenshot_input_is_refused_before_a_window_opens(string named, params string[] bad) =>
+        AssertRefused(new[] { "--level", "3", "--frames", "1" }, named, bad);
+
+    static void AssertRefused(string[] good, string named, string[] bad)
     {
         using var run = new ProgramRun();
-        var args = new List<string> { "--headless", "--level", "3", "--frames", "1" };
+        var args = new List<string>(good);
         args.AddRange(bad);
         var (status, _, error) = run.Run(args.ToArray());
         Assert.Equal(2, status);
