@@ -134,6 +134,31 @@ public class LaunchTests
         Assert.Contains("--data-dir", error);
     }
 
+    // Standard output closed under the program, as when its reader has gone away.
+    sealed class ClosedOutput : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("Broken pipe");
+        public override void Write(string? value) => throw new IOException("Broken pipe");
+        public override void WriteLine(string? value) => throw new IOException("Broken pipe");
+    }
+
+    [Fact]
+    public void A_failure_leaves_the_whole_report_in_the_log_and_one_line_on_stderr_saying_what_failed_and_where_the_log_is()
+    {
+        using var run = new ProgramRun();
+        var stderr = new StringWriter();
+        int status = Ostrel.Quorbix.Desktop.Launcher.Run(
+            new[] { "--headless", "--autoplay", "1", "--level", "1", "--seed", "3", "--data-dir", run.DataDirectory }, new ClosedOutput(), stderr);
+        Assert.Equal(1, status);
+        var line = Assert.Single(stderr.ToString().Trim().Split('\n'));
+        Assert.Contains("Broken pipe", line);
+        Assert.Contains(run.LogPath, line);
+        var log = run.LogText;
+        Assert.Contains("System.IO.IOException: Broken pipe", log);
+        Assert.Contains(" at Ostrel.", log); // the stack trace, whole
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
