@@ -134,6 +134,19 @@ public class LaunchTests
         Assert.Contains("--data-dir", error);
     }
 
+    [Fact]
+    public async Task Standard_output_of_a_whole_program_holds_only_the_players_json_lines()
+    {
+        using var run = new ProgramRun();
+        using var child = run.Start("--headless", "--trace", "--autoplay", "1", "--level", "2", "--seed", "1");
+        var error = child.StandardError.ReadToEndAsync();
+        var output = await child.StandardOutput.ReadToEndAsync();
+        Assert.True(child.WaitForExit(120_000), "the program did not end within two minutes");
+        Assert.True(child.ExitCode == 0, await error);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(2, System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("level").GetInt32());
+    }
+
     // Standard output closed under the program, as when its reader has gone away.
     sealed class ClosedOutput : TextWriter
     {
