@@ -129,7 +129,7 @@ public static class RoadPartTemplates
 
     static SceneObject CrateHeaps(Runtime runtime)
     {
-        // One crate high: a ball can be held against a taller face (see LooseObjects).
+        // One crate high: against a taller face a spinning ball hangs instead of climbing over (see LooseObjects).
         var root = Part(runtime, "CrateHeaps", RoadProfile.Flat(TrickLength), bordersDeleteChance: 0.3f);
         float half = LooseObjects.CrateSize * 0.5f + 0.02f;
         foreach (float x in new[] { -1.5f, 1.5f })

@@ -191,8 +191,8 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         }
     }
 
-    // The file and its journal files go together, whatever stands in their place; false when there was no store
-    // to move (the failure was not the file's).
+    // The file (or a folder in its place) and its journal files go together; false when there was nothing to move,
+    // so the failure was not the file's.
     static bool MoveAside(string path, string aside)
     {
         bool moved = MoveEntry(path, aside);
