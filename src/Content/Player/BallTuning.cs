@@ -32,6 +32,12 @@ public static class BallTuning
     /// <summary>The camera's distance from the ball while it trails it.</summary>
     public const float FollowRadius = 8.5f;
 
+    /// <summary>
+    /// The tightest curve the camera's follow direction turns along, in metres: at speed it keeps up with every bend of
+    /// the road, while a lane change from a crawl (sideways travel with hardly any forward roll) leaves it nearly still.
+    /// </summary>
+    public const float FollowTurnRadius = 6f;
+
     /// <summary>The point the camera looks at, relative to the ball.</summary>
     public static readonly Vector3 LookAtOffset = new(0f, 1.7f, 0f);
 

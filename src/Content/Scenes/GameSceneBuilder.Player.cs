@@ -32,6 +32,7 @@ public sealed partial class GameSceneBuilder
         player.dynamicFollow = ball.Add<QX_Player_SelfDynamicFollow>();
         player.dynamicFollow.radius = BallTuning.FollowRadius;
         player.dynamicFollow.lookAtOffset = BallTuning.LookAtOffset;
+        player.dynamicFollow.turnRadius = BallTuning.FollowTurnRadius;
         player.itemReciever = ball.Add<QX_Player_ItemReciever>();
         player.itemReciever.initType = InitType.None;
         player.model = BuildBallModel(ball);

@@ -100,6 +100,65 @@ public class CameraTests
         Assert.True(Vector3.Distance(new Vector3(0, 3, -6), f.Camera.Transform.Position) < 1e-3f);
     }
 
+    static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Rotations.RadToDeg;
+
+    // A ball floating above the floor, moved by a velocity set anew every frame, trailed by the camera.
+    static BallFixture Floating(float turnRadius)
+    {
+        var f = new BallFixture();
+        f.Body.Transform.Position = new Vector3(0, 5, 0);
+        f.Body.UseGravity = false;
+        f.Body.Drag = 0f;
+        f.Player.dynamicFollow.turnRadius = turnRadius;
+        f.Camera.SetDynamicTarget(f.Player.dynamicFollow);
+        f.H.Step();
+        return f;
+    }
+
+    [Theory]
+    [InlineData(4f, 0f, 6f, 1f, 0f, 0f)]      // sideways from a standstill: a lane change leaves the view alone
+    [InlineData(-4f, 0f, 6f, 1f, 0f, 0f)]
+    [InlineData(0f, -3f, 6f, 1f, 0f, 0f)]     // rolling back does not turn it round
+    [InlineData(3f, 1f, 6f, 0.5f, 4f, 7f)]    // a slow roll drifting sideways turns it only as far as it rolled
+    [InlineData(3f, 10f, 6f, 0.5f, 16.6f, 16.8f)] // at speed it follows the travel
+    [InlineData(4f, 0f, 0f, 0.1f, 89.9f, 90f)] // without a turn radius it follows the travel at once
+    public void The_follow_direction_turns_with_the_roll_along_it_not_with_sideways_travel(float vx, float vz, float turnRadius, float seconds, float minYaw, float maxYaw)
+    {
+        using var f = Floating(turnRadius);
+        double end = f.H.Runtime.Clock.Time + seconds - 1e-6;
+        while (f.H.Runtime.Clock.Time < end)
+        {
+            f.Body.Velocity = new Vector3(vx, 0f, vz);
+            f.H.Step();
+        }
+        var direction = f.Player.dynamicFollow.GetMoveDirection();
+        Assert.InRange(MathF.Abs(YawOf(direction)), minYaw, maxYaw);
+        Assert.Equal(f.Player.dynamicFollow.staticMoveDirectionY / MathF.Sqrt(1f + 0.49f), direction.Y, 3);
+    }
+
+    [Fact]
+    public void Round_a_bend_at_speed_the_camera_trails_as_closely_as_with_a_direction_that_follows_the_travel_at_once()
+    {
+        using var limited = Floating(turnRadius: 6f);
+        using var free = Floating(turnRadius: 0f);
+        const float speed = 9f, bendRadius = 15f;
+        float worst = 0f, lag = 0f;
+        for (int frame = 1; frame <= 180; frame++)
+        {
+            // The ball rolls along a circle; its travel turns at speed / radius.
+            float angle = speed / bendRadius * frame / 60f;
+            var velocity = speed * new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            limited.Body.Velocity = free.Body.Velocity = velocity;
+            limited.H.Step();
+            free.H.Step();
+            float a = YawOf(limited.Camera.Transform.Forward), b = YawOf(free.Camera.Transform.Forward);
+            worst = MathF.Max(worst, MathF.Abs(a - b));
+            lag = angle * Rotations.RadToDeg - a;
+        }
+        Assert.True(worst < 1.5f, $"the cameras differ by up to {worst:F2} degrees");
+        Assert.True(lag > 10f, $"the camera lags the travel by {lag:F1} degrees: it trails");
+    }
+
     sealed class FixedTarget(Vector3 direction) : Ostrel.Quorbix.IDynamicTarget
     {
         public Vector3 Direction => direction;
