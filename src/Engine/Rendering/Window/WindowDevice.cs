@@ -29,6 +29,22 @@ public sealed class WindowDevice : IDisposable
     /// <summary>True once the user asked to close the window (its close button).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>True once the window was destroyed by another program or its display went away; nothing more can be shown.</summary>
+    public bool Lost => X11Faults.WindowLost;
+
+    /// <summary>What was lost, for the log (null while the window is fine).</summary>
+    public string? LostReason => X11Faults.Reason;
+
+    /// <summary>
+    /// Runs when the display's connection breaks where the X library cannot be kept from exiting at once; the process
+    /// then exits with status 0. Use it to store what must not be lost. Null: the X library exits with status 1.
+    /// </summary>
+    public static Action? LastWords
+    {
+        get => X11Faults.LastWords;
+        set => X11Faults.LastWords = value;
+    }
+
     /// <summary>Real seconds the last frame took.</summary>
     public float FrameSeconds => Raylib.GetFrameTime();
 
@@ -50,6 +66,7 @@ public sealed class WindowDevice : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         // Escape belongs to the game; only the close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
+        X11Faults.Install();
         Raylib.SetTargetFPS(options.TargetFps);
         open = new WindowDevice(options);
         return open;
