@@ -29,8 +29,14 @@ public static class BallTuning
     /// <summary>How fast a held key steers, as a steady drag of this many screens per second.</summary>
     public const float KeyboardScreensPerSecond = 0.8f;
 
+    // The framing of the trailing camera (62 degrees of vertical view): the horizon sits near the top of the screen
+    // and the ball in its lower third, so the road ahead fills the picture in portrait and in landscape alike.
+
     /// <summary>The camera's distance from the ball while it trails it.</summary>
-    public const float FollowRadius = 8.5f;
+    public const float FollowRadius = 9f;
+
+    /// <summary>The height of the follow direction against one unit of travel: about 40 degrees above the road behind the ball.</summary>
+    public const float FollowTilt = -0.85f;
 
     /// <summary>
     /// The tightest curve the camera's follow direction turns along, in metres: at speed it keeps up with every bend of
@@ -39,10 +45,10 @@ public static class BallTuning
     public const float FollowTurnRadius = 6f;
 
     /// <summary>The point the camera looks at, relative to the ball.</summary>
-    public static readonly Vector3 LookAtOffset = new(0f, 1.7f, 0f);
+    public static readonly Vector3 LookAtOffset = new(0f, 2.45f, 0f);
 
-    /// <summary>Where the camera is put at the start of a level, relative to the ball.</summary>
-    public static readonly Vector3 StartOffset = new(0f, 4.9f, -7f);
+    /// <summary>Where the camera is put at the start of a level, relative to the ball: where the follow settles.</summary>
+    public static readonly Vector3 StartOffset = new(0f, 5.8f, -6.9f);
 
     /// <summary>Where the camera settles at the end of the road, relative to the end-game scene.</summary>
     public static readonly Vector3 EndGameOffset = new(0f, 7f, -10f);

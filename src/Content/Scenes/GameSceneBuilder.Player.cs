@@ -31,6 +31,7 @@ public sealed partial class GameSceneBuilder
         player.collider = ball.Add<QX_Player_Collider>();
         player.dynamicFollow = ball.Add<QX_Player_SelfDynamicFollow>();
         player.dynamicFollow.radius = BallTuning.FollowRadius;
+        player.dynamicFollow.staticMoveDirectionY = BallTuning.FollowTilt;
         player.dynamicFollow.lookAtOffset = BallTuning.LookAtOffset;
         player.dynamicFollow.turnRadius = BallTuning.FollowTurnRadius;
         player.itemReciever = ball.Add<QX_Player_ItemReciever>();
