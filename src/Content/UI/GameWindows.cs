@@ -86,13 +86,23 @@ public sealed class GameWindows
         return window;
     }
 
-    /// <summary>The window of a lost level and its big Retry button.</summary>
+    // What the lose window says, by the share of the road the ball got through.
+    static readonly QX_UIWindow_GameOver_Lose.DistanceMessage[] LoseMessages =
+    {
+        new() { reachedBelow = 0.15f, text = "Splash, right at the start!\nSteer gently and roll on." },
+        new() { reachedBelow = 0.5f, text = "A good start: {0}% of the road.\nGive it another roll." },
+        new() { reachedBelow = 0.85f, text = "Past halfway: {0}% of the road!\nGive it another roll." },
+        new() { reachedBelow = 1.01f, text = "So close: {0}% of the road!\nGive it another roll." },
+    };
+
+    /// <summary>The window of a lost level: how far the ball got, and its big Retry button.</summary>
     public QX_UIWindow_GameOver_Lose Lose()
     {
         var card = ResultCard("LoseWindow", out var rect);
         var window = rect.SceneObject.Add<QX_UIWindow_GameOver_Lose>();
         UiLayout.Text(card, "Title", UiAnchor.Top, new Vector2(0, -150), new Vector2(800, 130), "OH NO!", 120f, UiStyle.Retry, bold: true);
-        UiLayout.Text(card, "Body", UiAnchor.Top, new Vector2(0, -330), new Vector2(760, 160), "So close!\nGive it another roll.", UiStyle.Body, UiStyle.Ink);
+        window.textVar_message = UiLayout.Text(card, "Body", UiAnchor.Top, new Vector2(0, -330), new Vector2(760, 160), "So close!\nGive it another roll.", UiStyle.Body, UiStyle.Ink);
+        window.messagesByDistance = LoseMessages;
         window.btn_reset = UiLayout.Button(card, "RetryButton", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(680, 180), UiStyle.Retry, "RETRY", UiStyle.ButtonLabel);
         return window;
     }
