@@ -28,11 +28,13 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase)", HelpName = "NAME" };
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
             headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, screenshot, at, scene, trace, logLevel,
         };
+        root.Options.Add(stats);
         var result = root.Parse(args);
         // The root command has no action of its own: an action here is the help (--help, -h, -?, /?, /h) or --version.
         if (result.Errors.Count == 0 && result.Action != null)
@@ -67,6 +69,7 @@ public static class CommandLine
             Scene = result.GetValue(scene),
             Trace = result.GetValue(trace),
             LogLevel = minimum,
+            Stats = result.GetValue(stats),
         };
         return new ParsedCommandLine(options, null, false);
     }

@@ -49,4 +49,7 @@ public sealed record LaunchOptions
 
     /// <summary>Lowest level written to the log.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Print the frame figures once a second on standard error.</summary>
+    public bool Stats { get; init; }
 }

@@ -45,6 +45,7 @@ public static class Launcher
             runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
             runtime.AddSystem(new SocialService());
             Vibration.Trace = options.Trace;
+            if (options.Stats) runtime.AddSystem(new StatsPrinter(stderr));
             if (options.Autoplay is { } levels)
                 runtime.AddSystem(new AutoplayPlayer(levels, stdout) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
             var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };

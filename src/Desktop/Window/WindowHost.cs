@@ -7,7 +7,7 @@ namespace Ostrel.Quorbix.Desktop.Window;
 
 /// <summary>
 /// Runs the runtime in a desktop window: real-time frames, the screen size following the window, F11 for
-/// fullscreen, F3 for debug lines, the close button or Ctrl+Q to quit, an end without fuss when another program
+/// fullscreen, F3 for debug lines and the frame figures, the close button or Ctrl+Q to quit, an end without fuss when another program
 /// takes the window away, and an optional screenshot that ends the run.
 /// </summary>
 public sealed class WindowHost : IHost
@@ -29,6 +29,8 @@ public sealed class WindowHost : IHost
         if (!device.CountsQuickClicks) runtime.Log.Info("Clicks shorter than a frame cannot be seen here; longer ones work as usual.");
         runtime.Input.Source = device;
         Renderer = runtime.AddSystem(new SceneRenderer(window));
+        var stats = new StatsOverlay { Visible = DebugDraw.Enabled };
+        RenderPasses.Add(runtime, stats);
         if (settings.ScreenshotPath != null) Renderer.RequestCapture(settings.ScreenshotAt);
         // Only where the display's library cannot be kept from exiting when its connection breaks.
         WindowDevice.LastWords = () =>
@@ -38,17 +40,18 @@ public sealed class WindowHost : IHost
         };
         try
         {
-            return Loop(runtime, limits, window, Renderer);
+            return Loop(runtime, limits, window, Renderer, stats);
         }
         finally
         {
+            RenderPasses.Remove(runtime, stats);
             WindowDevice.LastWords = null;
             runtime.Input.Source = previousSource;
             Renderer = null;
         }
     }
 
-    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer)
+    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer, StatsOverlay stats)
     {
         long frames = 0;
         runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
@@ -74,7 +77,7 @@ public sealed class WindowHost : IHost
                 break;
             }
             if (runtime.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
-            if (runtime.Input.WasKeyPressed(Key.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+            if (runtime.Input.WasKeyPressed(Key.F3)) stats.Visible = DebugDraw.Enabled = !DebugDraw.Enabled;
             if (settings.ScreenshotPath != null && renderer.TakeCapture() is { } shot)
                 return SaveScreenshot(runtime, shot, settings.ScreenshotPath);
         }

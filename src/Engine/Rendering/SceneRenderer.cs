@@ -148,9 +148,9 @@ public sealed class SceneRenderer : EngineSystem
     {
         if (skipped)
         {
-            // Nothing is presented, but the window's events are read as every frame.
+            // Nothing is presented, but the frame keeps its pace and the window's events are read as every frame.
             skipped = false;
-            Raylib.PollInputEvents();
+            Runtime.FrameStats.NoteIdle(window.Present(drawn: false));
             return;
         }
         if (!drawing) return;
@@ -161,7 +161,7 @@ public sealed class SceneRenderer : EngineSystem
             capture = FrameCapture.ReadScreen();
             captureAt = null;
         }
-        Raylib.EndDrawing();
+        Runtime.FrameStats.NoteIdle(window.Present(drawn: true));
     }
 
     /// <inheritdoc/>

@@ -181,4 +181,51 @@ public class WindowHostTests
         }
         finally { DebugDraw.Enabled = false; }
     }
+
+    // Takes a picture of the first frame at or after a game time.
+    sealed class PictureAt : EngineSystem
+    {
+        readonly double at;
+        bool asked;
+
+        public PictureAt(double at) => this.at = at;
+
+        public FrameCapture? Picture { get; private set; }
+
+        protected override void OnFrameEnd()
+        {
+            var renderer = Runtime.GetSystem<SceneRenderer>();
+            if (renderer == null) return;
+            if (!asked) renderer.RequestCapture(at);
+            asked = true;
+            Picture ??= renderer.TakeCapture();
+            if (Picture != null) Runtime.RequestQuit();
+        }
+    }
+
+    [SkippableFact]
+    public void F3_shows_the_frame_rate_and_the_cost_split_in_the_top_left_corner()
+    {
+        Skip.IfNot(HasDisplay, NoDisplay);
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore() });
+        runtime.Scenes.CreateEmpty("Sky");
+        new SceneObject("Camera").Add<Viewpoint>().Clear = ClearMode.SolidColor;
+        runtime.AddSystem(new KeyPress(Key.F3, 3));
+        var picture = runtime.AddSystem(new PictureAt(1.3));
+        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "F3 test", Antialias = false } });
+        try
+        {
+            Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
+            Assert.True(DebugDraw.Enabled, "F3 switched the debug view on");
+        }
+        finally { DebugDraw.Enabled = false; }
+        var shot = picture.Picture;
+        Assert.NotNull(shot);
+        static float Luminance(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        float brightest = 0f;
+        for (int y = 10; y < 50; y++)
+            for (int x = 10; x < 300; x++) brightest = MathF.Max(brightest, Luminance(shot!.GetPixel(x, y)));
+        Assert.True(Luminance(shot!.GetPixel(9, 9)) < Luminance(shot.GetPixel(270, 480)) - 0.15f, "a dark panel in the corner");
+        Assert.True(brightest > 0.8f, "light figures on it");
+    }
 }

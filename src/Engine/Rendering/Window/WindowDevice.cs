@@ -10,9 +10,14 @@ public sealed class WindowDevice : IDisposable
 {
     static WindowDevice? open;
     readonly List<SceneRenderer> renderers = new();
+    readonly FramePacer pacer = new();
     bool disposed;
 
-    WindowDevice(WindowOptions options) => Options = options;
+    WindowDevice(WindowOptions options)
+    {
+        Options = options;
+        pacer.TargetFps = options.TargetFps;
+    }
 
     /// <summary>The options it was opened with.</summary>
     public WindowOptions Options { get; }
@@ -45,8 +50,8 @@ public sealed class WindowDevice : IDisposable
         set => X11Faults.LastWords = value;
     }
 
-    /// <summary>Real seconds the last frame took.</summary>
-    public float FrameSeconds => Raylib.GetFrameTime();
+    /// <summary>Real seconds the last frame took, from one frame's turn to the next.</summary>
+    public float FrameSeconds => (float)pacer.LastInterval;
 
     /// <summary>Whether the window fills the display.</summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -67,7 +72,8 @@ public sealed class WindowDevice : IDisposable
         // Escape belongs to the game; only the close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         X11Faults.Install();
-        Raylib.SetTargetFPS(options.TargetFps);
+        // The frame rate is kept here rather than by the library, so that waiting never counts as drawing.
+        Raylib.SetTargetFPS(0);
         open = new WindowDevice(options);
         return open;
     }
@@ -95,7 +101,23 @@ public sealed class WindowDevice : IDisposable
     }
 
     /// <summary>Sets the most frames per second (0: unlimited).</summary>
-    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
+    public void SetTargetFps(int fps) => pacer.TargetFps = fps;
+
+    /// <summary>
+    /// Ends a frame: shows what was drawn (when <paramref name="drawn"/>), waits for the next frame's turn at the
+    /// target rate, then reads the window's events for the next frame. Returns the seconds spent waiting.
+    /// </summary>
+    internal double Present(bool drawn)
+    {
+        if (drawn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        double waited = pacer.Wait();
+        Raylib.PollInputEvents();
+        return waited;
+    }
 
     internal void Attach(SceneRenderer renderer) => renderers.Add(renderer);
 
