@@ -52,4 +52,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print the frame figures once a second on standard error.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>Start with the sound muted, and keep that choice.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>The balance endpoint and the rewarded videos.</summary>
+    public ServiceOptions Services { get; init; } = new();
 }

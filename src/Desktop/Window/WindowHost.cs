@@ -1,3 +1,4 @@
+using Ostrel.Engine.Audio;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
@@ -6,9 +7,9 @@ using Ostrel.Quorbix.Desktop.Hosting;
 namespace Ostrel.Quorbix.Desktop.Window;
 
 /// <summary>
-/// Runs the runtime in a desktop window: real-time frames, the screen size following the window, F11 for
-/// fullscreen, F3 for debug lines and the frame figures, the close button or Ctrl+Q to quit, an end without fuss when another program
-/// takes the window away, and an optional screenshot that ends the run.
+/// Runs the runtime in a desktop window with sound: real-time frames, the screen size following the window, F11 for
+/// fullscreen, F3 for debug lines and the frame figures, the close button or Ctrl+Q to quit, an end without fuss
+/// when another program takes the window away, and an optional screenshot that ends the run.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -31,6 +32,8 @@ public sealed class WindowHost : IHost
         Renderer = runtime.AddSystem(new SceneRenderer(window));
         var stats = new StatsOverlay { Visible = DebugDraw.Enabled };
         RenderPasses.Add(runtime, stats);
+        // Opened on the first sound; a machine without sound output leaves the game silent, with one warning.
+        SoundSystem.For(runtime).UseDevice(new RaylibSoundDevice());
         if (settings.ScreenshotPath != null) Renderer.RequestCapture(settings.ScreenshotAt);
         // Only where the display's library cannot be kept from exiting when its connection breaks.
         WindowDevice.LastWords = () =>
