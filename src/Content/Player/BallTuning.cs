@@ -39,10 +39,13 @@ public static class BallTuning
     public const float FollowTilt = -0.85f;
 
     /// <summary>
-    /// The tightest curve the camera's follow direction turns along, in metres: at speed it keeps up with every bend of
-    /// the road, while a lane change from a crawl (sideways travel with hardly any forward roll) leaves it nearly still.
+    /// Below this speed along the road (m/s) the camera looks along the road rather than after the ball's travel:
+    /// a lane change from a crawl leaves the view still, so left and right keep their meaning.
     /// </summary>
-    public const float FollowTurnRadius = 6f;
+    public const float FollowRoadBelowSpeed = 1.5f;
+
+    /// <summary>From this speed along the road (m/s) the camera trails the ball's travel, round every bend and lane change.</summary>
+    public const float FollowTravelAboveSpeed = 4.5f;
 
     /// <summary>The point the camera looks at, relative to the ball.</summary>
     public static readonly Vector3 LookAtOffset = new(0f, 2.45f, 0f);

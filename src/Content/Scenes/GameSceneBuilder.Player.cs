@@ -33,7 +33,8 @@ public sealed partial class GameSceneBuilder
         player.dynamicFollow.radius = BallTuning.FollowRadius;
         player.dynamicFollow.staticMoveDirectionY = BallTuning.FollowTilt;
         player.dynamicFollow.lookAtOffset = BallTuning.LookAtOffset;
-        player.dynamicFollow.turnRadius = BallTuning.FollowTurnRadius;
+        player.dynamicFollow.roadHeadingBelowSpeed = BallTuning.FollowRoadBelowSpeed;
+        player.dynamicFollow.travelAboveSpeed = BallTuning.FollowTravelAboveSpeed;
         player.itemReciever = ball.Add<QX_Player_ItemReciever>();
         player.itemReciever.initType = InitType.None;
         player.model = BuildBallModel(ball);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.UI;
 using Ostrel.GameTemplate;
@@ -52,25 +51,14 @@ public class QX_UIWindow_GameOver_Lose : QX_UIWindow
         textVar_message.Text = string.Format(CultureInfo.InvariantCulture, message.text ?? "", percent);
     }
 
-    /// <summary>How far along the road the ball got, from 0 (its first piece) to 1 (its last): the piece nearest to it, seen from above.</summary>
+    /// <summary>How far along the road the ball got, from 0 (its first part) to 1 (its last): the part it was over last.</summary>
     public float RoadReached()
     {
         var parts = mc?.roadController?.roadMeshGenerator?.parts;
         var ball = mc?.player;
         if (parts == null || parts.Count < 2 || !ball.Exists()) return 0f;
-        var at = ball!.Transform.Position;
-        int nearest = 0;
-        float best = float.MaxValue;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var part = parts[i];
-            if (!part.Exists()) continue;
-            var middle = part.Transform.Position + part.vecDirectionChangedMesh * 0.5f;
-            float distance = new Vector2(middle.X - at.X, middle.Z - at.Z).LengthSquared();
-            if (distance >= best) continue;
-            best = distance;
-            nearest = i;
-        }
-        return nearest / (float)(parts.Count - 1);
+        var tracker = new QX_RoadPartTracker();
+        tracker.Track(parts, ball!.Transform.Position);
+        return tracker.Index / (float)(parts.Count - 1);
     }
 }

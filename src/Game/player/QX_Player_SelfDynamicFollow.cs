@@ -26,14 +26,19 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
     public Vector3 oldMoveDirection;
 
     /// <summary>
-    /// The tightest curve the move direction turns along, in world units: it turns towards the ball's travel by at
-    /// most the distance the ball rolled along the direction itself, divided by this radius. A ball at speed turns it
-    /// as fast as any bend of the road asks, while sideways travel at a crawl (a lane change from a standstill) hardly
-    /// turns it, so left and right keep their meaning. 0 turns it with the travel at once. Default 0.
+    /// Below this speed along the road (units per second) the move direction is the road's heading under the ball,
+    /// not its travel: sideways travel at a crawl, a lane change from a standstill, leaves the view alone, and so do
+    /// the meanings of left and right. Default 0.
     /// </summary>
-    public float turnRadius;
+    public float roadHeadingBelowSpeed;
 
-    double lastTurnTime;
+    /// <summary>
+    /// From this speed along the road the move direction is the ball's travel; between the two speeds it blends from
+    /// the road's heading to the travel. 0 (the default), or no road: always the travel.
+    /// </summary>
+    public float travelAboveSpeed;
+
+    readonly QX_RoadPartTracker road = new();
 
     /// <summary>Stores the main controller and the ball and starts with a direction straight ahead.</summary>
     public void Init(MainController mainController, QX_Player player)
@@ -41,7 +46,6 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
         mc = (mainController as QX_MainController)!;
         this.player = player;
         oldMoveDirection = Vector3.Normalize(new Vector3(0f, staticMoveDirectionY, 1f));
-        lastTurnTime = Runtime.Clock.Time;
     }
 
     /// <summary>The ball's world position as it is drawn: between two physics steps, so the camera glides as smoothly as the ball.</summary>
@@ -51,14 +55,11 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
     public Vector3 GetMoveDirection()
     {
         var v = player.mover.rigidbody.Velocity;
-        // Game time since the last call: a second call in the same frame, or a paused game, turns nothing.
-        double now = Runtime.Clock.Time;
-        float seconds = (float)(now - lastTurnTime);
-        lastTurnTime = now;
         // A ball that hardly moves keeps the last direction, so the camera does not spin.
         if (MathF.Abs(v.X) <= 0.01f && MathF.Abs(v.Z) <= 0.01f) return oldMoveDirection;
         var travel = new Vector2(v.X, v.Z);
-        var heading = TurnTowards(Heading(oldMoveDirection), travel, seconds);
+        var heading = Vector2.Normalize(travel);
+        if (travelAboveSpeed > 0f && RoadHeading() is { } along) heading = Blend(along, travel, heading);
         oldMoveDirection = Vector3.Normalize(new Vector3(heading.X, staticMoveDirectionY, heading.Y));
         return oldMoveDirection;
     }
@@ -69,28 +70,25 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
     /// <inheritdoc/>
     public Vector3 GetLookAtOffset() => lookAtOffset;
 
-    // The horizontal heading (x, z) of a move direction, as a unit vector.
-    static Vector2 Heading(Vector3 direction)
+    // The road's heading and the travel's, weighted by how fast the ball rolls along the road: rolling sideways or
+    // back counts as standing, so the road's heading holds.
+    Vector2 Blend(Vector2 roadHeading, Vector2 travel, Vector2 travelHeading)
     {
-        var flat = new Vector2(direction.X, direction.Z);
-        float length = flat.Length();
-        return length > 1e-6f ? flat / length : Vector2.UnitY;
+        float alongRoad = Vector2.Dot(travel, roadHeading);
+        float span = travelAboveSpeed - roadHeadingBelowSpeed;
+        float t = span > 0f ? Math.Clamp((alongRoad - roadHeadingBelowSpeed) / span, 0f, 1f) : alongRoad >= travelAboveSpeed ? 1f : 0f;
+        float w = t * t * (3f - 2f * t);
+        var blended = Vector2.Lerp(roadHeading, travelHeading, w);
+        return blended.LengthSquared() > 1e-8f ? Vector2.Normalize(blended) : roadHeading;
     }
 
-    // The heading turned towards the travel (x, z velocity), no further than the ball rolled along the heading over
-    // the turn radius allows: rolling sideways or backwards does not turn it at all.
-    Vector2 TurnTowards(Vector2 heading, Vector2 travel, float seconds)
+    Vector2? RoadHeading()
     {
-        var wanted = Vector2.Normalize(travel);
-        if (turnRadius <= 0f) return wanted;
-        float dot = Vector2.Dot(heading, wanted);
-        float cross = heading.X * wanted.Y - heading.Y * wanted.X;
-        float angle = MathF.Atan2(cross, dot);
-        float forward = MathF.Max(0f, Vector2.Dot(travel, heading));
-        float most = forward * seconds / turnRadius;
-        if (MathF.Abs(angle) <= most) return wanted;
-        float turn = MathF.CopySign(most, angle);
-        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
-        return new Vector2(heading.X * cos - heading.Y * sin, heading.X * sin + heading.Y * cos);
+        var parts = mc?.roadController?.roadMeshGenerator?.parts;
+        if (parts == null) return null;
+        var part = road.Track(parts, player.Transform.Position);
+        if (part == null) return null;
+        var heading = QX_RoadPartTracker.HeadingOf(part);
+        return heading == Vector2.Zero ? null : heading;
     }
 }
