@@ -16,6 +16,17 @@ public class WindowHostTests
 
     static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    // A runtime with an empty scene whose log lines are kept.
+    static Runtime EmptyRuntime(out MemoryLogSink log)
+    {
+        log = new MemoryLogSink();
+        var engineLog = new EngineLog();
+        engineLog.AddSink(log);
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore(), Log = engineLog });
+        runtime.Scenes.CreateEmpty("Empty");
+        return runtime;
+    }
+
     // Presses a key for one frame at each of the given frames, the way the built-in player's finger replaces the
     // device each frame; records the screen size of every frame.
     sealed class KeyPress : EngineSystem
@@ -80,11 +91,7 @@ public class WindowHostTests
     public void Control_q_ends_the_run_at_once()
     {
         Skip.IfNot(HasDisplay, NoDisplay);
-        var log = new MemoryLogSink();
-        var engineLog = new EngineLog();
-        engineLog.AddSink(log);
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore(), Log = engineLog });
-        runtime.Scenes.CreateEmpty("Empty");
+        using var runtime = EmptyRuntime(out var log);
         var keys = runtime.AddSystem(new ControlQ(atFrame: 5));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "Ctrl+Q test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
@@ -118,11 +125,7 @@ public class WindowHostTests
     public void The_close_button_ends_the_run_cleanly_at_once()
     {
         Skip.IfNot(HasDisplay, NoDisplay);
-        var log = new MemoryLogSink();
-        var engineLog = new EngineLog();
-        engineLog.AddSink(log);
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore(), Log = engineLog });
-        runtime.Scenes.CreateEmpty("Empty");
+        using var runtime = EmptyRuntime(out var log);
         const string title = "Close test";
         var button = runtime.AddSystem(new CloseButton(title, atFrame: 5));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = title } });
