@@ -60,7 +60,7 @@ public sealed class WindowDevice : IDisposable
     public static WindowDevice Open(WindowOptions options)
     {
         if (open != null) throw new InvalidOperationException("A window is open already.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.HighDpiWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
