@@ -29,6 +29,7 @@ public static class CommandLine
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
@@ -36,6 +37,7 @@ public static class CommandLine
         };
         var services = new ServiceCommandLine();
         services.AddTo(root);
+        root.Options.Add(stats);
         if (OptionValues.Missing(args, root) is { } missing) return new ParsedCommandLine(null, missing, false);
         var result = root.Parse(args);
         // The root command has no action of its own: an action here is the help (--help, -h, -?, /?, /h) or --version.
@@ -75,6 +77,7 @@ public static class CommandLine
             LogLevel = minimum,
             Mute = result.GetValue(mute),
             Services = services.Read(result),
+            Stats = result.GetValue(stats),
         };
         return new ParsedCommandLine(options, null, false);
     }

@@ -20,6 +20,9 @@ public static class Launcher
     /// <summary>Exit status of bad command-line input.</summary>
     public const int ExitBadArguments = 2;
 
+    /// <summary>Seconds the built-in player's last result window stays on screen in a window before the program ends.</summary>
+    public const double AutoplayLingerSeconds = 1.0;
+
     /// <summary>Runs the program with <paramref name="args"/> and returns its exit status.</summary>
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -53,7 +56,9 @@ public static class Launcher
             runtime.AddSystem(new WebClient { Timeout = TimeSpan.FromSeconds(options.Services.BalanceTimeoutSeconds) });
             runtime.AddSystem(new RewardedVideoService { IsEnabled = options.Services.RewardedVideos });
             Vibration.Trace = options.Trace;
-            if (options.Autoplay is { } levels) runtime.AddSystem(new AutoplayPlayer(levels, stdout));
+            if (options.Stats) runtime.AddSystem(new StatsPrinter(stderr));
+            if (options.Autoplay is { } levels)
+                runtime.AddSystem(new AutoplayPlayer(levels, stdout) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
             var contentOptions = new ContentOptions
             {
                 Trace = options.Trace,

@@ -178,7 +178,7 @@ public class LaunchTests
         using var run = new ProgramRun();
         var (status, output, _) = run.Run("--help");
         Assert.Equal(0, status);
-        foreach (var option in new[] { "--headless", "--size", "--data-dir", "--seed", "--level", "--reset", "--frames", "--seconds", "--autoplay", "--screenshot", "--at", "--scene", "--trace", "--log-level" })
+        foreach (var option in new[] { "--headless", "--size", "--data-dir", "--seed", "--level", "--reset", "--frames", "--seconds", "--autoplay", "--screenshot", "--at", "--scene", "--trace", "--log-level", "--stats" })
             Assert.Contains(option, output);
     }
 }
