@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Raylib_cs;
@@ -32,6 +33,10 @@ public sealed class SceneRenderer : EngineSystem
     string? savePath;
     int drawCalls;
     int culled;
+    long splitMark;
+    DrawRecorder? recorder;
+    bool recording;
+    double splitScene, splitParticles, splitUi;
 
     /// <summary>Makes a renderer drawing into <paramref name="window"/>.</summary>
     public SceneRenderer(WindowDevice window)
@@ -51,6 +56,33 @@ public sealed class SceneRenderer : EngineSystem
         MeshesOnDevice = resources?.MeshCount ?? 0,
         TexturesOnDevice = resources?.Textures.Count ?? 0,
     };
+
+    /// <summary>
+    /// Whether every frame waits for the device after each of its parts, so <see cref="LastSplit"/> says what each
+    /// cost; the waits keep the device from working beside the program, so frames are slower. Default false.
+    /// </summary>
+    public bool MeasureSplit { get; set; }
+
+    /// <summary>The parts of the last frame drawn while <see cref="MeasureSplit"/> was on.</summary>
+    public FrameSplit LastSplit { get; private set; }
+
+    /// <summary>
+    /// Whether each frame's draws are written down (<see cref="RecordedFrame"/>), so a benchmark can draw the same with
+    /// plain calls. Default false.
+    /// </summary>
+    public bool RecordFrames
+    {
+        get => recording;
+        set
+        {
+            recording = value;
+            if (value) recorder ??= new DrawRecorder(state);
+            if (resources != null) resources.Recorder = value ? recorder : null;
+        }
+    }
+
+    /// <summary>The last frame drawn while <see cref="RecordFrames"/> was on (overwritten by the next); null before.</summary>
+    public RecordedFrame? LastRecordedFrame => recorder?.Frame;
 
     /// <summary>Asks for a picture of the first frame whose game time reaches <paramref name="atGameSeconds"/>.</summary>
     public void RequestCapture(double atGameSeconds = 0)
@@ -73,7 +105,7 @@ public sealed class SceneRenderer : EngineSystem
     /// <inheritdoc/>
     protected internal override void OnAttached()
     {
-        resources = new GpuResources(Runtime.Log);
+        resources = new GpuResources(Runtime.Log) { Recorder = recording ? recorder : null };
         context = new RenderPassContext(Runtime, resources, state);
     }
 
@@ -113,6 +145,7 @@ public sealed class SceneRenderer : EngineSystem
         }
         Raylib.BeginDrawing();
         drawing = true;
+        StartSplit();
         resources.BeginFrame();
         ReadyPreloads(resources);
         state.Forget();
@@ -127,6 +160,7 @@ public sealed class SceneRenderer : EngineSystem
         var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
         SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
         Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
+        if (recording) StartRecording(recorder!.Frame, view, background);
 
         Begin3D(view);
         if (skyMaterial != null) sky.Draw(resources, state, skyMaterial, view.Position);
@@ -137,14 +171,18 @@ public sealed class SceneRenderer : EngineSystem
             DrawQueued(opaque);
             RunPasses(RenderSlot.AfterOpaque, view, true);
             DrawQueued(transparent);
+            MarkSplit(ref splitScene);
             RunPasses(RenderSlot.WithTransparent, view, true);
+            MarkSplit(ref splitParticles);
             DrawDebugLines();
             RunPasses(RenderSlot.Overlay3D, view, true);
         }
         DebugDraw.Clear();
         End3D(width, height);
+        MarkSplit(ref splitScene);
         RunPasses(RenderSlot.Overlay2D, view, viewpoint != null);
         PulseOverlay.Draw(ScreenPulse.For(Runtime), width, height);
+        MarkSplit(ref splitUi);
     }
 
     /// <inheritdoc/>
@@ -166,7 +204,49 @@ public sealed class SceneRenderer : EngineSystem
             captureAt = null;
         }
         if (savePath != null) SaveFrame(savePath);
-        Runtime.FrameStats.NoteIdle(window.Present(drawn: true));
+        splitMark = Stopwatch.GetTimestamp();
+        double waited = window.Present(drawn: true);
+        Runtime.FrameStats.NoteIdle(waited);
+        if (MeasureSplit) EndSplit(waited);
+    }
+
+    void StartRecording(RecordedFrame frame, in RenderView view, Color background)
+    {
+        ref readonly var g = ref resources!.Globals;
+        frame.Clear();
+        frame.View = view;
+        frame.Background = background;
+        frame.Time = g.Time;
+        frame.LightDirection = g.LightDirection;
+        frame.LightColor = g.LightColor;
+        frame.AmbientSky = g.AmbientSky;
+        frame.AmbientGround = g.AmbientGround;
+        frame.FogColor = g.FogColor;
+        frame.FogRange = g.FogRange;
+    }
+
+    void StartSplit()
+    {
+        splitScene = splitParticles = splitUi = 0;
+        if (!MeasureSplit) return;
+        DeviceSync.Finish();
+        splitMark = Stopwatch.GetTimestamp();
+    }
+
+    // Adds the time since the last mark, the device's share included, to one part of the split.
+    void MarkSplit(ref double part)
+    {
+        if (!MeasureSplit) return;
+        DeviceSync.Finish();
+        long now = Stopwatch.GetTimestamp();
+        part += (now - splitMark) * 1000.0 / Stopwatch.Frequency;
+        splitMark = now;
+    }
+
+    void EndSplit(double waitedSeconds)
+    {
+        double present = (Stopwatch.GetTimestamp() - splitMark) * 1000.0 / Stopwatch.Frequency - waitedSeconds * 1000.0;
+        LastSplit = new FrameSplit(splitScene, splitParticles, splitUi, present);
     }
 
     void SaveFrame(string path)

@@ -20,11 +20,15 @@ internal sealed unsafe class GpuMesh : IDeviceResource
     GpuMesh(Mesh source)
     {
         Id = ++nextId;
+        Source = new WeakReference<Mesh>(source);
         Upload(source, dynamic: false);
     }
 
     /// <summary>The device mesh.</summary>
     public ref readonly Raylib_cs.Mesh Native => ref native;
+
+    /// <summary>The mesh it copies, without keeping it alive (for recorded frames).</summary>
+    public WeakReference<Mesh> Source { get; }
 
     /// <summary>A small number for sorting draws by mesh.</summary>
     public int Id { get; }

@@ -19,6 +19,9 @@ public sealed class WindowDevice : IDisposable
         pacer.TargetFps = options.TargetFps;
     }
 
+    /// <summary>How edges are smoothed in this window.</summary>
+    public EdgeSmoothing Smoothing => Options.Antialias ? EdgeSmoothing.Multisample : EdgeSmoothing.None;
+
     /// <summary>The options it was opened with.</summary>
     public WindowOptions Options { get; }
 
