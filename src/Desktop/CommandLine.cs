@@ -29,7 +29,7 @@ public static class CommandLine
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
-        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr" };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr, when the first frame of the game was drawn, and how fast the run went" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {

@@ -56,7 +56,7 @@ public static class Launcher
             runtime.AddSystem(new WebClient { Timeout = TimeSpan.FromSeconds(options.Services.BalanceTimeoutSeconds) });
             runtime.AddSystem(new RewardedVideoService { IsEnabled = options.Services.RewardedVideos });
             Vibration.Trace = options.Trace;
-            if (options.Stats) runtime.AddSystem(new StatsPrinter(stderr));
+            var stats = options.Stats ? runtime.AddSystem(new StatsPrinter(stderr, GameSceneBuilder.SceneName)) : null;
             if (options.Autoplay is { } levels)
                 runtime.AddSystem(new AutoplayPlayer(levels, stdout) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
             var contentOptions = new ContentOptions
@@ -81,6 +81,7 @@ public static class Launcher
             stage = "running";
             IHost host = options.Headless ? new HeadlessHost() : new Window.WindowHost(Window.WindowSettings.From(options));
             int status = host.Run(runtime, new RunLimits(options.Frames, options.Seconds));
+            stats?.PrintRunEnd();
             stage = "ending the run";
             QuorbixContent.ReportRunEnd(runtime, contentOptions);
             return status;
