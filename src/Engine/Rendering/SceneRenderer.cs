@@ -23,6 +23,7 @@ public sealed class SceneRenderer : EngineSystem
     readonly List<IRenderPass> passes = new();
     readonly HashSet<IRenderPass> failedPasses = new(ReferenceEqualityComparer.Instance);
     GpuResources? resources;
+    SmoothingTarget? smoothing;
     RenderPassContext? context;
     int passesVersion = -1;
     bool drawing;
@@ -107,6 +108,7 @@ public sealed class SceneRenderer : EngineSystem
     {
         resources = new GpuResources(Runtime.Log) { Recorder = recording ? recorder : null };
         context = new RenderPassContext(Runtime, resources, state);
+        smoothing = new SmoothingTarget(window.Smoothing, Runtime.Log);
     }
 
     // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance.
@@ -127,6 +129,9 @@ public sealed class SceneRenderer : EngineSystem
         }
         queue.Clear();
     }
+
+    /// <summary>How this renderer smooths edges (the window's choice, or the post pass where the device has no multisampled buffers).</summary>
+    public EdgeSmoothing Smoothing => smoothing?.Mode ?? window.Smoothing;
 
     /// <summary>Frames drawn and shown so far; a frame with nothing to show is skipped and keeps the last picture.</summary>
     public long FramesPresented { get; private set; }
@@ -159,6 +164,7 @@ public sealed class SceneRenderer : EngineSystem
         var skyMaterial = viewpoint == null || viewpoint.Clear == ClearMode.Sky ? look.Sky : null;
         var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
         SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
+        smoothing!.Begin(width, height);
         Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
         if (recording) StartRecording(recorder!.Frame, view, background);
 
@@ -178,6 +184,7 @@ public sealed class SceneRenderer : EngineSystem
             RunPasses(RenderSlot.Overlay3D, view, true);
         }
         DebugDraw.Clear();
+        smoothing.End();
         End3D(width, height);
         MarkSplit(ref splitScene);
         RunPasses(RenderSlot.Overlay2D, view, viewpoint != null);
@@ -275,6 +282,7 @@ public sealed class SceneRenderer : EngineSystem
         if (released) return;
         released = true;
         resources?.Clear();
+        smoothing?.Release();
         window.Detach(this);
     }
 

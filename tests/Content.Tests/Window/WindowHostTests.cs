@@ -215,7 +215,7 @@ public class WindowHostTests
         new SceneObject("Camera").Add<Viewpoint>().Clear = ClearMode.SolidColor;
         runtime.AddSystem(new KeyPress(Key.F3, 3));
         var picture = runtime.AddSystem(new PictureAt(1.3));
-        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "F3 test", Antialias = false } });
+        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "F3 test", Smoothing = SmoothingRequest.None } });
         try
         {
             Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));

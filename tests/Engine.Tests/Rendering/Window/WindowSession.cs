@@ -49,7 +49,7 @@ public sealed class WindowSession : IDisposable
 
     void Loop()
     {
-        try { window = WindowDevice.Open(new WindowOptions { Width = Width, Height = Height, Title = "Quorbix tests", Resizable = false, VSync = false, TargetFps = 0, Antialias = false }); }
+        try { window = WindowDevice.Open(new WindowOptions { Width = Width, Height = Height, Title = "Quorbix tests", Resizable = false, VSync = false, TargetFps = 0, Smoothing = SmoothingRequest.None }); }
         catch (Exception e) { openFailure = e; }
         foreach (var item in work.GetConsumingEnumerable()) item();
         window?.Dispose();
