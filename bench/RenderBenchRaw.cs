@@ -37,6 +37,9 @@ sealed unsafe class RenderBenchRaw : IDisposable
     RecordedFrame frame = null!;
     Vector3[] globals = Array.Empty<Vector3>();
     int width, height;
+    RenderTexture2D target;
+    Raylib_cs.Shader smoothing;
+    bool smoothed;
 
     /// <summary>Prepares the replay of <paramref name="recorded"/> (uploads, compiles and looks everything up once).</summary>
     public RenderBenchRaw(RecordedFrame recorded) => Load(recorded);
@@ -51,6 +54,16 @@ sealed unsafe class RenderBenchRaw : IDisposable
         draws.Clear();
         foreach (var d in recorded.Draws) draws.Add(new RawDraw(Upload(d.Mesh), MaterialOf(d.Material), GlSpace.ToDevice(d.LocalToWorld), d.State));
         quads = recorded.Quads.ToArray();
+        // The engine's post pass, done the plain way: the 3D picture into a texture, drawn through the same program.
+        smoothed = recorded.Smoothing == EdgeSmoothing.PostPass;
+        if (smoothed && (target.Texture.Width != width || target.Texture.Height != height))
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            if (smoothing.Id == 0) smoothing = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
+            Raylib.SetShaderValue(smoothing, Raylib.GetShaderLocation(smoothing, "_Texel"), new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        }
     }
 
     /// <summary>Number of mesh draws per frame (the sky included).</summary>
@@ -64,6 +77,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
     {
         RewriteChangedMeshes();
         Raylib.BeginDrawing();
+        if (smoothed) Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(frame.Background.R), Byte(frame.Background.G), Byte(frame.Background.B), (byte)255));
         foreach (var shader in shaders.Values) SetGlobals(shader, time);
         Rlgl.DrawRenderBatchActive();
@@ -84,6 +98,16 @@ sealed unsafe class RenderBenchRaw : IDisposable
             if (!ReferenceEquals(applied, draw.Material)) SetMaterialValues(draw.Material);
             applied = draw.Material;
             Raylib.DrawMesh(draw.Mesh, draw.Material.Native, draw.Transform);
+        }
+        if (smoothed)
+        {
+            Raylib.EndTextureMode();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableColorBlend();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginShaderMode(smoothing);
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
         }
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -107,6 +131,8 @@ sealed unsafe class RenderBenchRaw : IDisposable
         foreach (var s in shaders.Values) Raylib.UnloadShader(s.Native);
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         foreach (var m in materials.Values) Raylib.MemFree(m.Native.Maps);
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (smoothing.Id != 0) Raylib.UnloadShader(smoothing);
     }
 
     // The UI's quads through the device's immediate batch, the way any 2D drawing with it goes.

@@ -20,6 +20,9 @@ public sealed class RecordedFrame
     /// <summary>The camera's view (sized to the drawable).</summary>
     public RenderView View { get; internal set; }
 
+    /// <summary>How the 3D picture's edges were smoothed before the 2D quads were drawn over it.</summary>
+    public EdgeSmoothing Smoothing { get; internal set; }
+
     /// <summary>The colour the picture was cleared to.</summary>
     public Color Background { get; internal set; }
 

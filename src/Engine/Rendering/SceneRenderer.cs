@@ -169,13 +169,13 @@ public sealed class SceneRenderer : EngineSystem
         if (recording) StartRecording(recorder!.Frame, view, background);
 
         Begin3D(view);
-        if (skyMaterial != null) sky.Draw(resources, state, skyMaterial, view.Position);
         state.DepthTest(true);
         if (viewpoint != null)
         {
             QueueDrawers(view);
             DrawQueued(opaque);
             RunPasses(RenderSlot.AfterOpaque, view, true);
+            DrawSky(skyMaterial, view);
             DrawQueued(transparent);
             MarkSplit(ref splitScene);
             RunPasses(RenderSlot.WithTransparent, view, true);
@@ -183,6 +183,7 @@ public sealed class SceneRenderer : EngineSystem
             DrawDebugLines();
             RunPasses(RenderSlot.Overlay3D, view, true);
         }
+        else DrawSky(skyMaterial, view);
         DebugDraw.Clear();
         smoothing.End();
         End3D(width, height);
@@ -217,11 +218,19 @@ public sealed class SceneRenderer : EngineSystem
         if (MeasureSplit) EndSplit(waited);
     }
 
+    void DrawSky(Material? skyMaterial, in RenderView view)
+    {
+        if (skyMaterial == null) return;
+        sky.Draw(resources!, state, skyMaterial, view.Position);
+        state.DepthTest(true);
+    }
+
     void StartRecording(RecordedFrame frame, in RenderView view, Color background)
     {
         ref readonly var g = ref resources!.Globals;
         frame.Clear();
         frame.View = view;
+        frame.Smoothing = smoothing!.Mode;
         frame.Background = background;
         frame.Time = g.Time;
         frame.LightDirection = g.LightDirection;

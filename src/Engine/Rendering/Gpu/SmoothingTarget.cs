@@ -121,7 +121,7 @@ internal sealed class SmoothingTarget
     {
         if (post.Id == 0)
         {
-            post = Raylib.LoadShaderFromMemory(SmoothingShaderSources.Vertex, SmoothingShaderSources.Fragment);
+            post = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
             if (post.Id == 0 || post.Id == Rlgl.GetShaderIdDefault()) return false;
             texelLocation = Raylib.GetShaderLocation(post, "_Texel");
         }
