@@ -65,6 +65,8 @@ public sealed class GameDrawBenchmark : IBenchmark
         var frames = new double[Rounds * FramesPerRound];
         long bytes = 0;
         int draws = 0, quads = 0;
+        var process = Process.GetCurrentProcess();
+        TimeSpan gameCpu = TimeSpan.Zero, plainCpu = TimeSpan.Zero;
         for (int round = 0; round < Rounds; round++)
         {
             // The frame the plain calls draw is the game's own last frame, recorded as it was drawn.
@@ -77,6 +79,8 @@ public sealed class GameDrawBenchmark : IBenchmark
             quads = raw.QuadCount;
             raw.DrawFrame((float)runtime.Clock.Time);
 
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
             var clock = BenchClock.Start();
             for (int i = 0; i < FramesPerRound; i++)
             {
@@ -86,11 +90,16 @@ public sealed class GameDrawBenchmark : IBenchmark
             }
             game[round] = clock.Seconds * 1000.0 / FramesPerRound;
             bytes += clock.Bytes;
+            process.Refresh();
+            gameCpu += process.TotalProcessorTime - cpu;
+            cpu = process.TotalProcessorTime;
 
             clock = BenchClock.Start();
             float time = (float)runtime.Clock.Time;
             for (int i = 0; i < FramesPerRound; i++) raw.DrawFrame(time + i / 60f);
             plain[round] = clock.Seconds * 1000.0 / FramesPerRound;
+            process.Refresh();
+            plainCpu += process.TotalProcessorTime - cpu;
             ratios[round] = game[round] / plain[round];
         }
         var split = MeasureSplit(harness, renderer);
@@ -105,6 +114,8 @@ public sealed class GameDrawBenchmark : IBenchmark
         output.WriteLine($"game-draw game over plain calls: {ratios[Rounds / 2]:F3} (median of {Rounds} paired rounds; target at most 1.15)");
         output.WriteLine($"game-draw bytes allocated per frame: {bytes / (double)(Rounds * FramesPerRound):F1}");
         output.WriteLine($"game-draw median frame milliseconds: {median:F2}; worst of {frames.Length}: {worst:F2} ({worst / median:F2} x the median; target at most 1.5)");
+        double perFrame = Rounds * FramesPerRound;
+        output.WriteLine($"game-draw processor milliseconds per frame, all threads (the device's among them): game {gameCpu.TotalMilliseconds / perFrame:F2}, plain calls {plainCpu.TotalMilliseconds / perFrame:F2}");
         output.WriteLine($"game-draw split milliseconds (device waited for after each part): 3D {split.Scene:F2}, particles {split.Particles:F2}, UI {split.Ui:F2}, present {split.Present:F2}, total {split.Total:F2}");
         return raw!;
     }

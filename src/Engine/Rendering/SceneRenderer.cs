@@ -20,6 +20,7 @@ public sealed class SceneRenderer : EngineSystem
     readonly DrawQueue opaque = new();
     readonly DrawQueue transparent = new();
     readonly SkyPainter sky = new();
+    readonly StaticBatches statics = new();
     readonly List<IRenderPass> passes = new();
     readonly HashSet<IRenderPass> failedPasses = new(ReferenceEqualityComparer.Instance);
     GpuResources? resources;
@@ -365,11 +366,13 @@ public sealed class SceneRenderer : EngineSystem
         var gpu = resources!;
         var frustum = new Frustum(view.ViewProjection);
         var drawers = RenderRegistry.For(Runtime).Drawers;
+        statics.BeginFrame();
         for (int i = 0; i < drawers.Count; i++)
         {
             var drawer = drawers[i];
             var mesh = drawer.Holder?.Mesh;
             if (mesh == null) continue;
+            if (statics.Take(drawer, mesh)) continue;
             var gpuMesh = gpu.GetMesh(mesh);
             if (gpuMesh == null) continue;
             // Objects on a moving body are drawn where it is between two physics steps, so motion stays smooth at any frame rate.
@@ -412,6 +415,7 @@ public sealed class SceneRenderer : EngineSystem
                     transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer), skin, skinRows);
             }
         }
+        culled += statics.Queue(frustum, view, gpu, opaque);
         opaque.Sort();
         transparent.Sort();
     }
