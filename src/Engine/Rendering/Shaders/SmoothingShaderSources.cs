@@ -32,12 +32,18 @@ internal static class SmoothingShaderSources
 
         void main()
         {
-            vec3 m = texture(texture0, vUv).rgb;
+            // The picture is as large as the window: pixel for pixel, read without filtering (the cheapest reads).
+            // Neighbours past the border read the border's own pixels.
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 low = max(at - 1, ivec2(0));
+            ivec2 high = min(at + 1, last);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
             float lm = Luma(m);
-            float nw = Luma(textureOffset(texture0, vUv, ivec2(-1, 1)).rgb);
-            float ne = Luma(textureOffset(texture0, vUv, ivec2(1, 1)).rgb);
-            float sw = Luma(textureOffset(texture0, vUv, ivec2(-1, -1)).rgb);
-            float se = Luma(textureOffset(texture0, vUv, ivec2(1, -1)).rgb);
+            float nw = Luma(texelFetch(texture0, ivec2(low.x, high.y), 0).rgb);
+            float ne = Luma(texelFetch(texture0, high, 0).rgb);
+            float sw = Luma(texelFetch(texture0, low, 0).rgb);
+            float se = Luma(texelFetch(texture0, ivec2(high.x, low.y), 0).rgb);
             float lowest = min(lm, min(min(nw, ne), min(sw, se)));
             float highest = max(lm, max(max(nw, ne), max(sw, se)));
             // Flat areas and faint steps are left alone: most of the picture costs five taps.
