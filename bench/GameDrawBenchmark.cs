@@ -29,6 +29,9 @@ public sealed class GameDrawBenchmark : IBenchmark
     /// <inheritdoc/>
     public void Run(TextWriter output)
     {
+        // The code a level meets is compiled once by a whole level played headless, so the worst frame in the window
+        // is one of play (a piece placed, an item taken), not of the compiler: the program itself ships precompiled.
+        PlayOneLevelHeadless();
         using var window = WindowDevice.Open(new WindowOptions { Title = "Quorbix game benchmark", VSync = false, TargetFps = 0, Resizable = false });
         using var harness = new Harness(seed: 1, screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         var runtime = harness.Runtime;
@@ -118,6 +121,15 @@ public sealed class GameDrawBenchmark : IBenchmark
         output.WriteLine($"game-draw processor milliseconds per frame, all threads (the device's among them): game {gameCpu.TotalMilliseconds / perFrame:F2}, plain calls {plainCpu.TotalMilliseconds / perFrame:F2}");
         output.WriteLine($"game-draw split milliseconds (device waited for after each part): 3D {split.Scene:F2}, particles {split.Particles:F2}, UI {split.Ui:F2}, present {split.Present:F2}, total {split.Total:F2}");
         return raw!;
+    }
+
+    static void PlayOneLevelHeadless()
+    {
+        using var harness = new Harness(seed: 1);
+        QuorbixContent.Register(harness.Runtime, new ContentOptions());
+        var player = harness.Runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null));
+        harness.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
+        harness.StepUntil(() => harness.Runtime.QuitRequested, 60 * 240);
     }
 
     // The median of each part over a run of frames drawn with the device waited for after each part.

@@ -127,6 +127,8 @@ public sealed class SceneRenderer : EngineSystem
                 foreach (var material in drawer.MaterialsForDrawing)
                     if (material != null) gpu.GetMaterial(material);
             }
+            foreach (var other in root.FindAllInTree<IReadiedForDrawing>(includeInactive: true))
+                if (other.MaterialToReady is { } material) gpu.GetMaterial(material);
         }
         queue.Clear();
     }
