@@ -8,13 +8,19 @@ internal static class GlyphOutlines
 {
     
 
-    /// <summary>The coverage (0 … 255) of <paramref name="coverage"/> grown by <paramref name="radius"/> pixels, round at the corners.</summary>
-    public static byte[] Grow(byte[] coverage, int width, int height, float radius)
+    /// <summary>
+    /// Grows the coverage inside the rectangle (<paramref name="left"/>, <paramref name="top"/>, <paramref name="width"/>,
+    /// <paramref name="height"/>) of an image <paramref name="stride"/> pixels wide by <paramref name="radius"/> pixels,
+    /// round at the corners, and returns the rectangle's grown coverage (0 … 255), row by row.
+    /// </summary>
+    public static byte[] Grow(byte[] coverage, int stride, int left, int top, int width, int height, float radius)
     {
-        // Farther than any two pixels of the image, yet small enough to keep the sums exact.
+        // Farther than any two pixels of the rectangle, yet small enough to keep the sums exact.
         double far = (double)width * width + (double)height * height + 1.0;
         var distance = new double[width * height];
-        for (int i = 0; i < distance.Length; i++) distance[i] = coverage[i] >= 128 ? 0.0 : far;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                distance[y * width + x] = coverage[(top + y) * stride + left + x] >= 128 ? 0.0 : far;
         var line = new double[Math.Max(width, height)];
         var result = new double[line.Length];
         var sites = new int[line.Length];
@@ -31,13 +37,15 @@ internal static class GlyphOutlines
             Transform(line, height, result, sites, bounds);
             for (int y = 0; y < height; y++) distance[y * width + x] = result[y];
         }
-        var grown = new byte[coverage.Length];
-        for (int i = 0; i < grown.Length; i++)
-        {
-            // Half a pixel of the covered pixel's own extent, then a one-pixel ramp; never less than the glyph itself.
-            float edge = Math.Clamp(radius + 0.5f - (float)Math.Sqrt(distance[i]), 0f, 1f);
-            grown[i] = Math.Max(coverage[i], (byte)(edge * 255f + 0.5f));
-        }
+        var grown = new byte[width * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                // Half a pixel of the covered pixel's own extent, then a one-pixel ramp; never less than the glyph itself.
+                float edge = Math.Clamp(radius + 0.5f - (float)Math.Sqrt(distance[i]), 0f, 1f);
+                grown[i] = Math.Max(coverage[(top + y) * stride + left + x], (byte)(edge * 255f + 0.5f));
+            }
         return grown;
     }
 

@@ -6,7 +6,8 @@ namespace Ostrel.Engine.UI;
 /// Glyph atlases on the device, one per font and size step, made when a text first needs them and again when the
 /// font's character set has grown. A text is drawn from the smallest step at least as large as its pixel size and
 /// scaled down (at most 1.5 ×) with bilinear filtering, so it stays crisp at any window size. Each atlas has room
-/// around its glyphs for outlines: an outline is the same glyphs drawn once from a grown copy of the atlas.
+/// around its glyphs for outlines: an outline is the same glyphs drawn once from a grown copy of the atlas, whose
+/// glyphs are grown as outlined texts first show them.
 /// </summary>
 internal sealed unsafe class UiFontAtlases : IDisposable
 {
@@ -18,29 +19,76 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         public Font Native;
         public int CodepointsVersion;
         public byte[] Coverage = Array.Empty<byte>();
-        public readonly Dictionary<int, Texture2D> Outlines = new();
+        public readonly Dictionary<int, OutlineSheet> Outlines = new();
 
         /// <summary>Room around each glyph, in atlas pixels: the widest outline it can show.</summary>
         public int Padding => Native.GlyphPadding;
 
         /// <summary>The atlas grown by <paramref name="radius"/> atlas pixels (to the nearest quarter, at most the padding less one).</summary>
-        public Texture2D Outline(float radius)
+        public OutlineSheet Outline(float radius)
         {
             int quarters = Math.Clamp((int)MathF.Round(radius * 4f), 1, (Padding - 1) * 4);
-            if (Outlines.TryGetValue(quarters, out var done)) return done;
-            int width = Native.Texture.Width, height = Native.Texture.Height;
-            var grown = GlyphOutlines.Grow(Coverage, width, height, quarters / 4f);
-            var texture = UploadCoverage(grown, width, height);
-            Outlines.Add(quarters, texture);
-            return texture;
+            if (Outlines.TryGetValue(quarters, out var sheet)) return sheet;
+            sheet = new OutlineSheet(this, quarters / 4f);
+            Outlines.Add(quarters, sheet);
+            return sheet;
         }
 
         public void Unload()
         {
             Raylib.UnloadFont(Native);
-            foreach (var t in Outlines.Values) Raylib.UnloadTexture(t);
+            foreach (var sheet in Outlines.Values) sheet.Unload();
             Outlines.Clear();
         }
+    }
+
+    /// <summary>
+    /// An atlas's glyphs grown by one radius, laid out as the atlas is; each glyph is grown the first time an outlined
+    /// text shows it, so only the characters outlined texts use ever cost the work.
+    /// </summary>
+    internal sealed class OutlineSheet
+    {
+        readonly Atlas atlas;
+        readonly float radius;
+        readonly HashSet<int> grown = new();
+
+        public OutlineSheet(Atlas atlas, float radius)
+        {
+            this.atlas = atlas;
+            this.radius = radius;
+            int width = atlas.Native.Texture.Width, height = atlas.Native.Texture.Height;
+            var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
+            Texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        }
+
+        /// <summary>The sheet's texture.</summary>
+        public Texture2D Texture { get; }
+
+        /// <summary>Makes sure the glyph at <paramref name="index"/> of the atlas is grown on the sheet.</summary>
+        public void Ensure(int index)
+        {
+            if (!grown.Add(index)) return;
+            var font = atlas.Native;
+            var rec = font.Recs[index];
+            int pad = font.GlyphPadding;
+            int left = Math.Max(0, (int)rec.X - pad), top = Math.Max(0, (int)rec.Y - pad);
+            int right = Math.Min(font.Texture.Width, (int)MathF.Ceiling(rec.X + rec.Width) + pad);
+            int bottom = Math.Min(font.Texture.Height, (int)MathF.Ceiling(rec.Y + rec.Height) + pad);
+            int width = right - left, height = bottom - top;
+            if (width <= 0 || height <= 0) return;
+            var cell = GlyphOutlines.Grow(atlas.Coverage, font.Texture.Width, left, top, width, height, radius);
+            var pixels = new byte[width * height * 4];
+            for (int i = 0; i < cell.Length; i++)
+            {
+                pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
+                pixels[i * 4 + 3] = cell[i];
+            }
+            fixed (byte* p = pixels) Raylib.UpdateTextureRec(Texture, new Rectangle(left, top, width, height), p);
+        }
+
+        public void Unload() => Raylib.UnloadTexture(Texture);
     }
 
     readonly Dictionary<(UiFont Font, int Step), Atlas> entries = new();
@@ -111,17 +159,6 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         var pixels = (byte*)image.Data;
         for (int i = 0; i < n; i++) alpha[i] = pixels[i * 2 + 1];
         return alpha;
-    }
-
-    static Texture2D UploadCoverage(byte[] coverage, int width, int height)
-    {
-        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
-        var pixels = (byte*)image.Data;
-        for (int i = 0; i < coverage.Length; i++) pixels[i * 4 + 3] = coverage[i];
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 
     /// <summary>Frees every atlas (while the device is still open).</summary>

@@ -73,11 +73,14 @@ internal sealed class UiPainter
         float outline = text.OutlineWidth * scale;
         // The outline is the glyphs drawn once from the atlas grown by its width (in the atlas's pixels), then the fill over it.
         if (outline > 0f && text.OutlineColor.A > 0f)
-            Glyphs(text, bounds, scale, atlas, pixelSize, atlas.Outline(outline * atlas.Native.BaseSize / pixelSize).Id, text.OutlineColor);
-        Glyphs(text, bounds, scale, atlas, pixelSize, atlas.Native.Texture.Id, text.Color);
+        {
+            var sheet = atlas.Outline(outline * atlas.Native.BaseSize / pixelSize);
+            Glyphs(text, bounds, scale, atlas, pixelSize, sheet.Texture.Id, text.OutlineColor, sheet);
+        }
+        Glyphs(text, bounds, scale, atlas, pixelSize, atlas.Native.Texture.Id, text.Color, null);
     }
 
-    unsafe void Glyphs(UiText text, in UiBounds bounds, float scale, UiFontAtlases.Atlas atlas, float pixelSize, uint textureId, Color color)
+    unsafe void Glyphs(UiText text, in UiBounds bounds, float scale, UiFontAtlases.Atlas atlas, float pixelSize, uint textureId, Color color, UiFontAtlases.OutlineSheet? sheet)
     {
         var lines = text.Lines;
         var uiFont = text.Font;
@@ -100,6 +103,7 @@ internal sealed class UiPainter
                 if (codepoint != ' ')
                 {
                     int index = Raylib.GetGlyphIndex(font, codepoint);
+                    sheet?.Ensure(index);
                     var rec = font.Recs[index];
                     var glyph = font.Glyphs[index];
                     float left = x + (glyph.OffsetX - pad) * perTexel;

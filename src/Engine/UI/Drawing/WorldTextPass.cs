@@ -59,12 +59,13 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
         {
             // Pushed a hair away from the camera so the fill always wins where the two overlap.
             var back = view.Forward * (text.Size * 0.01f);
-            Glyphs(context, text, font, origin + back, right, up, text.OutlineColor, atlas.Outline(outline).Id);
+            var sheet = atlas.Outline(outline);
+            Glyphs(context, text, font, origin + back, right, up, text.OutlineColor, sheet.Texture.Id, sheet);
         }
-        Glyphs(context, text, font, origin, right, up, text.Color, font.Texture.Id);
+        Glyphs(context, text, font, origin, right, up, text.Color, font.Texture.Id, null);
     }
 
-    static unsafe void Glyphs(RenderPassContext context, WorldText text, Font font, Vector3 origin, Vector3 right, Vector3 up, Color color, uint textureId)
+    static unsafe void Glyphs(RenderPassContext context, WorldText text, Font font, Vector3 origin, Vector3 right, Vector3 up, Color color, uint textureId, UiFontAtlases.OutlineSheet? sheet)
     {
         var lines = text.Lines;
         var uiFont = text.Font;
@@ -85,6 +86,7 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
                 if (codepoint != ' ')
                 {
                     int index = Raylib.GetGlyphIndex(font, codepoint);
+                    sheet?.Ensure(index);
                     var rec = font.Recs[index];
                     var glyph = font.Glyphs[index];
                     float left = x + (glyph.OffsetX - pad) * perTexel;
