@@ -15,6 +15,8 @@ namespace Ostrel.Engine.Rendering;
 /// </summary>
 public sealed class SceneRenderer : EngineSystem
 {
+    const double PreloadMillisecondsPerFrame = 3.0;
+
     readonly WindowDevice window;
     readonly DeviceState state = new();
     readonly DrawQueue opaque = new();
@@ -112,13 +114,18 @@ public sealed class SceneRenderer : EngineSystem
         smoothing = new SmoothingTarget(window.Smoothing, Runtime.Log);
     }
 
-    // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance.
+    // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance: after a frame has been
+    // shown, a few milliseconds' worth a frame (at least one template), so the first frame of a scene is not held up
+    // by templates it does not show.
     void ReadyPreloads(GpuResources gpu)
     {
         var queue = RenderRegistry.For(Runtime).PreloadQueue;
         if (queue.Count == 0) return;
-        foreach (var root in queue)
+        long start = Stopwatch.GetTimestamp();
+        int done = 0;
+        while (done < queue.Count && (done == 0 || Stopwatch.GetElapsedTime(start).TotalMilliseconds < PreloadMillisecondsPerFrame))
         {
+            var root = queue[done++];
             if (root.IsDestroyed) continue;
             foreach (var drawer in root.FindAllInTree<MeshDrawer>(includeInactive: true))
             {
@@ -130,7 +137,7 @@ public sealed class SceneRenderer : EngineSystem
             foreach (var other in root.FindAllInTree<IReadiedForDrawing>(includeInactive: true))
                 if (other.MaterialToReady is { } material) gpu.GetMaterial(material);
         }
-        queue.Clear();
+        queue.RemoveRange(0, done);
     }
 
     /// <summary>How this renderer smooths edges (the window's choice, or the post pass where the device has no multisampled buffers).</summary>
@@ -155,7 +162,6 @@ public sealed class SceneRenderer : EngineSystem
         drawing = true;
         StartSplit();
         resources.BeginFrame();
-        ReadyPreloads(resources);
         state.Forget();
         drawCalls = 0;
         culled = 0;
@@ -219,6 +225,7 @@ public sealed class SceneRenderer : EngineSystem
         double waited = window.Present(drawn: true);
         Runtime.FrameStats.NoteIdle(waited);
         if (MeasureSplit) EndSplit(waited);
+        if (resources != null) ReadyPreloads(resources);
     }
 
     void DrawSky(Material? skyMaterial, in RenderView view)
