@@ -34,6 +34,8 @@ public static class QuorbixContent
         names.Add(ShowcaseScene.SceneName);
         PhysicsShowcase.Register(runtime);
         names.Add(PhysicsShowcase.SceneName);
+        BallLooksShowcase.Register(runtime);
+        names.Add(BallLooksShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>
