@@ -21,11 +21,14 @@ static class EmitterSetup
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        // Made switched off, so that it is quiet before it is first shown.
+        obj.SetActive(false);
         var e = obj.Add<ParticleEmitter>();
         e.Main.PlayWhenEnabled = false;
         e.Main.MaxParticles = capacity;
         e.Main.StartSpeed = 0f;
         e.Emission.RateOverTime = 0f;
+        obj.SetActive(true);
         return e;
     }
 
@@ -37,12 +40,13 @@ static class EmitterSetup
         return particle;
     }
 
-    /// <summary>Plays as soon as its object is shown, cycle after cycle.</summary>
+    /// <summary>Plays whenever its object is shown (now, if it is), cycle after cycle.</summary>
     public static ParticleEmitter Running(this ParticleEmitter e, float cycleSeconds = 1f)
     {
         e.Main.PlayWhenEnabled = true;
         e.Main.Looping = true;
         e.Main.Duration = cycleSeconds;
+        if (e.IsActiveAndEnabled) e.Play(withChildren: false);
         return e;
     }
 
@@ -76,42 +80,49 @@ static class EmitterSetup
         return e;
     }
 
+    /// <summary>Each particle lives between <paramref name="min"/> and <paramref name="max"/> seconds.</summary>
     public static ParticleEmitter Life(this ParticleEmitter e, float min, float max)
     {
         e.Main.StartLifetime = MinMaxFloat.Between(min, max);
         return e;
     }
 
+    /// <summary>Each particle starts at between <paramref name="min"/> and <paramref name="max"/> units a second along its shape's direction.</summary>
     public static ParticleEmitter Speed(this ParticleEmitter e, float min, float max)
     {
         e.Main.StartSpeed = MinMaxFloat.Between(min, max);
         return e;
     }
 
+    /// <summary>Each particle starts between <paramref name="min"/> and <paramref name="max"/> units wide.</summary>
     public static ParticleEmitter Size(this ParticleEmitter e, float min, float max)
     {
         e.Main.StartSize = MinMaxFloat.Between(min, max);
         return e;
     }
 
+    /// <summary>Each particle starts rolled by up to <paramref name="maxDegrees"/>.</summary>
     public static ParticleEmitter Spin(this ParticleEmitter e, float maxDegrees = 360f)
     {
         e.Main.StartRotation = MinMaxFloat.Between(0f, maxDegrees);
         return e;
     }
 
+    /// <summary>Each particle starts with a colour between <paramref name="a"/> and <paramref name="b"/>.</summary>
     public static ParticleEmitter Tint(this ParticleEmitter e, Color a, Color b)
     {
         e.Main.StartColor = MinMaxColor.Between(a, b);
         return e;
     }
 
+    /// <summary>Gravity pulls at <paramref name="multiple"/> times the world's (negative lifts).</summary>
     public static ParticleEmitter Gravity(this ParticleEmitter e, float multiple)
     {
         e.Main.GravityModifier = multiple;
         return e;
     }
 
+    /// <summary>Emits <paramref name="perSecond"/> particles a second.</summary>
     public static ParticleEmitter Rate(this ParticleEmitter e, float perSecond)
     {
         e.Emission.RateOverTime = perSecond;
@@ -125,6 +136,7 @@ static class EmitterSetup
         return e;
     }
 
+    /// <summary>Particles start in a sphere of <paramref name="radius"/> (on its surface with a <paramref name="thickness"/> of 0) and fly outward.</summary>
     public static ParticleEmitter FromSphere(this ParticleEmitter e, float radius, float thickness = 0f)
     {
         e.Shape.Kind = ParticleShapeKind.Sphere;
@@ -133,6 +145,7 @@ static class EmitterSetup
         return e;
     }
 
+    /// <summary>Particles start on a disc of <paramref name="radius"/> and fly forward, spreading by up to <paramref name="angle"/> degrees.</summary>
     public static ParticleEmitter FromCone(this ParticleEmitter e, float radius, float angle)
     {
         e.Shape.Kind = ParticleShapeKind.Cone;
@@ -141,6 +154,7 @@ static class EmitterSetup
         return e;
     }
 
+    /// <summary>Particles start at the emitter's origin.</summary>
     public static ParticleEmitter FromPoint(this ParticleEmitter e)
     {
         e.Shape.Kind = ParticleShapeKind.Point;
@@ -179,6 +193,7 @@ static class EmitterSetup
         return e;
     }
 
+    /// <summary>How the particles are drawn: their picture, blending, and how long their motion draws them.</summary>
     public static ParticleEmitter Looks(this ParticleEmitter e, ParticleSprite sprite, BlendMode blend = BlendMode.Additive, float stretch = 0f)
     {
         e.Look.Sprite = sprite;

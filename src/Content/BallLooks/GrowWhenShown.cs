@@ -9,6 +9,7 @@ public sealed class GrowWhenShown : Component
 {
     [NotCopied] Vector3 fullScale;
     [NotCopied] bool measured;
+    [NotCopied] Tween growing;
 
     /// <summary>Seconds the growth takes. Default 0.35.</summary>
     public float Seconds { get; set; } = 0.35f;
@@ -21,7 +22,9 @@ public sealed class GrowWhenShown : Component
             fullScale = Transform.LocalScale;
             measured = true;
         }
+        // A growth cut short by hiding would otherwise fight the new one.
+        growing.Cancel();
         Transform.LocalScale = fullScale * 0.01f;
-        Transform.ScaleTo(fullScale, Seconds).WithEasing(EaseKind.BackOut);
+        growing = Transform.ScaleTo(fullScale, Seconds).WithEasing(EaseKind.BackOut);
     }
 }

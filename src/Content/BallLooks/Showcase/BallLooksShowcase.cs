@@ -34,6 +34,17 @@ public static class BallLooksShowcase
     public static Vector3 BallPosition(int index) =>
         new(index % 2 == 0 ? -Column : Column, Shelf * (2 - index / 2) + BallTuning.Radius, 0f);
 
+    /// <summary>Seconds the roll of ball <paramref name="index"/> is ahead of the first one's, so the six do not move in step.</summary>
+    public static float RollPhase(int index) => index * 0.9f;
+
+    /// <summary>Where the camera shows a world point on a screen of <paramref name="width"/> × <paramref name="height"/> pixels (origin bottom-left, y up).</summary>
+    public static Vector2 SeenAt(Vector3 world, int width, int height)
+    {
+        var view = new RenderView(CameraAt, Rotations.LookRotation(Vector3.Normalize(LookAt - CameraAt), Vector3.UnitY), FieldOfView, 0.1f, 500f, width, height);
+        var screen = view.WorldToScreen(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     static void Build(Runtime runtime, Scene scene)
     {
         var look = SceneLook.For(scene);
@@ -63,7 +74,7 @@ public static class BallLooksShowcase
             plinth.Add<MeshHolder>().SharedMesh = standMesh;
             plinth.Add<MeshDrawer>().Material = stone;
             var ball = BallLookBuilder.BuildBall(runtime, stand.Transform, ElementAssets.Names[i]);
-            ball.SceneObject.Add<ShowcaseRolling>().Phase = i * 0.9f;
+            ball.SceneObject.Add<ShowcaseRolling>().Phase = RollPhase(i);
             balls.Add(ball);
         }
         Interface(balls, viewpoint);
@@ -79,11 +90,9 @@ public static class BallLooksShowcase
             Color.White.WithAlpha(0.18f), Color.Hex("#FFB83A"), cornerRadius: 20f, fillInset: 5f);
 
         // Each name sits under its ball, where the camera sees it on a portrait screen of the canvas's reference size.
-        var view = new RenderView(CameraAt, Rotations.LookRotation(Vector3.Normalize(LookAt - CameraAt), Vector3.UnitY), FieldOfView, 0.1f, 500f,
-            (int)UiCanvas.DefaultReferenceWidth, (int)UiCanvas.DefaultReferenceHeight);
         for (int i = 0; i < balls.Count; i++)
         {
-            var below = view.WorldToScreen(BallPosition(i) - new Vector3(0f, BallTuning.Radius + 0.42f, 0f));
+            var below = SeenAt(BallPosition(i) - new Vector3(0f, BallTuning.Radius + 0.42f, 0f), (int)UiCanvas.DefaultReferenceWidth, (int)UiCanvas.DefaultReferenceHeight);
             var at = new Vector2(below.X / UiCanvas.DefaultReferenceWidth, below.Y / UiCanvas.DefaultReferenceHeight);
             UiLayout.Text(canvas, $"Name {ElementAssets.Names[i]}", new UiAnchor(at, at, new Vector2(0.5f, 0.5f)), Vector2.Zero, new Vector2(420f, 64f),
                 ElementAssets.Names[i].ToUpperInvariant(), 46f, Color.White, outlineWidth: 3f, bold: true).OutlineColor = Color.Hex("#0B1230");

@@ -18,14 +18,14 @@ public sealed class ShowcaseProgressCycle : Component
     /// <summary>Seconds of one whole cycle.</summary>
     public static readonly float Period = SumOfStages();
 
-    /// <summary>Seconds into a cycle at which the balls have held half the progress longest.</summary>
-    public const float HalfShownAt = 6.4f;
-
-    /// <summary>Seconds into a cycle at which the balls have held the full progress longest.</summary>
-    public const float FullShownAt = 11.9f;
-
     /// <summary>Seconds into a cycle at which the balls are still clean.</summary>
     public const float CleanShownAt = 1.2f;
+
+    /// <summary>Seconds into a cycle at which the balls have held half the progress a while; whole rolls after <see cref="CleanShownAt"/>, so each ball stands as it did then.</summary>
+    public const float HalfShownAt = CleanShownAt + 2 * ShowcaseRolling.StandardPeriod;
+
+    /// <summary>Seconds into a cycle at which the balls have held the full progress a while; whole rolls after <see cref="CleanShownAt"/> too.</summary>
+    public const float FullShownAt = CleanShownAt + 4 * ShowcaseRolling.StandardPeriod;
 
     // Every text the readout can show, made once: the readout changes often and must not make a string each time.
     static readonly string[] Percents = MakePercents();
