@@ -18,9 +18,11 @@ public static class QuorbixContent
     {
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
+        runtime.AddSystem(new MuteControl(options.Muted));
+        GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
-        BootScene.Register(runtime);
+        BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
         var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };
         RegisterShowcases(runtime, names);
@@ -34,6 +36,8 @@ public static class QuorbixContent
         names.Add(ShowcaseScene.SceneName);
         PhysicsShowcase.Register(runtime);
         names.Add(PhysicsShowcase.SceneName);
+        ShopShowcase.Register(runtime);
+        names.Add(ShopShowcase.SceneName);
         BallLooksShowcase.Register(runtime);
         names.Add(BallLooksShowcase.SceneName);
     }
