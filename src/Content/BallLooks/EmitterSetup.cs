@@ -24,12 +24,22 @@ static class EmitterSetup
         // Made switched off, so that it is quiet before it is first shown.
         obj.SetActive(false);
         var e = obj.Add<ParticleEmitter>();
+        // A seed of its own: drawing one from the shared generator would change every level a seed makes.
+        e.Main.Seed = SeedOf(name);
         e.Main.PlayWhenEnabled = false;
         e.Main.MaxParticles = capacity;
         e.Main.StartSpeed = 0f;
         e.Emission.RateOverTime = 0f;
         obj.SetActive(true);
         return e;
+    }
+
+    /// <summary>A seed that depends on the system's name alone (FNV-1a), never 0, the same in every process.</summary>
+    public static int SeedOf(string name)
+    {
+        uint hash = 2166136261;
+        foreach (char c in name) hash = (hash ^ c) * 16777619;
+        return (int)(hash | 1);
     }
 
     /// <summary>A particle effect on <paramref name="obj"/> that drives the given systems, in that order.</summary>

@@ -109,4 +109,20 @@ public class ElementBallTests
         Roll(30);
         Assert.True(dirt.ParticleCount > 30, $"{dirt.ParticleCount} clods for 3 units rolled");
     }
+
+    [Fact]
+    public void Building_the_balls_looks_draws_nothing_from_the_shared_random_generator_so_a_seed_makes_the_same_levels()
+    {
+        using var built = new Harness(seed: 9);
+        using var untouched = new Harness(seed: 9);
+        QuorbixContent.Register(built.Runtime, new ContentOptions());
+        built.NewScene();
+        var model = BallLookBuilder.BuildModel(built.Runtime, new SceneObject("Ball").Transform);
+        built.Step(3);
+        untouched.NewScene();
+        untouched.Step(3);
+
+        Assert.Equal(6, model.SceneObject.FindAllInTree<QX_Player_ElementModel>(includeInactive: true).Count);
+        Assert.Equal(untouched.Runtime.Random.NextUInt(), built.Runtime.Random.NextUInt());
+    }
 }

@@ -36,7 +36,7 @@ static class AirLook
         {
             float a = i * MathF.Tau / Tornados;
             var at = new Vector3(MathF.Cos(a) * TornadoDistance, -0.3f, MathF.Sin(a) * TornadoDistance);
-            var tornado = Tornado(wind.Transform, at, seed: i + 1);
+            var tornado = Tornado(wind.Transform, at, number: i + 1);
             air.miniTornadoParticles.Add(EmitterSetup.Drive(tornado.SceneObject, tornado));
             systems.Add(tornado);
         }
@@ -46,18 +46,14 @@ static class AirLook
     }
 
     // A funnel: particles rise from a point, circling fast about the upright axis and widening as they go.
-    static ParticleEmitter Tornado(Transform parent, Vector3 at, int seed)
-    {
-        var e = EmitterSetup.System($"Tornado {seed}", parent, 80, at, EmitterSetup.FacingUp).Looping(1f)
+    static ParticleEmitter Tornado(Transform parent, Vector3 at, int number) =>
+        EmitterSetup.System($"Tornado {number}", parent, 80, at, EmitterSetup.FacingUp).Looping(1f)
             .FromCone(0.03f, 5f).Rate(110f).Life(0.6f, 0.7f).Speed(1.1f, 1.3f).Size(0.06f, 0.09f)
             .Drift(orbitDegrees: 1100f, radial: 0.42f)
             .Tint(Wisp, Gust)
             .Fade(Color.White, new Color(0.8f, 0.92f, 1f), fadeInEnd: 0.1f, fadeOutStart: 0.6f)
             .Grow(0.6f, 1.4f)
             .Looks(ParticleSprite.SoftDot, BlendMode.Alpha, stretch: 0.05f);
-        e.Main.Seed = 9100 + seed;
-        return e;
-    }
 
     // Streaks racing round the ball about the upright axis, at every height.
     static ParticleEmitter Streaks(Transform parent) =>
