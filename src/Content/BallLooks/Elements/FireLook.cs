@@ -25,10 +25,11 @@ static class FireLook
             more: parent => new[] { Embers(parent) });
         flames.InWorld().Rate(120f).Life(0.3f, 0.6f).Speed(0.2f, 0.5f).Size(0.24f, 0.42f)
             .Drift(worldVelocity: new Vector3(0f, 1.3f, 0f))
-            .Tint(Color.Hex("#FFE27A"), Color.Hex("#FF9A2A"))
-            .Fade(Color.White, Color.Hex("#FF3A0A"), fadeInEnd: 0.1f, fadeOutStart: 0.45f)
+            .Tint(Color.Hex("#FFD040").WithAlpha(0.9f), Color.Hex("#FF8A1A").WithAlpha(0.9f))
+            .Fade(Color.White, Color.Hex("#E8300A"), fadeInEnd: 0.1f, fadeOutStart: 0.45f)
             .Grow(1f, 0.25f)
-            .Looks(ParticleSprite.SoftDot, BlendMode.Additive, stretch: 0.06f);
+            // Blended rather than added, so the flames stay orange over a pale road as over a dark sky.
+            .Looks(ParticleSprite.SoftDot, BlendMode.Alpha, stretch: 0.06f);
 
         fire.fire2 = GreatFlame(fire);
         return fire;

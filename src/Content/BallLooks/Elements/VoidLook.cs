@@ -20,10 +20,11 @@ static class VoidLook
         var motes = EmitterSetup.System("Motes", pull.Transform, 50).Running().Quiet()
             .FromSphere(1.35f).Life(0.8f, 0.82f).Size(0.06f, 0.1f)
             .Drift(orbitDegrees: 140f, radial: -1.05f)
-            .Tint(Violet, Color.Hex("#F0D8FF"))
-            .Fade(Color.White, Color.Hex("#8A3CFF"), fadeInEnd: 0.3f, fadeOutStart: 0.9f)
+            .Tint(Violet, Color.Hex("#8A3CFF"))
+            .Fade(Color.White, Color.Hex("#6A1CE0"), fadeInEnd: 0.3f, fadeOutStart: 0.9f)
             .Grow(0.6f, 1.2f)
-            .Looks(ParticleSprite.SoftDot, BlendMode.Additive, stretch: 0.08f);
+            // Blended, so the motes show on a pale road too.
+            .Looks(ParticleSprite.SoftDot, BlendMode.Alpha, stretch: 0.08f);
         var wisps = EmitterSetup.System("Wisps", pull.Transform, 40).Running().Quiet()
             .FromSphere(1.15f).Life(0.85f, 0.9f).Size(0.16f, 0.28f).Spin()
             .Drift(orbitDegrees: -90f, radial: -0.75f)

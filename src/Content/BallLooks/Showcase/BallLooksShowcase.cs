@@ -21,9 +21,9 @@ public static class BallLooksShowcase
     const float Shelf = 2.35f;
 
     /// <summary>Where the camera stands in front of the middle shelf.</summary>
-    static readonly Vector3 CameraAt = new(0f, Shelf + 1.9f, -12.5f);
+    static readonly Vector3 CameraAt = new(0f, Shelf + 5.2f, -11.5f);
 
-    static readonly Vector3 LookAt = new(0f, Shelf + 0.55f, 0f);
+    static readonly Vector3 LookAt = new(0f, Shelf + 0.35f, 0f);
 
     const float FieldOfView = 40f;
 
@@ -92,7 +92,7 @@ public static class BallLooksShowcase
         // Each name sits under its ball, where the camera sees it on a portrait screen of the canvas's reference size.
         for (int i = 0; i < balls.Count; i++)
         {
-            var below = SeenAt(BallPosition(i) - new Vector3(0f, BallTuning.Radius + 0.42f, 0f), (int)UiCanvas.DefaultReferenceWidth, (int)UiCanvas.DefaultReferenceHeight);
+            var below = SeenAt(BallPosition(i) - new Vector3(0f, BallTuning.Radius + 0.62f, -0.7f), (int)UiCanvas.DefaultReferenceWidth, (int)UiCanvas.DefaultReferenceHeight);
             var at = new Vector2(below.X / UiCanvas.DefaultReferenceWidth, below.Y / UiCanvas.DefaultReferenceHeight);
             UiLayout.Text(canvas, $"Name {ElementAssets.Names[i]}", new UiAnchor(at, at, new Vector2(0.5f, 0.5f)), Vector2.Zero, new Vector2(420f, 64f),
                 ElementAssets.Names[i].ToUpperInvariant(), 46f, Color.White, outlineWidth: 3f, bold: true).OutlineColor = Color.Hex("#0B1230");
