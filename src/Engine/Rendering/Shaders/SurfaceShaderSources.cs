@@ -105,10 +105,16 @@ internal static class SurfaceShaderSources
         uniform float _RimStrength = 0.45;
         void main()
         {
-            float n = CutNoise();
-            float cut = Cut(_DissolveValue);
-            if (_DissolveValue >= 0.999 || n < cut) discard;
-            float edge = (1.0 - smoothstep(cut, cut + _EdgeWidth, n)) * step(0.0001, _DissolveValue);
+            if (_DissolveValue >= 0.999) discard;
+            float edge = 0.0;
+            // A whole surface needs no noise: the common case costs nothing for the cut.
+            if (_DissolveValue > 0.0001)
+            {
+                float n = CutNoise();
+                float cut = Cut(_DissolveValue);
+                if (n < cut) discard;
+                edge = 1.0 - smoothstep(cut, cut + _EdgeWidth, n);
+            }
             vec4 base = BaseColor();
             float cover = PatternCover();
             vec3 albedo = mix(base.rgb, _PatternColor.rgb, cover * _PatternColor.a);
@@ -131,6 +137,7 @@ internal static class SurfaceShaderSources
         void main()
         {
             float open = clamp((_TimeScale.x - _OpenSpeeds.x) / max(_OpenSpeeds.y - _OpenSpeeds.x, 0.0001), 0.0, 1.0);
+            if (open >= 0.999) discard;
             float edge = 0.0;
             if (open > 0.0001)
             {
