@@ -22,6 +22,7 @@ public static class QuorbixContent
         GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
+        PersonTemplates.Register(runtime);
         BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
         var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };
@@ -38,6 +39,8 @@ public static class QuorbixContent
         names.Add(PhysicsShowcase.SceneName);
         ShopShowcase.Register(runtime);
         names.Add(ShopShowcase.SceneName);
+        PersonsShowcase.Register(runtime);
+        names.Add(PersonsShowcase.SceneName);
         BallLooksShowcase.Register(runtime);
         names.Add(BallLooksShowcase.SceneName);
     }
