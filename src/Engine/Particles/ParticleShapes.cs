@@ -14,7 +14,7 @@ internal static class ParticleShapes
         {
             case ParticleShapeKind.Sphere:
             case ParticleShapeKind.Hemisphere:
-                direction = OnSphere(random);
+                direction = random.OnUnitSphere();
                 if (shape.Kind == ParticleShapeKind.Hemisphere && direction.Z < 0f) direction.Z = -direction.Z;
                 position = direction * radius * RadialFraction(shape, random, 3);
                 return;
@@ -40,7 +40,7 @@ internal static class ParticleShapes
                 return;
             default:
                 position = Vector3.Zero;
-                direction = OnSphere(random);
+                direction = random.OnUnitSphere();
                 return;
         }
     }
@@ -66,14 +66,6 @@ internal static class ParticleShapes
         if (dimensions == 2) return MathF.Sqrt(inner * inner + (1f - inner * inner) * u);
         float inner3 = inner * inner * inner;
         return MathF.Cbrt(inner3 + (1f - inner3) * u);
-    }
-
-    static Vector3 OnSphere(RandomSource random)
-    {
-        float z = random.Range(-1f, 1f);
-        float phi = random.Range(0f, MathF.Tau);
-        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
     }
 
     static void OnMesh(Rendering.Mesh mesh, RandomSource random, out Vector3 position, out Vector3 direction)
