@@ -47,7 +47,6 @@ public sealed partial class GameSceneBuilder
         var drawer = sphere.Add<MeshDrawer>();
         drawer.SetMaterials(BallLook.Base(), BallLook.ElementLayer());
         model.mainMeshRenderer = drawer;
-        foreach (var name in ElementAssets.Names) model.elementTints.Add(ElementAssets.ColorOf(name).WithAlpha(0.5f));
         return model;
     }
 }

@@ -27,13 +27,15 @@ internal sealed class EffectsPass : IRenderPass
 
     static void DrawOverlay(RenderPassContext context, MeshEffectOverlay overlay)
     {
+        if (overlay.Shown <= 0f) return;
         var targets = overlay.Targets;
         var material = overlay.Material;
         for (int i = 0; i < targets.Count; i++)
         {
             var holder = targets[i];
             if (!holder.Exists() || !holder.SceneObject.ActiveInHierarchy || holder.Mesh == null) continue;
-            context.DrawMesh(holder.Mesh, material, holder.Transform.LocalToWorldMatrix);
+            // Where the mesh is drawn: between two physics steps when it rides a moving body.
+            context.DrawMesh(holder.Mesh, material, Physics.PhysicsBody.RenderMatrixOf(holder.Transform));
         }
     }
 

@@ -14,7 +14,7 @@ internal static class ParticleShapes
         {
             case ParticleShapeKind.Sphere:
             case ParticleShapeKind.Hemisphere:
-                direction = random.OnUnitSphere();
+                direction = OnSphere(random);
                 if (shape.Kind == ParticleShapeKind.Hemisphere && direction.Z < 0f) direction.Z = -direction.Z;
                 position = direction * radius * RadialFraction(shape, random, 3);
                 return;
@@ -40,7 +40,7 @@ internal static class ParticleShapes
                 return;
             default:
                 position = Vector3.Zero;
-                direction = random.OnUnitSphere();
+                direction = OnSphere(random);
                 return;
         }
     }
@@ -67,6 +67,8 @@ internal static class ParticleShapes
         float inner3 = inner * inner * inner;
         return MathF.Cbrt(inner3 + (1f - inner3) * u);
     }
+
+    static Vector3 OnSphere(RandomSource random) => random.OnUnitSphere();
 
     static void OnMesh(Rendering.Mesh mesh, RandomSource random, out Vector3 position, out Vector3 direction)
     {
