@@ -149,6 +149,7 @@ public class QX_EndGameController : Component, IController
 
     Particle? PowerParticle()
     {
-        return null; // PARTICLE_POWER_PENDING
+        var model = mc.player.Exists() ? mc.player.model : null;
+        return model.Exists() ? model!.particlePower : null;
     }
 }
