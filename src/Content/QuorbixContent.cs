@@ -20,6 +20,7 @@ public static class QuorbixContent
         VibrationPulses.For(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
+        EndGameTemplates.Register(runtime);
         BootScene.Register(runtime);
         GameSceneBuilder.Register(runtime, options);
         var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };

@@ -42,7 +42,7 @@ public static class Launcher
             runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
             runtime.AddSystem(new SocialService());
             Vibration.Trace = options.Trace;
-            if (options.Autoplay is { } levels) runtime.AddSystem(new AutoplayPlayer(levels, stdout));
+            if (options.Autoplay is { } levels) runtime.AddSystem(new AutoplayPlayer(levels, stdout, options.TapRate));
             var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;

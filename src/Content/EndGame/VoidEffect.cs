@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Particles;
+using Ostrel.Engine.Rendering;
+using Ostrel.Utility;
+using static Ostrel.Quorbix.Content.EffectKit;
+
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>
+/// The void of the Void finale: a sphere of perfect black with a violet glow at its edge, a disc of sparks circling
+/// into it, rings collapsing onto it and dark wisps drawn in from all round. Everything lives in its own space, so
+/// it grows, drifts and closes as one.
+/// </summary>
+public static class VoidEffect
+{
+    static readonly Color Violet = Color.Hex("#B04BFF"), Pink = Color.Hex("#FF5BD8"), Deep = Color.Hex("#3B0B66");
+
+    /// <summary>Builds the void, inactive and at full size, at <paramref name="at"/> under <paramref name="parent"/>.</summary>
+    public static Particle Build(Transform parent, Vector3 at, float radius)
+    {
+        var effect = EffectObject("Void", parent, at);
+
+        var disc = UpEmitter("Swirl", effect.Transform, looping: true, duration: 2f, maxParticles: 260);
+        disc.Main.SimulationSpace = ParticleSpace.Local;
+        disc.Main.StartLifetime = MinMaxFloat.Between(1.1f, 1.7f);
+        disc.Main.StartSpeed = 0.1f;
+        disc.Main.StartSize = MinMaxFloat.Between(0.12f, 0.32f);
+        disc.Main.StartColor = MinMaxColor.Between(Violet, Pink);
+        disc.Emission.RateOverTime = 170f;
+        disc.Shape.Kind = ParticleShapeKind.Circle;
+        disc.Shape.Radius = radius * 2.6f;
+        disc.Shape.RadiusThickness = 0.35f;
+        disc.VelocityOverLifetime.Enabled = true;
+        disc.VelocityOverLifetime.OrbitalDegreesPerSecond = 240f;
+        disc.VelocityOverLifetime.RadialSpeed = -radius * 1.2f;
+        disc.Look.Sprite = ParticleSprite.Star;
+        disc.Look.SpeedStretch = 0.05f;
+        FadeOut(disc, Pink, Violet);
+
+        var rings = Emitter("Collapsing rings", effect.Transform, looping: true, duration: 1f, maxParticles: 8);
+        rings.Main.SimulationSpace = ParticleSpace.Local;
+        rings.Main.StartLifetime = 0.8f;
+        rings.Main.StartSpeed = 0f;
+        rings.Main.StartSize = radius * 7f;
+        rings.Main.StartColor = Violet;
+        rings.Emission.RateOverTime = 2.5f;
+        rings.Shape.Enabled = false;
+        rings.Look.Sprite = ParticleSprite.Ring;
+        FadeOut(rings, Deep, Violet);
+        Shrink(rings, 1f, 0.28f);
+
+        var wisps = Emitter("Wisps", effect.Transform, looping: true, duration: 2f, maxParticles: 80);
+        wisps.Main.SimulationSpace = ParticleSpace.Local;
+        wisps.Main.StartLifetime = MinMaxFloat.Between(0.9f, 1.3f);
+        wisps.Main.StartSpeed = 0f;
+        wisps.Main.StartSize = MinMaxFloat.Between(0.7f, 1.4f);
+        wisps.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
+        wisps.Main.StartColor = MinMaxColor.Between(Color.Hex("#12041F"), Deep);
+        wisps.Emission.RateOverTime = 50f;
+        wisps.Shape.Kind = ParticleShapeKind.Sphere;
+        wisps.Shape.Radius = radius * 3.2f;
+        wisps.Shape.RadiusThickness = 0.2f;
+        wisps.VelocityOverLifetime.Enabled = true;
+        wisps.VelocityOverLifetime.RadialSpeed = -radius * 2.4f;
+        wisps.Look.Blend = BlendMode.Alpha;
+        Tint(wisps, new[] { Color.White }, new[] { 0f, 0.75f, 0.6f, 0f });
+        Shrink(wisps, 1.2f, 0.3f);
+
+        Solid(effect.Transform, "Core", Primitives.Sphere(radius, 32, 16), StandardMaterials.Unlit(Color.Hex("#050208")));
+        var glow = StandardMaterials.ScrollingEmissive(Violet.WithAlpha(0.9f), BlendMode.Additive);
+        glow.SetVector(StandardShaders.TimeScaleProperty, new Vector4(0.8f, -1.5f, 2f, 1f));
+        glow.SetFloat("_Intensity", 0.8f);
+        Solid(effect.Transform, "Edge glow", Primitives.Sphere(radius * 1.08f, 32, 16), glow);
+        return Driver(effect, disc, rings, wisps);
+    }
+}
