@@ -53,9 +53,10 @@ public static class EndGameStage
         var centre = EndGameTuning.StageCentre;
         // A hair below the road, so the road's own surface and markings win where the two meet.
         var top = centre - new Vector3(0f, 0.006f, 0f);
-        var floor = EffectKit.Solid(stage.Transform, "Top", StageMeshes.Top(top, EndGameTuning.StageRadius), runtime.Assets.Load<Material>(TopMaterialPath));
-        // The ragdolls land on it, and may roll off its edge into the water.
-        var ground = floor.Add<ColliderMesh>();
+        EffectKit.Solid(stage.Transform, "Top", StageMeshes.Top(top, EndGameTuning.StageRadius), runtime.Assets.Load<Material>(TopMaterialPath));
+        // The ragdolls land on it, and may roll off its edge into the water; on the road they land on the road.
+        var ground = new SceneObject("Ground", stage.Transform).Add<ColliderMesh>();
+        ground.Mesh = StageMeshes.Ground(top, EndGameTuning.StageRadius, RoadShape.HalfWidth, EndGameTuning.RoadEnd);
         ground.Layer = PhysicsLayers.Ground;
         EffectKit.Solid(stage.Transform, "Side", StageMeshes.Side(top, EndGameTuning.StageRadius, EndGameTuning.StageDepth), runtime.Assets.Load<Material>(SideMaterialPath));
         EffectKit.Solid(stage.Transform, "Rim", StageMeshes.Rim(top, EndGameTuning.StageRadius, EndGameTuning.RimWidth, EndGameTuning.RimHeight),

@@ -18,6 +18,9 @@ public static class EndGameTuning
     /// <summary>Radius of the round stage the road runs onto.</summary>
     public const float StageRadius = 6.6f;
 
+    /// <summary>Where the road ends: the scene stands at the sixth piece from the end, and the last pieces are plain.</summary>
+    public const float RoadEnd = QX_RoadMeshGenerator.EndGamePartFromEnd * RoadShape.PartLength;
+
     /// <summary>Depth of the stage's slab.</summary>
     public const float StageDepth = 0.6f;
 

@@ -90,6 +90,33 @@ public static class StageMeshes
         return b.ToMesh("Ring");
     }
 
+    /// <summary>
+    /// The ground the stage's colliders stand on: its disc without the strip the road itself covers (|x| within
+    /// <paramref name="roadHalfWidth"/>, z before <paramref name="roadEnd"/>), in square cells of <paramref name="cell"/>;
+    /// where the road lies, its own colliders hold what falls on it.
+    /// </summary>
+    public static Mesh Ground(Vector3 centre, float radius, float roadHalfWidth, float roadEnd, float cell = 0.5f)
+    {
+        var b = new MeshBuilder();
+        int cells = (int)MathF.Ceiling(radius / cell) + 1;
+        float x0 = MathF.Round(centre.X / cell) * cell, z0 = MathF.Round(centre.Z / cell) * cell;
+        for (int i = -cells; i < cells; i++)
+            for (int k = -cells; k < cells; k++)
+            {
+                float x = x0 + i * cell, z = z0 + k * cell;
+                float mx = x + cell * 0.5f, mz = z + cell * 0.5f;
+                if ((mx - centre.X) * (mx - centre.X) + (mz - centre.Z) * (mz - centre.Z) > radius * radius) continue;
+                if (MathF.Abs(mx) < roadHalfWidth && mz < roadEnd) continue;
+                int a = b.AddVertex(new Vector3(x, centre.Y, z), Vector3.UnitY, Vector2.Zero);
+                b.AddVertex(new Vector3(x + cell, centre.Y, z), Vector3.UnitY, Vector2.Zero);
+                b.AddVertex(new Vector3(x + cell, centre.Y, z + cell), Vector3.UnitY, Vector2.Zero);
+                b.AddVertex(new Vector3(x, centre.Y, z + cell), Vector3.UnitY, Vector2.Zero);
+                b.AddTriangleFacing(a, a + 1, a + 2, Vector3.UnitY);
+                b.AddTriangleFacing(a, a + 2, a + 3, Vector3.UnitY);
+            }
+        return b.ToMesh("Stage ground");
+    }
+
     static Vector2 RoadUv(Vector3 p) => new(RoadShape.UAt(p.X), RoadShape.VAt(p.Z));
 
     static Vector3 Around(int s, int segments = Segments)
