@@ -20,6 +20,7 @@ public static class QuorbixContent
         VibrationPulses.For(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
+        PersonTemplates.Register(runtime);
         EndGameTemplates.Register(runtime);
         BootScene.Register(runtime);
         GameSceneBuilder.Register(runtime, options);
@@ -35,6 +36,8 @@ public static class QuorbixContent
         names.Add(ShowcaseScene.SceneName);
         PhysicsShowcase.Register(runtime);
         names.Add(PhysicsShowcase.SceneName);
+        PersonsShowcase.Register(runtime);
+        names.Add(PersonsShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

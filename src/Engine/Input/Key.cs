@@ -8,7 +8,7 @@ public enum Key
     /// <summary>Arrow left.</summary>
     Left, Right, Up, Down,
     /// <summary>Letter keys.</summary>
-    A, D, W, S, R, P, H, F,
+    A, D, W, S, R, P, H, F, I, K, C,
     /// <summary>Other keys.</summary>
     Space, Enter, Escape, Tab,
     /// <summary>Number keys.</summary>

@@ -19,8 +19,9 @@ public sealed class RagdollSettings
 /// <summary>
 /// Hangs a ragdoll on a humanoid skeleton: a body and a collider on each of the eleven bones (boxes for hips and
 /// torso, a sphere for the head, capsules for the limbs), socket joints at neck, shoulders, waist and hips, single-axis
-/// joints at elbows and knees, and no collisions between the ragdoll's own parts. Build it in the rest pose: joint
-/// limits count from the pose the joints are made in.
+/// joints at elbows and knees, and no collisions between the ragdoll's own parts. Build it in the rest pose: the
+/// joints record it, and their limits count from it whatever pose the ragdoll is in when it joins the world. The
+/// bones may be nested as a skeleton is, or all children of one object (then a pinned bone holds up the others).
 /// </summary>
 public static class RagdollBuilder
 {
@@ -123,6 +124,7 @@ public static class RagdollBuilder
         joint.TwistMin = -twist;
         joint.TwistMax = twist;
         joint.ConnectedBody = parent;
+        joint.RecordRestPose();
     }
 
     static void Hinge(Transform bone, PhysicsBody parent, float min, float max)
@@ -132,5 +134,6 @@ public static class RagdollBuilder
         joint.MinAngle = min;
         joint.MaxAngle = max;
         joint.ConnectedBody = parent;
+        joint.RecordRestPose();
     }
 }

@@ -235,9 +235,26 @@ public sealed class SceneRenderer : EngineSystem
             var gpuMesh = gpu.GetMesh(mesh);
             if (gpuMesh == null) continue;
             // Objects on a moving body are drawn where it is between two physics steps, so motion stays smooth at any frame rate.
-            var world = Physics.PhysicsBody.RenderMatrixOf(drawer.Transform);
-            var center = Vector3.Transform(gpuMesh.BoundsCenter, world);
-            if (!frustum.Touches(center, gpuMesh.BoundsRadius * LargestScale(world)))
+            var skin = drawer as SkinnedMeshDrawer;
+            int skinRows = 0;
+            Vector3 center;
+            float radius;
+            Matrix4x4 world;
+            if (skin != null)
+            {
+                // A posed body reaches further from its first bone than the bound mesh from its centre: half as far again.
+                skinRows = skin.PoseRows(out var root);
+                world = Matrix4x4.Identity;
+                center = root.Translation;
+                radius = 1.5f * gpuMesh.BoundsRadius * LargestScale(root);
+            }
+            else
+            {
+                world = Physics.PhysicsBody.RenderMatrixOf(drawer.Transform);
+                center = Vector3.Transform(gpuMesh.BoundsCenter, world);
+                radius = gpuMesh.BoundsRadius * LargestScale(world);
+            }
+            if (!frustum.Touches(center, radius))
             {
                 culled++;
                 continue;
@@ -251,10 +268,10 @@ public sealed class SceneRenderer : EngineSystem
                 var gpuMaterial = gpu.GetMaterial(material);
                 if (gpuMaterial == null) continue;
                 // Later entries draw over earlier ones of the same mesh, so the layer comes before the batching keys.
-                if (material.Blend == BlendMode.Opaque)
-                    opaque.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.OpaqueKey(material.RenderOrder, layer, gpuMaterial.Shader.Id, gpuMaterial.Id, distance));
+                if (material.DrawnBlend == BlendMode.Opaque)
+                    opaque.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.OpaqueKey(material.RenderOrder, layer, gpuMaterial.Shader.Id, gpuMaterial.Id, distance), skin, skinRows);
                 else
-                    transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer));
+                    transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer), skin, skinRows);
             }
         }
         opaque.Sort();
@@ -268,7 +285,8 @@ public sealed class SceneRenderer : EngineSystem
         {
             ref var d = ref queue[i];
             state.ForMaterial(d.Material);
-            gpu.Draw(d.Mesh, d.GpuMaterial, d.Material, d.LocalToWorld);
+            if (d.Skin != null) gpu.DrawSkinned(d.Mesh, d.GpuMaterial, d.Material, d.Skin.SkinRows, d.SkinRowCount);
+            else gpu.Draw(d.Mesh, d.GpuMaterial, d.Material, d.LocalToWorld);
         }
         drawCalls += queue.Count;
         state.Cull(true);

@@ -36,6 +36,9 @@ public static class StandardShaders
     /// <summary>Colour, texture and vertex colour without light: "_Color", "_MainTex".</summary>
     public static Shader Unlit { get; } = new("Unlit", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Unlit);
 
+    /// <summary>Lit skinned meshes (see <see cref="SkinnedMeshDrawer"/>) that turn to glass while "_Color" alpha is below 1: "_Color", "_Glossiness", "_RimStrength", "_FadedRim", "_EmissionColor".</summary>
+    public static Shader Skinned { get; } = new("Skinned", ShaderChunks.SkinnedSurfaceVertex, SurfaceShaderSources.Skinned);
+
     /// <summary>Animated water: "_ShallowColor", "_DeepColor", "_FoamColor", "_WaveHeight", "_WaveLength", "_WaveSpeed", "_EdgeFade".</summary>
     public static Shader Water { get; } = new("Water", WaterShaderSources.Vertex, WaterShaderSources.Fragment);
 
@@ -46,5 +49,5 @@ public static class StandardShaders
     public static Shader ProceduralSky { get; } = new("ProceduralSky", ShaderChunks.SkyVertex, SkyShaderSources.Procedural);
 
     /// <summary>Every standard shader, surfaces first, then the skies.</summary>
-    public static IReadOnlyList<Shader> All { get; } = new[] { Lit, Transparent, Dissolve, Shell, ScrollingEmissive, Unlit, Water, GradientSky, ProceduralSky };
+    public static IReadOnlyList<Shader> All { get; } = new[] { Lit, Transparent, Dissolve, Shell, ScrollingEmissive, Unlit, Skinned, Water, GradientSky, ProceduralSky };
 }

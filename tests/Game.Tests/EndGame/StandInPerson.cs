@@ -25,7 +25,7 @@ static class StandInPerson
         var body = new SceneObject("Body", root.Transform);
         HumanoidBones.BuildSkeleton(body.Transform);
         body.Add<MeshHolder>().SharedMesh = Primitives.Box(new Vector3(0.4f, 1.8f, 0.25f));
-        person.meshRenderer = body.Add<MeshDrawer>();
+        person.meshRenderer = body.Add<SkinnedMeshDrawer>();
         person.meshRenderer.Material = StandardMaterials.Transparent(new Color(0.9f, 0.5f, 0.3f));
         person.animator = root.Add<PoseAnimator>();
         person.animator.Controller = HumanoidPoses.CreateController();

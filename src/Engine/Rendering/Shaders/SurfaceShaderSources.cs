@@ -166,6 +166,30 @@ internal static class SurfaceShaderSources
         }
         """;
 
+    /// <summary>
+    /// Lit like <see cref="Lit"/>, with an optional emission; while "_Color" alpha is below 1 the surface turns to glass: the alpha is its
+    /// coverage and a faint rim keeps the outline ("_FadedRim").
+    /// </summary>
+    public const string Skinned = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Lighting + Base + """
+        uniform float _Glossiness = 0.25;
+        uniform float _RimStrength = 0.35;
+        uniform float _FadedRim = 0.35;
+        uniform vec4 _EmissionColor = vec4(0.0);
+        void main()
+        {
+            vec4 base = BaseColor();
+            vec3 n = normalize(vWorldNormal);
+            vec3 c = ShadeLit(base.rgb, n, _Glossiness, _RimStrength) + _EmissionColor.rgb;
+            float alpha = 1.0;
+            if (_Color.a < 0.999)
+            {
+                float edge = pow(1.0 - clamp(dot(n, normalize(_CameraPos - vWorldPos)), 0.0, 1.0), 2.0);
+                alpha = clamp(base.a + edge * _FadedRim, 0.0, 1.0);
+            }
+            finalColor = vec4(ApplyFog(c), alpha);
+        }
+        """;
+
     /// <summary>Colour times texture times vertex colour, untouched by light; fogged; alpha kept for blending.</summary>
     public const string Unlit = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Lighting + Base + """
         void main()

@@ -44,6 +44,24 @@ sealed class RenderScene : IDisposable
         return drawer;
     }
 
+    /// <summary>
+    /// A skinned copy of <paramref name="mesh"/> whose vertices all follow one bone, bound at the origin: the bone
+    /// (returned with the drawer) moves and turns the whole shape.
+    /// </summary>
+    public (SkinnedMeshDrawer Drawer, Transform Bone) Skinned(Mesh mesh, Material material)
+    {
+        var copy = mesh.Clone();
+        copy.SetUvs(Enumerable.Repeat(SkinnedMeshDrawer.BoneCoordinate(0), copy.VertexCount).ToArray());
+        var obj = new SceneObject(mesh.Name + " skin");
+        var bone = new SceneObject("Bone", obj.Transform).Transform;
+        obj.Add<MeshHolder>().SharedMesh = copy;
+        var drawer = obj.Add<SkinnedMeshDrawer>();
+        drawer.Material = material;
+        drawer.SetBones(new[] { bone });
+        drawer.RecordBindPose();
+        return (drawer, bone);
+    }
+
     /// <summary>Draws one frame and returns the picture of it.</summary>
     public FrameCapture Photograph()
     {

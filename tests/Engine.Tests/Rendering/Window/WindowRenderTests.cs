@@ -256,7 +256,10 @@ public class WindowRenderTests(WindowSession session)
         {
             using var scene = new RenderScene(window);
             scene.Camera(new Vector3(0f, 0f, -3f), Vector3.Zero, clearColor: Color.Black);
-            scene.Shape(Primitives.Sphere(1f), Vector3.Zero, new Material(shader, shader.Name) { Color = Color.White });
+            var material = new Material(shader, shader.Name) { Color = Color.White };
+            // A skinned shader places vertices by their bones: it draws through a skinned drawer.
+            if (shader == StandardShaders.Skinned) scene.Skinned(Primitives.Sphere(1f), material);
+            else scene.Shape(Primitives.Sphere(1f), Vector3.Zero, material);
             var shot = scene.Photograph();
             Assert.DoesNotContain(scene.Harness.Errors, e => e.Contains("did not compile"));
             Assert.False(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Black, 0.02f), $"{shader.Name} drew nothing");
