@@ -98,7 +98,7 @@ sealed class EndGameRun : IDisposable
         "Air" => 3.2,
         "Fire" => 1.6,
         "Ice" => 2.6,
-        "Lighting" => 1.6,
+        "Lighting" => 2.0,
         "Stone" => 3.3,
         "Void" => 3.2,
         _ => 2,

@@ -59,9 +59,10 @@ public static class EndGameStage
         ground.Mesh = StageMeshes.Ground(top, EndGameTuning.StageRadius, RoadShape.HalfWidth, EndGameTuning.RoadEnd);
         ground.Layer = PhysicsLayers.Ground;
         EffectKit.Solid(stage.Transform, "Side", StageMeshes.Side(top, EndGameTuning.StageRadius, EndGameTuning.StageDepth), runtime.Assets.Load<Material>(SideMaterialPath));
-        EffectKit.Solid(stage.Transform, "Rim", StageMeshes.Rim(top, EndGameTuning.StageRadius, EndGameTuning.RimWidth, EndGameTuning.RimHeight),
+        EffectKit.Solid(stage.Transform, "Rim", StageMeshes.Rim(top, EndGameTuning.StageRadius, EndGameTuning.RimWidth, EndGameTuning.RimHeight, RoadShape.HalfWidth),
             RoadMaterials.Get(runtime, RoadMaterials.BorderPath));
 
+        stage.Add<StageRailClearer>();
         var look = stage.Add<StageLook>();
         look.roadSurface = RoadMaterials.Get(runtime, RoadMaterials.SurfacePath);
         look.roadTextures = RoadMaterials.Textures(runtime);

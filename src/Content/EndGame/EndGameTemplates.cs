@@ -31,7 +31,9 @@ public static class EndGameTemplates
         var root = new SceneObject("EndGamePrefab_" + element);
         var obj = root.Add<QX_EndGameObj>();
         EndGameStage.Build(runtime, root.Transform);
-        obj.persons = EndGameCrowd.Build(runtime, root.Transform, element == "Stone" ? EndGameTuning.StoneCrowd : EndGameTuning.Crowd);
+        // Each element's crowd begins at another look, so the crowds differ from level to level.
+        int firstLook = 3 * Array.IndexOf(ElementAssets.Names, element);
+        obj.persons = EndGameCrowd.Build(runtime, root.Transform, element == "Stone" ? EndGameTuning.StoneCrowd : EndGameTuning.Crowd, firstLook);
         var script = Script(runtime, root, element, obj.persons);
         script.elementSO = ElementAssets.Get(runtime, element);
         obj.activateThisOnEndGameActionStart = EndGameFinale.Build(root.Transform, element);

@@ -13,10 +13,10 @@ public static class EndGameTuning
     public const float Floor = RoadShape.SurfaceHeight;
 
     /// <summary>The stage's centre on the floor, ahead of the ball.</summary>
-    public static readonly Vector3 StageCentre = new(0f, Floor, 5.2f);
+    public static readonly Vector3 StageCentre = new(0f, Floor, 5.7f);
 
-    /// <summary>Radius of the round stage the road runs onto.</summary>
-    public const float StageRadius = 6.6f;
+    /// <summary>Radius of the round stage the road runs onto: it reaches a little past the road's end.</summary>
+    public const float StageRadius = 6.8f;
 
     /// <summary>Where the road ends: the scene stands at the sixth piece from the end, and the last pieces are plain.</summary>
     public const float RoadEnd = QX_RoadMeshGenerator.EndGamePartFromEnd * RoadShape.PartLength;

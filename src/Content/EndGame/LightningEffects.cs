@@ -14,7 +14,7 @@ namespace Ostrel.Quorbix.Content;
 public static class LightningEffects
 {
     /// <summary>How high over the floor the bolts start.</summary>
-    public const float CloudHeight = 10.5f;
+    public const float CloudHeight = 6.8f;
 
     static readonly Color Bolt = new(0.55f, 0.72f, 1f), Hot = new(0.85f, 0.92f, 1f);
 
@@ -43,7 +43,7 @@ public static class LightningEffects
     public static SceneObject StormCloud(Transform parent, Vector3 over)
     {
         var cloud = new SceneObject("Storm cloud", parent);
-        cloud.Transform.LocalPosition = over + new Vector3(0f, CloudHeight, 2.5f);
+        cloud.Transform.LocalPosition = over + new Vector3(0f, CloudHeight, 4f);
         var murk = Emitter("Murk", cloud.Transform, looping: true, duration: 4f, maxParticles: 120);
         murk.Main.PlayWhenEnabled = true;
         murk.Main.Prewarm = true;

@@ -42,8 +42,11 @@ public static class StageMeshes
         return b.ToMesh("Stage side");
     }
 
-    /// <summary>A low kerb round the edge, banded as the road's border rails are: one red and one white band per unit along it.</summary>
-    public static Mesh Rim(Vector3 centre, float radius, float width, float height)
+    /// <summary>
+    /// A low kerb round the edge, banded as the road's border rails are (one red and one white band per unit along it),
+    /// open where the road comes in: on the near side (−z) wherever it would cross |x| below <paramref name="gapHalfWidth"/>.
+    /// </summary>
+    public static Mesh Rim(Vector3 centre, float radius, float width, float height, float gapHalfWidth)
     {
         var b = new MeshBuilder();
         float inner = radius - width;
@@ -62,6 +65,8 @@ public static class StageMeshes
         for (int r = 0; r + 1 < rings.Length; r++)
             for (int s = 0; s < Segments; s++)
             {
+                var middle = centre + (Around(s) + Around(s + 1)) * 0.5f * radius;
+                if (middle.Z < centre.Z && MathF.Abs(middle.X) < gapHalfWidth) continue;
                 int a = r * columns + s, c = a + columns;
                 var outward = r switch { 0 => Around(s), 2 => -Around(s), _ => Vector3.UnitY };
                 b.AddTriangleFacing(a, c, c + 1, outward);

@@ -15,12 +15,12 @@ namespace Ostrel.Quorbix.Content;
 public static class TornadoEffect
 {
     /// <summary>Height of the modelled funnel (a fifth of it once grown).</summary>
-    public const float Height = 26f;
+    public const float Height = 30f;
 
     /// <summary>The funnel's radius at the ground and at the top, modelled.</summary>
-    public const float FootRadius = 1.3f, TopRadius = 10f;
+    public const float FootRadius = 1.6f, TopRadius = 12f;
 
-    static readonly Color Wind = new(0.86f, 0.9f, 0.96f), Dust = Color.Hex("#C9B79A"), Debris = Color.Hex("#6B5B4B");
+    static readonly Color Wind = new(0.8f, 0.84f, 0.9f), Dust = Color.Hex("#B8A68A"), Debris = Color.Hex("#5E4E40");
 
     /// <summary>Builds the tornado, inactive and at its grown size, at <paramref name="at"/> under <paramref name="parent"/>.</summary>
     public static Particle Build(Runtime runtime, Transform parent, Vector3 at)
@@ -31,18 +31,18 @@ public static class TornadoEffect
         var column = UpEmitter("Dust column", effect.Transform, looping: true, duration: 3f, maxParticles: 260);
         column.Main.SimulationSpace = ParticleSpace.Local;
         column.Main.StartLifetime = MinMaxFloat.Between(2f, 2.8f);
-        column.Main.StartSpeed = MinMaxFloat.Between(8.5f, 12f);
-        column.Main.StartSize = MinMaxFloat.Between(2.4f, 4.4f);
+        column.Main.StartSpeed = MinMaxFloat.Between(10f, 14f);
+        column.Main.StartSize = MinMaxFloat.Between(3f, 5.5f);
         column.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
         column.Main.StartColor = MinMaxColor.Between(Dust, Wind);
-        column.Emission.RateOverTime = 85f;
+        column.Emission.RateOverTime = 110f;
         column.Shape.Kind = ParticleShapeKind.Cone;
         column.Shape.Radius = FootRadius;
         column.Shape.Angle = 17f;
         column.VelocityOverLifetime.Enabled = true;
         column.VelocityOverLifetime.OrbitalDegreesPerSecond = 260f;
         column.Look.Blend = BlendMode.Alpha;
-        Tint(column, new[] { Dust, Wind, Wind }, new[] { 0f, 0.55f, 0.45f, 0f });
+        Tint(column, new[] { Dust, Wind, Wind }, new[] { 0f, 0.75f, 0.6f, 0f });
         Shrink(column, 0.7f, 2.2f);
 
         var debris = UpEmitter("Debris", effect.Transform, looping: true, duration: 3f, maxParticles: 120);
@@ -79,8 +79,8 @@ public static class TornadoEffect
         Tint(skirt, new[] { Dust }, new[] { 0f, 0.5f, 0f });
         Shrink(skirt, 0.8f, 1.8f);
 
-        Funnel(runtime, effect.Transform, "Outer funnel", 1f, new Vector4(-1.1f, -0.7f, 1f, 0f), new Color(0.88f, 0.92f, 0.98f, 0.55f), column);
-        Funnel(runtime, effect.Transform, "Inner funnel", 0.72f, new Vector4(-1.8f, -1.1f, 1.4f, 0.5f), new Color(0.78f, 0.76f, 0.72f, 0.6f), column);
+        Funnel(runtime, effect.Transform, "Outer funnel", 1f, new Vector4(-1.1f, -0.7f, 1f, 0f), new Color(0.8f, 0.84f, 0.92f, 0.8f), column);
+        Funnel(runtime, effect.Transform, "Inner funnel", 0.7f, new Vector4(-1.8f, -1.1f, 1.4f, 0.5f), new Color(0.66f, 0.64f, 0.62f, 0.85f), column);
         return Driver(effect, column, debris, skirt);
     }
 

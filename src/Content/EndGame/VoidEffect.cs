@@ -67,11 +67,21 @@ public static class VoidEffect
         Tint(wisps, new[] { Color.White }, new[] { 0f, 0.75f, 0.6f, 0f });
         Shrink(wisps, 1.2f, 0.3f);
 
-        Solid(effect.Transform, "Core", Primitives.Sphere(radius, 32, 16), StandardMaterials.Unlit(Color.Hex("#050208")));
-        var glow = StandardMaterials.ScrollingEmissive(Violet.WithAlpha(0.9f), BlendMode.Additive);
-        glow.SetVector(StandardShaders.TimeScaleProperty, new Vector4(0.8f, -1.5f, 2f, 1f));
-        glow.SetFloat("_Intensity", 0.8f);
-        Solid(effect.Transform, "Edge glow", Primitives.Sphere(radius * 1.08f, 32, 16), glow);
-        return Driver(effect, disc, rings, wisps);
+        // The edge: a ring of light that always faces the eye, flickering as its quads come and go.
+        var horizon = Emitter("Horizon", effect.Transform, looping: true, duration: 1f, maxParticles: 8);
+        horizon.Main.SimulationSpace = ParticleSpace.Local;
+        horizon.Main.Prewarm = true;
+        horizon.Main.StartLifetime = 0.9f;
+        horizon.Main.StartSpeed = 0f;
+        horizon.Main.StartSize = MinMaxFloat.Between(radius * 2.5f, radius * 2.7f);
+        horizon.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
+        horizon.Main.StartColor = MinMaxColor.Between(Violet, Pink);
+        horizon.Emission.RateOverTime = 5f;
+        horizon.Shape.Enabled = false;
+        horizon.Look.Sprite = ParticleSprite.Ring;
+        Tint(horizon, new[] { Color.White }, new[] { 0f, 0.9f, 0.9f, 0f });
+
+        Solid(effect.Transform, "Core", Primitives.Sphere(radius, 32, 16), StandardMaterials.Unlit(Color.Hex("#030105")));
+        return Driver(effect, disc, rings, wisps, horizon);
     }
 }
