@@ -8,8 +8,8 @@ using static Ostrel.Quorbix.Content.EffectKit;
 namespace Ostrel.Quorbix.Content;
 
 /// <summary>
-/// The void of the Void finale: a sphere of perfect black with a violet glow at its edge, a disc of sparks circling
-/// into it, rings collapsing onto it and dark wisps drawn in from all round. Everything lives in its own space, so
+/// The void of the Void finale: a sphere of perfect black with a ring of violet light at its edge, a disc of sparks
+/// circling into it, rings collapsing onto it and streaks of light drawn in from all round. Everything lives in its own space, so
 /// it grows, drifts and closes as one.
 /// </summary>
 public static class VoidEffect
@@ -25,9 +25,9 @@ public static class VoidEffect
         disc.Main.SimulationSpace = ParticleSpace.Local;
         disc.Main.StartLifetime = MinMaxFloat.Between(1.1f, 1.7f);
         disc.Main.StartSpeed = 0.1f;
-        disc.Main.StartSize = MinMaxFloat.Between(0.12f, 0.32f);
+        disc.Main.StartSize = MinMaxFloat.Between(0.08f, 0.22f);
         disc.Main.StartColor = MinMaxColor.Between(Violet, Pink);
-        disc.Emission.RateOverTime = 170f;
+        disc.Emission.RateOverTime = 140f;
         disc.Shape.Kind = ParticleShapeKind.Circle;
         disc.Shape.Radius = radius * 2.6f;
         disc.Shape.RadiusThickness = 0.35f;
@@ -50,22 +50,21 @@ public static class VoidEffect
         FadeOut(rings, Deep, Violet);
         Shrink(rings, 1f, 0.28f);
 
-        var wisps = Emitter("Wisps", effect.Transform, looping: true, duration: 2f, maxParticles: 80);
-        wisps.Main.SimulationSpace = ParticleSpace.Local;
-        wisps.Main.StartLifetime = MinMaxFloat.Between(0.9f, 1.3f);
-        wisps.Main.StartSpeed = 0f;
-        wisps.Main.StartSize = MinMaxFloat.Between(0.7f, 1.4f);
-        wisps.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
-        wisps.Main.StartColor = MinMaxColor.Between(Color.Hex("#12041F"), Deep);
-        wisps.Emission.RateOverTime = 50f;
-        wisps.Shape.Kind = ParticleShapeKind.Sphere;
-        wisps.Shape.Radius = radius * 3.2f;
-        wisps.Shape.RadiusThickness = 0.2f;
-        wisps.VelocityOverLifetime.Enabled = true;
-        wisps.VelocityOverLifetime.RadialSpeed = -radius * 2.4f;
-        wisps.Look.Blend = BlendMode.Alpha;
-        Tint(wisps, new[] { Color.White }, new[] { 0f, 0.75f, 0.6f, 0f });
-        Shrink(wisps, 1.2f, 0.3f);
+        // Streaks of light from all round, drawn in: what comes near is swallowed.
+        var inflow = Emitter("Inflow", effect.Transform, looping: true, duration: 2f, maxParticles: 90);
+        inflow.Main.SimulationSpace = ParticleSpace.Local;
+        inflow.Main.StartLifetime = MinMaxFloat.Between(0.6f, 0.9f);
+        inflow.Main.StartSpeed = 0f;
+        inflow.Main.StartSize = MinMaxFloat.Between(0.06f, 0.12f);
+        inflow.Main.StartColor = MinMaxColor.Between(Violet, Color.White);
+        inflow.Emission.RateOverTime = 70f;
+        inflow.Shape.Kind = ParticleShapeKind.Sphere;
+        inflow.Shape.Radius = radius * 3.4f;
+        inflow.Shape.RadiusThickness = 0.15f;
+        inflow.VelocityOverLifetime.Enabled = true;
+        inflow.VelocityOverLifetime.RadialSpeed = -radius * 3.2f;
+        inflow.Look.SpeedStretch = 0.12f;
+        FadeOut(inflow, Color.White, Violet);
 
         // The edge: a ring of light that always faces the eye, flickering as its quads come and go.
         var horizon = Emitter("Horizon", effect.Transform, looping: true, duration: 1f, maxParticles: 8);
@@ -82,6 +81,6 @@ public static class VoidEffect
         Tint(horizon, new[] { Color.White }, new[] { 0f, 0.9f, 0.9f, 0f });
 
         Solid(effect.Transform, "Core", Primitives.Sphere(radius, 32, 16), StandardMaterials.Unlit(Color.Hex("#030105")));
-        return Driver(effect, disc, rings, wisps, horizon);
+        return Driver(effect, disc, rings, inflow, horizon);
     }
 }
