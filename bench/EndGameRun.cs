@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Rendering;
@@ -39,21 +40,36 @@ sealed class EndGameRun : IDisposable
 
     GameStateEnum State => Main?.gameState?.state ?? GameStateEnum.None;
 
-    /// <summary>Plays on to the end of the road; in a window, the renderer joins there.</summary>
+    /// <summary>Plays on to the end of the road; in a window, the renderer joins as the stage comes into view, as it would be drawn in play.</summary>
     public bool ReachEndGame()
     {
+        if (window != null)
+        {
+            if (!harness.StepUntil(() => State == GameStateEnum.GameOver || InSightOfTheEnd(), MaxFrames)) return false;
+            renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+        }
         if (!harness.StepUntil(() => State is GameStateEnum.EndGame or GameStateEnum.GameOver, MaxFrames)) return false;
-        if (window != null) renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
         return State == GameStateEnum.EndGame;
     }
 
-    /// <summary>Times every frame from the action's start to the win window; a picture is saved <paramref name="shotAt"/> seconds into it when a path is given.</summary>
-    public (double[] Frames, long Bytes, bool Won) TimeAction(string? shotPath = null, double shotAt = 0)
+    bool InSightOfTheEnd()
+    {
+        var end = Main?.endGameController?.endGameObj;
+        return end.Exists() && Vector3.Distance(Main!.player.Transform.Position, end!.Transform.Position) < SightDistance;
+    }
+
+    // About as far as the stage is seen before the ball arrives.
+    const float SightDistance = 40f;
+
+    /// <summary>Times every frame from the action's start to the win window; a picture named by <paramref name="shotPath"/> is saved at each of <paramref name="shotTimes"/> (seconds into it).</summary>
+    public (double[] Frames, long Bytes, bool Won) TimeAction(Func<double, string>? shotPath = null, params double[] shotTimes)
     {
         harness.StepUntil(() => State != GameStateEnum.EndGame, 60 * 5);
         var main = Main!;
         bool WinOpen() => main.uiController.windowsList.OfType<QX_UIWindow_GameOver_Win>().Any(w => w.isOpened);
-        if (shotPath != null) renderer?.RequestCapture(harness.Runtime.Clock.Time + shotAt);
+        double start = harness.Runtime.Clock.Time;
+        int nextShot = 0;
+        if (shotPath != null && shotTimes.Length > 0) renderer?.RequestCapture(start + shotTimes[0]);
         var frames = new List<double>(ActionMaxFrames);
         var clock = BenchClock.Start();
         while (frames.Count < ActionMaxFrames && !WinOpen() && main.Exists())
@@ -61,7 +77,9 @@ sealed class EndGameRun : IDisposable
             var frame = BenchClock.Start();
             harness.Step();
             frames.Add(frame.Seconds * 1000.0);
-            if (shotPath != null && renderer?.TakeCapture() is { } shot) shot.SavePng(shotPath);
+            if (shotPath == null || renderer?.TakeCapture() is not { } shot) continue;
+            shot.SavePng(shotPath(shotTimes[nextShot]));
+            if (++nextShot < shotTimes.Length) renderer.RequestCapture(start + shotTimes[nextShot]);
         }
         return (frames.ToArray(), clock.Bytes, WinOpen());
     }
@@ -72,16 +90,24 @@ sealed class EndGameRun : IDisposable
     public static void RunAll(string name, TextWriter output, WindowDevice? window)
     {
         var shots = Environment.GetEnvironmentVariable("QUORBIX_ENDGAME_SHOTS");
+        var times = Environment.GetEnvironmentVariable("QUORBIX_ENDGAME_SHOT_TIMES");
+        var only = Environment.GetEnvironmentVariable("QUORBIX_ENDGAME_ELEMENTS");
         foreach (var element in ElementAssets.Names)
         {
+            if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(element)) continue;
             using var run = new EndGameRun(element, window);
             if (!run.ReachEndGame())
             {
                 output.WriteLine($"{name} {element}: the level ended before its end game");
                 continue;
             }
-            string? shot = window != null && !string.IsNullOrEmpty(shots) ? Path.Combine(shots, $"endgame-{element}.png") : null;
-            var (frames, bytes, won) = run.TimeAction(shot, MiddleOf(element));
+            Func<double, string>? shot = window != null && !string.IsNullOrEmpty(shots)
+                ? t => Path.Combine(shots, FormattableString.Invariant($"endgame-{element}-{t:F1}.png"))
+                : null;
+            var at = string.IsNullOrEmpty(times)
+                ? new[] { MiddleOf(element) }
+                : times.Split(',').Select(t => double.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var (frames, bytes, won) = run.TimeAction(shot, at);
             if (frames.Length == 0) continue;
             var sorted = (double[])frames.Clone();
             Array.Sort(sorted);

@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Quorbix.Content;
 
@@ -10,5 +11,8 @@ public sealed partial class GameSceneBuilder
         var controller = AddController(ControllerRole.EndGame, new SceneObject("EndGameController")).Add<QX_EndGameController>();
         controller.endGamePrefabPrefix = EndGameTemplates.PathPrefix;
         main.endGameController = controller;
+        // The finale's effects first show in the middle of it: readied before, they cannot stall its frames.
+        foreach (var element in ElementAssets.Names)
+            RenderPreload.Request(runtime, runtime.Assets.Load<SceneObject>(EndGameTemplates.PathPrefix + element));
     }
 }

@@ -45,7 +45,8 @@ public class EndGameWindowTests(UiWindowSession session)
         Save(middle, "endgame-void-middle");
 
         Assert.Equal((540, 960), (middle.Width, middle.Height));
-        Assert.True(DarkInTheMiddle(before) < 20, $"{DarkInTheMiddle(before)} dark pixels before the action");
+        // Before it, only the crowd's hair and shoes are as dark.
+        Assert.True(DarkInTheMiddle(before) < 400, $"{DarkInTheMiddle(before)} dark pixels before the action");
         Assert.True(DarkInTheMiddle(middle) > 1500, $"only {DarkInTheMiddle(middle)} dark pixels: is the void drawn?");
         var sky = middle.GetPixel(270, 20);
         Assert.True(sky.R + sky.G + sky.B > 0.9f, $"the sky shows above the stage: {sky}");
