@@ -8,4 +8,13 @@ public sealed record ContentOptions
 
     /// <summary>The data folder (analytics events are written there); empty keeps them in memory.</summary>
     public string DataDirectory { get; init; } = "";
+
+    /// <summary>The balance endpoint the boot scene fetches from; empty leaves balance loading off.</summary>
+    public string BalanceUrl { get; init; } = "";
+
+    /// <summary>The spreadsheet identifier sent to the balance endpoint.</summary>
+    public string SpreadsheetId { get; init; } = BootScene.DefaultSpreadsheetId;
+
+    /// <summary>Starts with the sound muted (and keeps that choice, as the M key does).</summary>
+    public bool Muted { get; init; }
 }

@@ -18,11 +18,13 @@ public static class QuorbixContent
     {
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
+        runtime.AddSystem(new MuteControl(options.Muted));
+        GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
         PersonTemplates.Register(runtime);
         EndGameTemplates.Register(runtime);
-        BootScene.Register(runtime);
+        BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
         var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };
         RegisterShowcases(runtime, names);
@@ -38,6 +40,8 @@ public static class QuorbixContent
         names.Add(PhysicsShowcase.SceneName);
         PersonsShowcase.Register(runtime);
         names.Add(PersonsShowcase.SceneName);
+        ShopShowcase.Register(runtime);
+        names.Add(ShopShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

@@ -26,14 +26,17 @@ public static class CommandLine
         var tapRate = new Option<double?>("--tap-rate") { Description = "Taps per second of the built-in player at the road's end (default 6; 0 for none)", HelpName = "N", CustomParser = Number };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG at game time --at S (default 2), then quit", HelpName = "FILE" };
         var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S", CustomParser = Number };
-        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase)", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase)", HelpName = "NAME" };
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
-            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, tapRate, screenshot, at, scene, trace, logLevel,
+            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, tapRate, screenshot, at, scene, trace, logLevel, mute,
         };
+        var services = new ServiceCommandLine();
+        services.AddTo(root);
         var result = root.Parse(args);
         // The root command has no action of its own: an action here is the help (--help, -h, -?, /?, /h) or --version.
         if (result.Errors.Count == 0 && result.Action != null)
@@ -44,7 +47,8 @@ public static class CommandLine
         if (result.Errors.Count > 0) return new ParsedCommandLine(null, result.Errors[0].Message, false);
         var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir)
                       ?? TapRateProblem(result, tapRate, autoplay)
-                      ?? Conflict(result, headless, screenshot, at, autoplay, scene);
+                      ?? Conflict(result, headless, screenshot, at, autoplay, scene)
+                      ?? services.Problem(result);
         if (problem != null) return new ParsedCommandLine(null, problem, false);
 
         int width = 540, height = 960;
@@ -70,6 +74,8 @@ public static class CommandLine
             Scene = result.GetValue(scene),
             Trace = result.GetValue(trace),
             LogLevel = minimum,
+            Mute = result.GetValue(mute),
+            Services = services.Read(result),
         };
         return new ParsedCommandLine(options, null, false);
     }
@@ -158,7 +164,7 @@ public static class CommandLine
     static long? LongWholeNumber(ArgumentResult r) =>
         long.TryParse(Token(r), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : Refuse<long>(r, "a whole number");
 
-    static double? Number(ArgumentResult r) =>
+    internal static double? Number(ArgumentResult r) =>
         double.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out var n) ? n : Refuse<double>(r, "a number");
 
     static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";

@@ -55,4 +55,10 @@ public sealed record LaunchOptions
 
     /// <summary>Lowest level written to the log.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Start with the sound muted, and keep that choice.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>The balance endpoint and the rewarded videos.</summary>
+    public ServiceOptions Services { get; init; } = new();
 }

@@ -1,6 +1,7 @@
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
+using Ostrel.Engine.Web;
 using Ostrel.Quorbix.Content;
 using Ostrel.Quorbix.Desktop.Autoplay;
 using Ostrel.Quorbix.Desktop.Hosting;
@@ -41,9 +42,18 @@ public static class Launcher
             runtime = CreateRuntime(options, fileLog, stderr);
             runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
             runtime.AddSystem(new SocialService());
+            runtime.AddSystem(new WebClient { Timeout = TimeSpan.FromSeconds(options.Services.BalanceTimeoutSeconds) });
+            runtime.AddSystem(new RewardedVideoService { IsEnabled = options.Services.RewardedVideos });
             Vibration.Trace = options.Trace;
             if (options.Autoplay is { } levels) runtime.AddSystem(new AutoplayPlayer(levels, stdout, options.TapRate));
-            var contentOptions = new ContentOptions { Trace = options.Trace, DataDirectory = options.DataDirectory };
+            var contentOptions = new ContentOptions
+            {
+                Trace = options.Trace,
+                DataDirectory = options.DataDirectory,
+                BalanceUrl = options.Services.BalanceUrl,
+                SpreadsheetId = options.Services.SpreadsheetId ?? BootScene.DefaultSpreadsheetId,
+                Muted = options.Mute,
+            };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;
             if (!runtime.Scenes.IsRegistered(startScene))

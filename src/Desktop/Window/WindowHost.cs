@@ -1,3 +1,4 @@
+using Ostrel.Engine.Audio;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
@@ -6,7 +7,7 @@ using Ostrel.Quorbix.Desktop.Hosting;
 namespace Ostrel.Quorbix.Desktop.Window;
 
 /// <summary>
-/// Runs the runtime in a desktop window: real-time frames, the screen size following the window, F11 for
+/// Runs the runtime in a desktop window with sound: real-time frames, the screen size following the window, F11 for
 /// fullscreen, F3 for debug lines, the close button to quit, and an optional screenshot that ends the run.
 /// </summary>
 public sealed class WindowHost : IHost
@@ -26,6 +27,8 @@ public sealed class WindowHost : IHost
         var previousSource = runtime.Input.Source;
         runtime.Input.Source = new RaylibInputSource();
         Renderer = runtime.AddSystem(new SceneRenderer(window));
+        // Opened on the first sound; a machine without sound output leaves the game silent, with one warning.
+        SoundSystem.For(runtime).UseDevice(new RaylibSoundDevice());
         if (settings.ScreenshotPath != null) Renderer.RequestCapture(settings.ScreenshotAt);
         try
         {

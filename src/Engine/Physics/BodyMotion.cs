@@ -15,6 +15,9 @@ internal static class BodyMotion
     /// <summary>A kinematic body further than this from its transform jumps there instead of sweeping through everything in one step.</summary>
     const float TeleportDistance = 2f;
 
+    /// <summary>The deepest an unswept step may carry a falling body into a surface, in world units.</summary>
+    const float LandingDepth = 0.005f;
+
     /// <summary>Steps a pushed body is kept awake (one second).</summary>
     const int AwakeStepsAfterPush = 50;
 
@@ -36,7 +39,7 @@ internal static class BodyMotion
             if (transform.WorldVersion != state.SeenVersion) TakeMovedTransform(body, rigid);
             if (state.HasPushes) ApplyPushes(body, rigid, dt);
             ClampSpin(body, rigid);
-            if (body.ContinuousCollision) SweepWhenFast(body, rigid, dt);
+            SweepWhenNeeded(body, rigid, dt);
         }
         state.SeenVersion = transform.WorldVersion;
         state.PreStepVelocity = rigid.Velocity;
@@ -142,12 +145,28 @@ internal static class BodyMotion
         state.AwakeSteps = AwakeStepsAfterPush;
     }
 
-    /// <summary>Sweeping costs several times a plain test per nearby shape, so only steps that could pass through something are swept.</summary>
-    static void SweepWhenFast(PhysicsBody body, RigidBody rigid, float dt)
+    /// <summary>
+    /// Sweeping costs several times a plain test per nearby shape, so only steps that need it are swept: those that
+    /// could pass through something (with continuous collision on), and those falling further than a landing may sink.
+    /// A swept body is stopped where it meets a surface; unswept, a ball landing from 2 m went 4 cm deep.
+    /// </summary>
+    static void SweepWhenNeeded(PhysicsBody body, RigidBody rigid, float dt)
     {
-        float reach = body.state.SweepDistance / dt;
-        bool fast = rigid.Data.Velocity.LengthSquared() > reach * reach;
-        if (rigid.EnableCcd != fast) rigid.EnableCcd = fast;
+        var velocity = rigid.Data.Velocity;
+        bool sweep = false;
+        if (body.ContinuousCollision)
+        {
+            float reach = body.state.SweepDistance / dt;
+            sweep = velocity.LengthSquared() > reach * reach;
+        }
+        if (!sweep && body.state.World is { } world)
+        {
+            var gravity = world.Gravity;
+            float fall = Vector3.Dot(velocity, gravity);
+            // Falling faster than LandingDepth a step: fall·dt > LandingDepth·|g|.
+            sweep = fall > 0f && fall * dt > LandingDepth * gravity.Length();
+        }
+        if (rigid.EnableCcd != sweep) rigid.EnableCcd = sweep;
     }
 
     static void ClampSpin(PhysicsBody body, RigidBody rigid)

@@ -59,18 +59,37 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Friction coefficient, at least 0; a contact uses the average of both colliders' values. Default 0.6.</summary>
+    /// <summary>
+    /// Friction coefficient, at least 0; a contact uses the average of both colliders' values. Default 0.6. A change
+    /// applies to contacts already touching from the next step, and wakes the bodies they hold.
+    /// </summary>
     public float Friction
     {
         get => friction;
-        set => friction = Math.Max(0f, value);
+        set
+        {
+            value = Math.Max(0f, value);
+            if (friction == value) return;
+            friction = value;
+            state.World?.ChangeSurface(this);
+        }
     }
 
-    /// <summary>Bounciness from 0 (none) to 1 (elastic); a contact uses the average of both colliders' values. Default 0.</summary>
+    /// <summary>
+    /// Bounciness from 0 (none) to 1 (elastic); a contact uses the average of both colliders' values, and a drop of h
+    /// with an average of e rebounds to about e²·h. Impacts slower than 1 unit per second do not bounce. Default 0.
+    /// A change applies to contacts already touching from the next step, and wakes the bodies they hold.
+    /// </summary>
     public float Bounciness
     {
         get => bounciness;
-        set => bounciness = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (bounciness == value) return;
+            bounciness = value;
+            state.World?.ChangeSurface(this);
+        }
     }
 
     /// <summary>The body this collider is part of, or null while it is static or out of the world.</summary>

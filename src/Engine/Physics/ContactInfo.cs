@@ -6,8 +6,10 @@ namespace Ostrel.Engine.Physics;
 public readonly struct ContactInfo
 {
     /// <summary>Makes a contact record.</summary>
-    public ContactInfo(Collider collider, Collider other, Vector3 point, Vector3 normal, float relativeSpeed)
+    public ContactInfo(Collider collider, Collider other, Vector3 point, Vector3 normal, float relativeSpeed, float penetration = 0f, float normalImpulse = 0f)
     {
+        Penetration = penetration;
+        NormalImpulse = normalImpulse;
         Collider = collider;
         Other = other;
         Point = point;
@@ -32,4 +34,10 @@ public readonly struct ContactInfo
 
     /// <summary>Speed of the two surfaces against each other at the point just before they met, in units per second.</summary>
     public float RelativeSpeed { get; }
+
+    /// <summary>How far the two overlap at the end of the step they met in, in world units (0 when they just touch).</summary>
+    public float Penetration { get; }
+
+    /// <summary>The impulse that pushed the two apart along the normal in that step, in newton seconds (mass times the speed it took away).</summary>
+    public float NormalImpulse { get; }
 }

@@ -18,10 +18,16 @@ internal sealed class ContactTracker
         public long Step;
     }
 
+    /// <summary>
+    /// Steps a touch may lapse and still be the same touch: a swept landing comes down in a few short hops, and a
+    /// ball rolling over a seam may miss a step; neither is a new contact.
+    /// </summary>
+    const int GraceSteps = 3;
+
     readonly Dictionary<long, Touch> touching = new(512);
     readonly List<long> ended = new(64);
 
-    public void Update(PhysicsRoster roster, World simulation, long step, PhysicsEvents events)
+    public void Update(PhysicsRoster roster, World simulation, long step, BeginningImpulses impulses, PhysicsEvents events)
     {
         foreach (ref var data in simulation.RawData.ActiveContacts)
         {
@@ -34,11 +40,11 @@ internal sealed class ContactTracker
             if (known) continue;
             touch.A = a;
             touch.B = b;
-            Describe(ref data, a, b, out var point, out var normalFromAToB, out float speed);
-            events.AddContact(a, b, point, normalFromAToB, speed);
+            Describe(ref data, a, b, out var point, out var normalFromAToB, out float speed, out float depth);
+            events.AddContact(a, b, point, normalFromAToB, speed, depth, impulses.Of(data.Key));
         }
         foreach (var pair in touching)
-            if (pair.Value.Step != step && (IsAwake(pair.Value.A) || IsAwake(pair.Value.B))) ended.Add(pair.Key);
+            if (step - pair.Value.Step > GraceSteps && (IsAwake(pair.Value.A) || IsAwake(pair.Value.B))) ended.Add(pair.Key);
         for (int i = 0; i < ended.Count; i++) touching.Remove(ended[i]);
         ended.Clear();
     }
@@ -58,17 +64,37 @@ internal sealed class ContactTracker
 
     static bool IsAwake(Collider collider) => collider.state.Owner?.state.Rigid?.IsActive == true;
 
-    static void Describe(ref ContactData data, Collider a, Collider b, out Vector3 point, out Vector3 normalFromAToB, out float speed)
+    static void Describe(ref ContactData data, Collider a, Collider b, out Vector3 point, out Vector3 normalFromAToB, out float speed, out float depth)
     {
         ref var contact = ref FirstContact(ref data);
         var bodyData = data.Body1.Data;
         point = (Vector3)bodyData.Position + (Vector3)contact.RelativePosition1;
         // The solver's normal points from body 1 towards body 2.
         Vector3 normal = contact.Normal;
+        depth = DeepestOverlap(ref data);
         var rigidA = a.state.Owner?.state.Rigid ?? a.state.StaticBody;
         bool aIsBody1 = rigidA != null && rigidA.Handle == data.Body1;
         normalFromAToB = aIsBody1 ? normal : -normal;
         speed = (SurfaceVelocity(a, point) - SurfaceVelocity(b, point)).Length();
+    }
+
+    /// <summary>How far the two sides overlap at the deepest of the contact's points (without the depth the filter added).</summary>
+    static float DeepestOverlap(ref ContactData data)
+    {
+        Vector3 position1 = data.Body1.Data.Position, position2 = data.Body2.Data.Position;
+        uint used = data.UsageMask;
+        float deepest = 0f;
+        if ((used & ContactData.MaskContact0) != 0) deepest = MathF.Max(deepest, Overlap(ref data.Contact0, position1, position2));
+        if ((used & ContactData.MaskContact1) != 0) deepest = MathF.Max(deepest, Overlap(ref data.Contact1, position1, position2));
+        if ((used & ContactData.MaskContact2) != 0) deepest = MathF.Max(deepest, Overlap(ref data.Contact2, position1, position2));
+        if ((used & ContactData.MaskContact3) != 0) deepest = MathF.Max(deepest, Overlap(ref data.Contact3, position1, position2));
+        return deepest;
+    }
+
+    static float Overlap(ref ContactData.Contact contact, Vector3 position1, Vector3 position2)
+    {
+        var apart = position1 + (Vector3)contact.RelativePosition1 - position2 - (Vector3)contact.RelativePosition2;
+        return ContactDepth.TrueOverlap(Vector3.Dot(apart, contact.Normal));
     }
 
     static ref ContactData.Contact FirstContact(ref ContactData data)

@@ -89,7 +89,7 @@ public sealed class PhysicsBody : Component
 
     /// <summary>
     /// Whether steps that move the body further than half its thinnest collider are swept, so that it cannot pass
-    /// through thin colliders; default false.
+    /// through thin colliders; default false. (Falling steps are swept either way, so that landings do not sink in.)
     /// </summary>
     public bool ContinuousCollision
     {

@@ -24,7 +24,7 @@ internal sealed class PhysicsEvents
         public Collider A, B;
         public PhysicsBody? BodyA, BodyB;
         public Vector3 Point, Normal;
-        public float Speed;
+        public float Speed, Depth, Impulse;
     }
 
     sealed class Order : IComparer<Entry>
@@ -50,7 +50,7 @@ internal sealed class PhysicsEvents
         });
     }
 
-    public void AddContact(Collider a, Collider b, Vector3 point, Vector3 normalFromAToB, float speed)
+    public void AddContact(Collider a, Collider b, Vector3 point, Vector3 normalFromAToB, float speed, float depth, float impulse)
     {
         if (a.state.Id > b.state.Id)
         {
@@ -68,6 +68,8 @@ internal sealed class PhysicsEvents
             Point = point,
             Normal = normalFromAToB,
             Speed = speed,
+            Depth = depth,
+            Impulse = impulse,
         });
     }
 
@@ -82,8 +84,8 @@ internal sealed class PhysicsEvents
             var e = delivering[i];
             if (e.Kind == Kind.ContactBegin)
             {
-                DeliverContact(e.A, e.BodyA, new ContactInfo(e.A, e.B, e.Point, -e.Normal, e.Speed));
-                DeliverContact(e.B, e.BodyB, new ContactInfo(e.B, e.A, e.Point, e.Normal, e.Speed));
+                DeliverContact(e.A, e.BodyA, new ContactInfo(e.A, e.B, e.Point, -e.Normal, e.Speed, e.Depth, e.Impulse));
+                DeliverContact(e.B, e.BodyB, new ContactInfo(e.B, e.A, e.Point, e.Normal, e.Speed, e.Depth, e.Impulse));
             }
             else
             {

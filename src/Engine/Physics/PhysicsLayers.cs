@@ -108,6 +108,20 @@ public sealed class PhysicsLayers
         Changed?.Invoke();
     }
 
+    /// <summary>Makes <paramref name="layer"/> collide with the layers of <paramref name="mask"/> and no others (both ways).</summary>
+    public void SetCollisionMask(int layer, int mask)
+    {
+        CheckLayer(layer);
+        for (int other = 0; other < Count; other++)
+        {
+            bool collide = (mask & (1 << other)) != 0;
+            if (collide) collides[other] |= 1 << layer;
+            else collides[other] &= ~(1 << layer);
+        }
+        collides[layer] = mask;
+        Changed?.Invoke();
+    }
+
     /// <summary>The mask of the layers that layer <paramref name="layer"/> collides with.</summary>
     public int CollisionMaskOf(int layer) => collides[layer & 31];
 

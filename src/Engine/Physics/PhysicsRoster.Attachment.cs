@@ -124,15 +124,6 @@ internal sealed partial class PhysicsRoster
         }
     }
 
-    /// <summary>Gives every new contact the average friction and bounciness of its two colliders.</summary>
-    void MixSurfaces(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        if (!shapeOwners.TryGetValue(data.Key.Key1, out var a) || !shapeOwners.TryGetValue(data.Key.Key2, out var b)) return;
-        data.Friction = (a.Friction + b.Friction) * 0.5f;
-        data.Restitution = (a.Bounciness + b.Bounciness) * 0.5f;
-    }
-
     static float ThinnestSolid(List<Collider> colliders, List<ColliderFrame> frames)
     {
         float thinnest = float.MaxValue;

@@ -23,15 +23,18 @@ internal sealed partial class PhysicsRoster
     readonly Dictionary<long, int> ignoredPairs = new(256);
     readonly List<ColliderFrame> frames = new(16);
     readonly List<RigidBodyShape> removedShapes = new(256);
-    readonly Action<Arbiter> mixSurfaces;
+    readonly Action<Arbiter> contactBegun;
     int nextId;
 
-    /// <summary>A roster for <paramref name="simulation"/> whose first member id is <paramref name="firstId"/>.</summary>
-    public PhysicsRoster(World simulation, int firstId = 1)
+    /// <summary>
+    /// A roster for <paramref name="simulation"/> whose first member id is <paramref name="firstId"/>; its bodies tell
+    /// <paramref name="contactBegun"/> of every contact the library makes for them.
+    /// </summary>
+    public PhysicsRoster(World simulation, Action<Arbiter> contactBegun, int firstId = 1)
     {
         this.simulation = simulation;
+        this.contactBegun = contactBegun;
         nextId = firstId;
-        mixSurfaces = MixSurfaces;
     }
 
     /// <summary>Bodies in the world, parents before children (poses are written in this order).</summary>
@@ -105,7 +108,7 @@ internal sealed partial class PhysicsRoster
         var rigid = simulation.CreateRigidBody();
         rigid.Tag = body;
         rigid.Damping = (0f, 0f);
-        rigid.BeginCollide += mixSurfaces;
+        rigid.BeginCollide += contactBegun;
         state.Rigid = rigid;
         rigid.Position = body.Transform.Position;
         rigid.Orientation = body.Transform.Rotation;

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly TriggerTracker triggers = new();
     readonly ContactTracker contacts = new();
     readonly PhysicsEvents events = new();
+    readonly BeginningImpulses beginningImpulses = new();
     // Replaced together when a scene takes every member away (see ClearForScene).
     World simulation;
     PhysicsRoster roster;
@@ -45,9 +46,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             // Two solver passes a step keep ragdoll joints from stretching under a hit, at little cost.
             SubstepCount = 2,
         };
-        roster = new PhysicsRoster(simulation, firstId);
+        roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
-        simulation.NarrowPhaseFilter = new SmoothSurfaceFilter();
+        simulation.NarrowPhaseFilter = new ContactFilter(roster);
+        simulation.PostSubStep += beginningImpulses.SubstepSolved;
         simulation.DynamicTree.Filter = CandidatePairs.Keep;
         queries = new PhysicsQueries(roster, simulation);
         debugDrawer = new PhysicsDebugDrawer(roster, simulation);
@@ -90,10 +92,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         roster.Settle();
         var bodies = roster.Bodies;
         for (int i = 0; i < bodies.Count; i++) BodyMotion.BeforeStep(bodies[i], seconds);
+        beginningImpulses.Clear();
         simulation.Step(seconds, false);
         for (int i = 0; i < bodies.Count; i++) BodyMotion.AfterStep(bodies[i], seconds);
         triggers.Update(roster, simulation, Layers, stepCount, events);
-        contacts.Update(roster, simulation, stepCount, events);
+        contacts.Update(roster, simulation, stepCount, beginningImpulses, events);
         events.Deliver();
     }
 
@@ -205,6 +208,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         contacts.Forget(collider);
         roster.TriggerFlagChanged(collider);
     }
+
+    internal void ChangeSurface(Collider collider) => SurfaceMix.Refresh(roster, collider);
 
     internal void ChangeLayer(Collider collider)
     {

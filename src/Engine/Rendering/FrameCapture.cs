@@ -31,7 +31,10 @@ public sealed class FrameCapture
     }
 
     /// <summary>Writes the picture as a PNG file; false when it could not be written.</summary>
-    public unsafe bool SavePng(string path)
+    public bool SavePng(string path) => Save(path);
+
+    /// <summary>Writes the picture in the format its extension names (.png, .jpg); false when it could not be written.</summary>
+    public unsafe bool Save(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);

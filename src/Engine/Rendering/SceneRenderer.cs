@@ -26,6 +26,7 @@ public sealed class SceneRenderer : EngineSystem
     bool released;
     double? captureAt;
     FrameCapture? capture;
+    string? savePath;
     int drawCalls;
     int culled;
 
@@ -54,6 +55,9 @@ public sealed class SceneRenderer : EngineSystem
         captureAt = atGameSeconds;
         capture = null;
     }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (PNG or JPEG by its extension) and logs where it went.</summary>
+    public void SaveNextFrame(string path) => savePath = path;
 
     /// <summary>The picture asked for, once taken (then forgotten); null before.</summary>
     public FrameCapture? TakeCapture()
@@ -139,7 +143,22 @@ public sealed class SceneRenderer : EngineSystem
             capture = FrameCapture.ReadScreen();
             captureAt = null;
         }
+        if (savePath != null) SaveFrame(savePath);
         Raylib.EndDrawing();
+    }
+
+    void SaveFrame(string path)
+    {
+        savePath = null;
+        bool saved;
+        try { saved = FrameCapture.ReadScreen().Save(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Runtime.Log.Error($"The frame could not be saved to '{path}': {e.Message}");
+            return;
+        }
+        if (saved) Runtime.Log.Info($"Frame saved to '{path}'.");
+        else Runtime.Log.Error($"The frame could not be saved to '{path}'.");
     }
 
     /// <inheritdoc/>

@@ -1,4 +1,3 @@
-using Ostrel.Engine.Core;
 using Ostrel.Engine.Storage;
 
 namespace Ostrel.Utility;
@@ -57,13 +56,5 @@ public abstract class VariablePP<T> : Variable<T>
 
     string Key => ppKey ?? "";
 
-    static IKeyValueStore? Store
-    {
-        get
-        {
-            var store = Runtime.Current?.Store;
-            if (store == null) Log.Error("A persisted variable was used with no runtime running; its value is not kept.");
-            return store;
-        }
-    }
+    static IKeyValueStore? Store => StoredPreferences.Current("A persisted variable");
 }

@@ -36,7 +36,7 @@ sealed class RoadLevel : IDisposable
 
     // For checks of shape alone: the pieces' colliders and bodies stay off, so building costs no physics (and the
     // ball, with nothing under it, soon falls into the water).
-    static void SwitchOffTemplatePhysics(Runtime runtime)
+    internal static void SwitchOffTemplatePhysics(Runtime runtime)
     {
         RoadContent.EnsureRegistered(runtime);
         var names = new List<string> { RoadPartTemplates.Basic, RoadPartTemplates.BasicWithCrates, RoadPartTemplates.Drop };

@@ -6,8 +6,8 @@ namespace Ostrel.Engine.Tests.Physics;
 
 public class RestingTests
 {
-    // Contacts settle at the solver's allowed penetration (1 cm), never deeper.
-    const float AllowedSink = 0.012f;
+    // Resting contacts settle on the surface, a millimetre deep at most.
+    const float AllowedSink = 0.001f;
 
     [Theory]
     [InlineData(false)]

@@ -1,10 +1,10 @@
-using Ostrel.Engine.Core;
 using Ostrel.GameTemplate;
+using Ostrel.Utility;
 
 namespace Ostrel.Quorbix;
 
-/// <summary>Controller of the game scene (its behaviour is being written).</summary>
-public class QX_Currencies : Component, IController
+/// <summary>The game scene's currencies, money and crystals, as one of the hub's controllers.</summary>
+public class QX_Currencies : Currencies, IController
 {
     /// <summary>The game's main controller.</summary>
     public QX_MainController mc = null!;

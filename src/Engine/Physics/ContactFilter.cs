@@ -1,0 +1,30 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// What every contact the library is about to record goes through, in order: smoothing over triangle meshes, the
+/// depth that makes resting contacts rest on the surface, and the pair's friction and bounciness handed to the bodies.
+/// </summary>
+internal sealed class ContactFilter : INarrowPhaseFilter
+{
+    readonly SmoothSurfaceFilter smoothing = new();
+    readonly PhysicsRoster roster;
+
+    public ContactFilter(PhysicsRoster roster) => this.roster = roster;
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        // Swept contacts come with the gap still to close (a negative penetration); only overlaps are deepened.
+        bool overlapping = penetration >= 0f;
+        // A swept contact stops a falling body at the surface, but the library gives it no bounce: a bouncy pair is
+        // left to meet as it did unswept (a step's travel deep, then bouncing off at the full speed it came with).
+        if (!overlapping && SurfaceMix.IsBouncy(roster, shapeA, shapeB)) return false;
+        if (!smoothing.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        if (overlapping) ContactDepth.Deepen(shapeA, shapeB, ref pointA, ref pointB, normal);
+        SurfaceMix.Prime(roster, shapeA, shapeB);
+        return true;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Ostrel.Engine.Hosting;
+
+namespace Ostrel.Engine.Tests.Web;
+
+/// <summary>A request the endpoint received: method, content type, user agent and the body as sent.</summary>
+public sealed record ReceivedRequest(string Method, string? ContentType, string? UserAgent, string Body);
+
+/// <summary>
+/// A real HTTP listener on the loopback for the web tests. It records every request and answers with
+/// <see cref="Answer"/>, or holds the request unanswered while <see cref="Hang"/> is set (a silent endpoint). Its
+/// lifetime bounds everything: disposing it drops every connection.
+/// </summary>
+public sealed class LoopbackEndpoint : IDisposable
+{
+    readonly HttpListener listener = new();
+    readonly CancellationTokenSource stop = new();
+    readonly Task serving;
+    readonly ConcurrentQueue<HttpListenerContext> held = new();
+
+    /// <summary>Starts listening on a free loopback port.</summary>
+    public LoopbackEndpoint()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Port = FreePort();
+            listener.Prefixes.Clear();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5) { }
+        }
+        serving = Task.Run(ServeAsync);
+    }
+
+    /// <summary>The port listened on.</summary>
+    public int Port { get; }
+
+    /// <summary>The endpoint's address.</summary>
+    public string Url => $"http://127.0.0.1:{Port}/balance";
+
+    /// <summary>The status and body of every answer. Default 200 with an empty body.</summary>
+    public (int Status, string Body) Answer { get; set; } = (200, "");
+
+    /// <summary>Whether requests are held without an answer.</summary>
+    public bool Hang { get; set; }
+
+    /// <summary>The requests received so far, in order.</summary>
+    public ConcurrentQueue<ReceivedRequest> Received { get; } = new();
+
+    /// <summary>
+    /// Steps <paramref name="harness"/> until <paramref name="done"/> holds or <paramref name="seconds"/> of wall time
+    /// have passed, resting a moment between frames while the network works; returns whether it held.
+    /// </summary>
+    public static bool StepUntil(Harness harness, Func<bool> done, double seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            harness.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>The fields of a URL-encoded form body, in order, decoded.</summary>
+    public static List<(string Name, string Value)> FormFields(string body)
+    {
+        var fields = new List<(string, string)>();
+        if (body.Length == 0) return fields;
+        foreach (var pair in body.Split('&'))
+        {
+            int eq = pair.IndexOf('=');
+            var name = eq < 0 ? pair : pair[..eq];
+            var value = eq < 0 ? "" : pair[(eq + 1)..];
+            fields.Add((WebUtility.UrlDecode(name), WebUtility.UrlDecode(value)));
+        }
+        return fields;
+    }
+
+    /// <summary>A loopback port that nothing listens on (it was free a moment ago).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    async Task ServeAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync().ConfigureAwait(false); }
+            catch (Exception) when (stop.IsCancellationRequested) { return; }
+            catch (HttpListenerException) { return; }
+            catch (ObjectDisposedException) { return; }
+            try
+            {
+                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                var body = await reader.ReadToEndAsync().ConfigureAwait(false);
+                Received.Enqueue(new ReceivedRequest(context.Request.HttpMethod, context.Request.ContentType, context.Request.UserAgent, body));
+                if (Hang)
+                {
+                    held.Enqueue(context);
+                    continue;
+                }
+                var (status, text) = Answer;
+                var bytes = Encoding.UTF8.GetBytes(text);
+                context.Response.StatusCode = status;
+                context.Response.ContentType = "application/json; charset=utf-8";
+                context.Response.ContentLength64 = bytes.Length;
+                await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        stop.Cancel();
+        while (held.TryDequeue(out var context))
+        {
+            try { context.Response.Abort(); } catch (ObjectDisposedException) { }
+        }
+        listener.Close();
+        try { serving.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
+        stop.Dispose();
+    }
+}

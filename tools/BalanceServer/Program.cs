@@ -1,0 +1,1 @@
+return await Ostrel.Quorbix.BalanceServer.ServerCommandLine.RunAsync(args);
