@@ -30,6 +30,7 @@ public static class EndGameTemplates
     {
         var root = new SceneObject("EndGamePrefab_" + element);
         var obj = root.Add<QX_EndGameObj>();
+        root.Add<ReadiedForDrawing>();
         EndGameStage.Build(runtime, root.Transform);
         // Each element's crowd begins at another look, so the crowds differ from level to level.
         int firstLook = 3 * Array.IndexOf(ElementAssets.Names, element);

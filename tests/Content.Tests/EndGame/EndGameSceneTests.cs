@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Engine.Audio;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Physics;
@@ -121,6 +122,8 @@ public class EndGameSceneTests
         Assert.Equal(0f, window.progressBar_Progress!.Value);
         level.H.Step();
         var feedback = window.Get<TapFeedback>()!;
+        var heard = new List<string>();
+        SoundSystem.For(level.H.Runtime).Played += p => heard.Add(p.Clip.Name);
 
         // A press and a release well away from the button: a click on the rest of the window.
         level.H.Input.Touch(new Vector2(40f, 40f));
@@ -146,5 +149,8 @@ public class EndGameSceneTests
         Assert.Equal(0.3f, level.EndGame.tapingProgress.value, 4);
         Assert.True(window.progressBar_Timer!.Value < 1f);
         Assert.Equal(3, level.EndGame.tapsThisEndGame);
+        // Every tap ticks, and the tapping's buttons make no click besides.
+        Assert.Equal(3, heard.Count(n => n == PlaySoundClips.Tick.Name));
+        Assert.DoesNotContain(PlaySoundClips.Click.Name, heard);
     }
 }
