@@ -94,17 +94,7 @@ public static class IceEffects
         FadeOut(wave, Color.White, Ice);
         Shrink(wave, 1f, 0.4f);
 
-        var ring = Emitter("Shockwave", effect.Transform, looping: false, duration: 0.2f, maxParticles: 2);
-        ring.Main.SimulationSpace = ParticleSpace.Local;
-        ring.Main.StartLifetime = 0.45f;
-        ring.Main.StartSpeed = 0f;
-        ring.Main.StartSize = 1f;
-        ring.Main.StartColor = Ice;
-        Burst(ring, 1);
-        ring.Shape.Enabled = false;
-        ring.Look.Sprite = ParticleSprite.Ring;
-        FadeOut(ring, Color.White, Ice);
-        Shrink(ring, 1f, 11f);
+        var ring = Shockwave(effect.Transform, 0.45f, 1f, 11f, Ice);
 
         var shards = UpEmitter("Shards", effect.Transform, looping: false, duration: 0.2f, maxParticles: 60);
         shards.Main.SimulationSpace = ParticleSpace.Local;
@@ -186,19 +176,27 @@ public static class IceEffects
         Tint(cloud, new[] { Color.White }, new[] { 0f, 0.8f, 0.5f, 0f });
         Shrink(cloud, 0.8f, 1.9f);
 
-        var ring = Emitter("Shockwave", effect.Transform, looping: false, duration: 0.3f, maxParticles: 2);
-        ring.Main.StartLifetime = 0.5f;
+        var ring = Shockwave(effect.Transform, 0.5f, 1.5f, 7f, Deep);
+
+        var flash = Flash(effect.Transform, 8f, Color.White);
+        return Driver(effect, shards, cloud, ring, flash);
+    }
+
+    // One ring that swells from size to size × grow over its life, fading from white to the colour.
+    static ParticleEmitter Shockwave(Transform parent, float seconds, float size, float grow, Color color)
+    {
+        var ring = Emitter("Shockwave", parent, looping: false, duration: 0.2f, maxParticles: 2);
+        ring.Main.SimulationSpace = ParticleSpace.Local;
+        ring.Main.StartLifetime = seconds;
         ring.Main.StartSpeed = 0f;
-        ring.Main.StartSize = 1.5f;
+        ring.Main.StartSize = size;
         ring.Main.StartColor = Ice;
         Burst(ring, 1);
         ring.Shape.Enabled = false;
         ring.Look.Sprite = ParticleSprite.Ring;
-        FadeOut(ring, Color.White, Deep);
-        Shrink(ring, 1f, 7f);
-
-        var flash = Flash(effect.Transform, 8f, Color.White);
-        return Driver(effect, shards, cloud, ring, flash);
+        FadeOut(ring, Color.White, color);
+        Shrink(ring, 1f, grow);
+        return ring;
     }
 
     static ParticleEmitter Flash(Transform parent, float size, Color color)

@@ -122,7 +122,8 @@ public class QX_EndGameController : Component, IController
     {
         if (mc.gameState.state != GameStateEnum.EndGame) return;
         tapsThisEndGame++;
-        tapingProgress.value = tapingProgress.value + baseTapingAddValue * (mc.player.curEvolutionProgress.value + 1f);
+        float evolution = mc.player.Exists() ? mc.player.curEvolutionProgress.value : 0f;
+        tapingProgress.value = tapingProgress.value + baseTapingAddValue * (evolution + 1f);
         if (tapingProgress.value >= 1f) StopTaping();
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Tweening;
 using Ostrel.GameTemplate;
 
 namespace Ostrel.Quorbix;
@@ -48,6 +50,28 @@ public class QX_EndGameObj_ElementScript : Component
 
     /// <summary>The ball's model, which the actions shrink and roll.</summary>
     protected Transform? BallModel => mc != null && mc.player.Exists() && mc.player.model.Exists() ? mc.player.model.Transform : null;
+
+    /// <summary>Each person: trigger "Run", then a tween of its rotation to the Euler angles <paramref name="euler"/> over <paramref name="seconds"/>.</summary>
+    protected void RunTurningTo(Vector3 euler, float seconds)
+    {
+        foreach (var person in persons)
+        {
+            if (!person.Exists()) continue;
+            Trigger(person, "Run");
+            person!.Transform.TurnTo(euler, seconds);
+        }
+    }
+
+    /// <summary>Each person: trigger "Run" when <paramref name="run"/>, and a tween of its position by <paramref name="offset"/> over <paramref name="seconds"/>.</summary>
+    protected void MoveEachBy(Vector3 offset, float seconds, bool run = false)
+    {
+        foreach (var person in persons)
+        {
+            if (!person.Exists()) continue;
+            if (run) Trigger(person, "Run");
+            person!.Transform.MoveTo(person.Transform.Position + offset, seconds);
+        }
+    }
 
     /// <summary>Sets the animation trigger <paramref name="trigger"/> on a person that is there.</summary>
     protected static void Trigger(QX_EndGamePerson? person, string trigger)

@@ -50,12 +50,7 @@ public class QX_EndGameObj_ElementScript_Air : QX_EndGameObj_ElementScript
         yield return Wait.ForSeconds(0.6f);
 
         tornado?.MoveTo(tornado.Position + new Vector3(0f, 0f, 5f), 45f);
-        foreach (var person in persons)
-        {
-            if (!person.Exists()) continue;
-            Trigger(person, "Run");
-            person!.Transform.MoveTo(person.Transform.Position - new Vector3(0f, 0f, 0.04f), 0.7f);
-        }
+        MoveEachBy(new Vector3(0f, 0f, -0.04f), 0.7f, run: true);
         yield return Wait.ForSeconds(0.9f);
 
         foreach (var person in persons)

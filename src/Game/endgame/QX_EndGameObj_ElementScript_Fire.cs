@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
-using Ostrel.Engine.Tweening;
 
 namespace Ostrel.Quorbix;
 
@@ -17,16 +16,10 @@ public class QX_EndGameObj_ElementScript_Fire : QX_EndGameObj_ElementScript
             if (person.Exists() && person!.particleFire.Exists()) person.particleFire!.Play();
         yield return Wait.ForSeconds(0.1f);
 
-        foreach (var person in persons)
-        {
-            if (!person.Exists()) continue;
-            Trigger(person, "Run");
-            person!.Transform.TurnTo(Vector3.Zero, 0.5f);
-        }
+        RunTurningTo(Vector3.Zero, 0.5f);
         yield return Wait.ForSeconds(0.5f);
 
-        foreach (var person in persons)
-            if (person.Exists()) person!.Transform.MoveTo(person.Transform.Position + new Vector3(0f, 0f, 0.2f), 0.6f);
+        MoveEachBy(new Vector3(0f, 0f, 0.2f), 0.6f);
         yield return Wait.ForSeconds(0.5f);
 
         foreach (var person in persons)

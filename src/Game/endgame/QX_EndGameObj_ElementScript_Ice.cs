@@ -73,12 +73,7 @@ public class QX_EndGameObj_ElementScript_Ice : QX_EndGameObj_ElementScript
             shield.Transform.LocalScale = new Vector3(0.001f);
             shield.Transform.ScaleTo(1f, 2.5f);
         }
-        foreach (var person in persons)
-        {
-            if (!person.Exists()) continue;
-            Trigger(person, "Run");
-            person!.Transform.MoveTo(person.Transform.Position - new Vector3(0f, 0f, 0.15f), 3f);
-        }
+        MoveEachBy(new Vector3(0f, 0f, -0.15f), 3f, run: true);
         ChangeColorsPersons();
         yield return Wait.ForSeconds(0.1f);
 

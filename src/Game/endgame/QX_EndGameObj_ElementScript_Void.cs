@@ -26,16 +26,10 @@ public class QX_EndGameObj_ElementScript_Void : QX_EndGameObj_ElementScript
         BallModel?.ScaleTo(0.001f, 1f);
         yield return Wait.ForSeconds(1f);
 
-        foreach (var person in persons)
-        {
-            if (!person.Exists()) continue;
-            Trigger(person, "Run");
-            person!.Transform.TurnTo(Vector3.Zero, 0.5f);
-        }
+        RunTurningTo(Vector3.Zero, 0.5f);
         yield return Wait.ForSeconds(0.5f);
 
-        foreach (var person in persons)
-            if (person.Exists()) person!.Transform.MoveTo(person.Transform.Position + new Vector3(0f, 0f, 0.04f), 0.6f);
+        MoveEachBy(new Vector3(0f, 0f, 0.04f), 0.6f);
         yield return Wait.ForSeconds(0.1f);
 
         hole?.MoveTo(hole.Position + new Vector3(0f, 0f, 0.5f), 5f);
