@@ -57,7 +57,7 @@ public static class EndGameTemplates
                 ice.shield = IceEffects.Shield(root.Transform, crowd, 3.4f);
                 ice.nova = IceEffects.Nova(root.Transform, EndGameTuning.BallStop + new Vector3(0f, EndGameTuning.Floor + 0.1f, 0f));
                 ice.bullet = IceEffects.Bullet(root.Transform, EndGameTuning.BallStop + new Vector3(0f, 0.1f, 0f));
-                ice.explosion = IceEffects.Explosion(root.Transform, crowd + new Vector3(0f, 1f, 0f));
+                ice.explosion = IceEffects.Explosion(root.Transform, crowd + new Vector3(0f, 1.2f, 0f));
                 ice.grad = IceEffects.FreezeColors();
                 return ice;
             case "Lighting":
@@ -69,7 +69,8 @@ public static class EndGameTemplates
                     var chest = person.Transform.LocalPosition + new Vector3(0f, 1.2f, 0f);
                     lighting.lasers.Add(LightningEffects.Strike(root.Transform, "Bolt " + i, chest, (i % 2 == 0 ? -1f : 1f) * 0.8f, seed: 11 + i));
                 }
-                lighting.lastLaser = LightningEffects.Strike(root.Transform, "Last bolt", crowd, 0.3f, seed: 3, great: true);
+                // Its flash is wide: struck a little above the floor, the floor does not cut it off.
+                lighting.lastLaser = LightningEffects.Strike(root.Transform, "Last bolt", crowd + new Vector3(0f, 0.6f, 0f), 0.3f, seed: 3, great: true);
                 return lighting;
             case "Stone":
                 return root.Add<QX_EndGameObj_ElementScript_Stone>();

@@ -84,13 +84,13 @@ public static class IceEffects
         wave.Main.SimulationSpace = ParticleSpace.Local;
         wave.Main.StartLifetime = MinMaxFloat.Between(0.5f, 0.6f);
         wave.Main.StartSpeed = MinMaxFloat.Between(9f, 10.5f);
-        wave.Main.StartSize = MinMaxFloat.Between(0.6f, 1f);
+        wave.Main.StartSize = MinMaxFloat.Between(0.28f, 0.5f);
         wave.Main.StartColor = MinMaxColor.Between(Frost, Ice);
-        Burst(wave, 130);
+        Burst(wave, 100);
         wave.Shape.Kind = ParticleShapeKind.Circle;
         wave.Shape.Radius = 0.4f;
         wave.Shape.RadiusThickness = 0f;
-        wave.Look.SpeedStretch = 0.05f;
+        wave.Look.SpeedStretch = 0.07f;
         FadeOut(wave, Color.White, Ice);
         Shrink(wave, 1f, 0.4f);
 
@@ -110,7 +110,7 @@ public static class IceEffects
         shards.Look.SpeedStretch = 0.04f;
         FadeOut(shards, Color.White, Ice);
 
-        var flash = Flash(effect.Transform, 3.5f, Frost);
+        var flash = Flash(effect.Transform, 2.2f, Frost);
         return Driver(effect, wave, ring, shards, flash);
     }
 
@@ -166,19 +166,19 @@ public static class IceEffects
         var cloud = Emitter("Frost cloud", effect.Transform, looping: false, duration: 0.3f, maxParticles: 40);
         cloud.Main.StartLifetime = MinMaxFloat.Between(1.1f, 1.8f);
         cloud.Main.StartSpeed = MinMaxFloat.Between(1f, 3f);
-        cloud.Main.StartSize = MinMaxFloat.Between(1.4f, 2.6f);
+        cloud.Main.StartSize = MinMaxFloat.Between(1f, 1.8f);
         cloud.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
         cloud.Main.StartColor = MinMaxColor.Between(Frost, Color.Hex("#BFE7FF"));
-        Burst(cloud, 34);
+        Burst(cloud, 16);
         cloud.Shape.Kind = ParticleShapeKind.Sphere;
         cloud.Shape.Radius = 1.2f;
         cloud.Look.Blend = BlendMode.Alpha;
-        Tint(cloud, new[] { Color.White }, new[] { 0f, 0.8f, 0.5f, 0f });
-        Shrink(cloud, 0.8f, 1.9f);
+        Tint(cloud, new[] { Color.White }, new[] { 0f, 0.45f, 0.25f, 0f });
+        Shrink(cloud, 0.8f, 1.6f);
 
         var ring = Shockwave(effect.Transform, 0.5f, 1.5f, 7f, Deep);
 
-        var flash = Flash(effect.Transform, 8f, Color.White);
+        var flash = Flash(effect.Transform, 5f, Color.White);
         return Driver(effect, shards, cloud, ring, flash);
     }
 
