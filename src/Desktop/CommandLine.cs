@@ -30,6 +30,7 @@ public static class CommandLine
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
@@ -37,6 +38,8 @@ public static class CommandLine
         };
         var services = new ServiceCommandLine();
         services.AddTo(root);
+        root.Options.Add(stats);
+        if (OptionValues.Missing(args, root) is { } missing) return new ParsedCommandLine(null, missing, false);
         var result = root.Parse(args);
         // The root command has no action of its own: an action here is the help (--help, -h, -?, /?, /h) or --version.
         if (result.Errors.Count == 0 && result.Action != null)
@@ -48,6 +51,7 @@ public static class CommandLine
         var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir)
                       ?? TapRateProblem(result, tapRate, autoplay)
                       ?? Conflict(result, headless, screenshot, at, autoplay, scene)
+                      ?? ScreenshotProblem(result, screenshot)
                       ?? services.Problem(result);
         if (problem != null) return new ParsedCommandLine(null, problem, false);
 
@@ -76,6 +80,7 @@ public static class CommandLine
             LogLevel = minimum,
             Mute = result.GetValue(mute),
             Services = services.Read(result),
+            Stats = result.GetValue(stats),
         };
         return new ParsedCommandLine(options, null, false);
     }
@@ -151,6 +156,12 @@ public static class CommandLine
             return $"Option '--autoplay' plays the game; it cannot be used with '--scene {name}'.";
         return null;
     }
+
+    // The picture is written at the end of a whole windowed run: a name that cannot be written is refused now.
+    static string? ScreenshotProblem(ParseResult result, Option<string?> screenshot) =>
+        result.GetValue(screenshot) is { } path && WritableFile.Problem(path) is { } why
+            ? $"Option '--screenshot' needs a PNG file that can be written, but {why}."
+            : null;
 
     // Numbers are read the same way everywhere: whole numbers as plain digits with an optional sign, others with an
     // optional point and exponent (never a thousands separator, so "1,5" is an error rather than 15).

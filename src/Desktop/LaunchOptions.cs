@@ -56,6 +56,9 @@ public sealed record LaunchOptions
     /// <summary>Lowest level written to the log.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>Print the frame figures once a second on standard error.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Start with the sound muted, and keep that choice.</summary>
     public bool Mute { get; init; }
 

@@ -31,7 +31,10 @@ public sealed partial class GameSceneBuilder
         player.collider = ball.Add<QX_Player_Collider>();
         player.dynamicFollow = ball.Add<QX_Player_SelfDynamicFollow>();
         player.dynamicFollow.radius = BallTuning.FollowRadius;
+        player.dynamicFollow.staticMoveDirectionY = BallTuning.FollowTilt;
         player.dynamicFollow.lookAtOffset = BallTuning.LookAtOffset;
+        player.dynamicFollow.roadHeadingBelowSpeed = BallTuning.FollowRoadBelowSpeed;
+        player.dynamicFollow.travelAboveSpeed = BallTuning.FollowTravelAboveSpeed;
         player.itemReciever = ball.Add<QX_Player_ItemReciever>();
         player.itemReciever.initType = InitType.None;
         player.model = BuildBallModel(ball);

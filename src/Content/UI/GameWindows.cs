@@ -97,21 +97,48 @@ public sealed class GameWindows
         return window;
     }
 
-    /// <summary>The window of a lost level and its big Retry button.</summary>
+    // What the lose window says, by the share of the road the ball got through.
+    static readonly QX_UIWindow_GameOver_Lose.DistanceMessage[] LoseMessages =
+    {
+        new() { reachedBelow = 0.15f, text = "Splash, right at the start!\nSteer gently and roll on." },
+        new() { reachedBelow = 0.5f, text = "A good start: {0}% of the road.\nGive it another roll." },
+        new() { reachedBelow = 0.85f, text = "Past halfway: {0}% of the road!\nGive it another roll." },
+        new() { reachedBelow = 1.01f, text = "So close: {0}% of the road!\nGive it another roll." },
+    };
+
+    /// <summary>The window of a lost level: how far the ball got, and its big Retry button.</summary>
     public QX_UIWindow_GameOver_Lose Lose()
     {
         var card = ResultCard("LoseWindow", out var rect);
         var window = rect.SceneObject.Add<QX_UIWindow_GameOver_Lose>();
         UiLayout.Text(card, "Title", UiAnchor.Top, new Vector2(0, -150), new Vector2(800, 130), "OH NO!", 120f, UiStyle.Retry, bold: true);
-        UiLayout.Text(card, "Body", UiAnchor.Top, new Vector2(0, -330), new Vector2(760, 160), "So close!\nGive it another roll.", UiStyle.Body, UiStyle.Ink);
+        window.textVar_message = UiLayout.Text(card, "Body", UiAnchor.Top, new Vector2(0, -330), new Vector2(760, 160), "So close!\nGive it another roll.", UiStyle.Body, UiStyle.Ink);
+        window.messagesByDistance = LoseMessages;
         window.btn_reset = UiLayout.Button(card, "RetryButton", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(680, 180), UiStyle.Retry, "RETRY", UiStyle.ButtonLabel);
         return window;
     }
 
-    UiRect ResultCard(string name, out UiRect rect)
+    /// <summary>The pause window: the level dimmed behind a card with Resume, Restart level and Quit, and the keys that do the same.</summary>
+    public QX_UIWindow_Pause Pause()
+    {
+        var card = Card("PauseWindow", new Vector2(0, 40), new Vector2(860, 1040), out var rect);
+        var window = rect.SceneObject.Add<QX_UIWindow_Pause>();
+        UiLayout.Text(card, "Title", UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 140), "PAUSED", 110f, UiStyle.Ink, bold: true);
+        var size = new Vector2(680, 170);
+        window.btn_resume = UiLayout.Button(card, "ResumeButton", UiAnchor.Top, new Vector2(0, -300), size, UiStyle.Go, "RESUME", 80f);
+        window.btn_restart = UiLayout.Button(card, "RestartButton", UiAnchor.Top, new Vector2(0, -500), size, UiStyle.Retry, "RESTART LEVEL", 70f);
+        window.btn_quit = UiLayout.Button(card, "QuitButton", UiAnchor.Top, new Vector2(0, -700), size, UiStyle.Quit, "QUIT", 80f);
+        UiLayout.Text(card, "Keys", UiAnchor.Bottom, new Vector2(0, 60), new Vector2(800, 60), "Esc  resume        Ctrl+Q  quit", 42f, UiStyle.InkSoft);
+        return window;
+    }
+
+    UiRect ResultCard(string name, out UiRect rect) => Card(name, new Vector2(0, 60), new Vector2(900, 900), out rect);
+
+    // A full-screen veil that dims the level and keeps presses from it, with a light card in the middle.
+    UiRect Card(string name, Vector2 offset, Vector2 size, out UiRect rect)
     {
         rect = Window(name);
         UiLayout.Panel(rect, "Veil", UiStyle.Veil);
-        return UiLayout.Image(rect, "Card", UiAnchor.Center, new Vector2(0, 60), new Vector2(900, 900), UiStyle.Card, 60f).SceneObject.Get<UiRect>()!;
+        return UiLayout.Image(rect, "Card", UiAnchor.Center, offset, size, UiStyle.Card, 60f).SceneObject.Get<UiRect>()!;
     }
 }

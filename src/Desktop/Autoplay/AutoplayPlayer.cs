@@ -43,6 +43,11 @@ public sealed class AutoplayPlayer : EngineSystem
     /// <summary>Levels reported so far.</summary>
     public List<LevelRecord> Played { get; } = new();
 
+    /// <summary>Real seconds the last result stays on screen before the program ends (in a window, so a watcher sees it). Default 0.</summary>
+    public double QuitDelaySeconds { get; init; }
+
+    double quitAt;
+
     /// <inheritdoc/>
     protected override void OnAttached()
     {
@@ -58,7 +63,11 @@ public sealed class AutoplayPlayer : EngineSystem
     {
         // The finger's next position is set now and sampled at the start of the next frame.
         Runtime.Input.Source = finger.Input;
-        if (finished) return;
+        if (finished)
+        {
+            if (Runtime.Clock.UnscaledTime >= quitAt) Runtime.RequestQuit();
+            return;
+        }
         if (!main.Exists()) main = Runtime.Scenes.FindFirstActive<QX_MainController>();
         if (main == null || main.gameState == null) return;
         // A level already reported waits for its scene to be reloaded.
@@ -162,7 +171,8 @@ public sealed class AutoplayPlayer : EngineSystem
         pressFrames = 0;
         if (Played.Count < levelsToPlay) return;
         finished = true;
-        Runtime.RequestQuit();
+        quitAt = Runtime.Clock.UnscaledTime + QuitDelaySeconds;
+        if (QuitDelaySeconds <= 0) Runtime.RequestQuit();
     }
 
     // The road's end without an end game: go on the way the lose window's button does.

@@ -138,6 +138,9 @@ public static class Log
     /// <summary>Writes an error.</summary>
     public static void Error(string message) => Current.Error(message);
 
+    /// <summary>Writes a line at <paramref name="level"/>.</summary>
+    public static void Write(LogLevel level, string message) => Current.Write(level, message);
+
     static EngineLog CreateFallback()
     {
         var log = new EngineLog();

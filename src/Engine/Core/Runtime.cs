@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ostrel.Engine.Assets;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Storage;
@@ -91,6 +92,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Pointer, touches and keys of this frame.</summary>
     public InputState Input { get; }
 
+    /// <summary>What the frames cost, by phase, and a summary of every second.</summary>
+    public FrameStats FrameStats { get; } = new();
+
     /// <summary>The plugged-in systems in frame order.</summary>
     public IReadOnlyList<EngineSystem> Systems => systems;
 
@@ -140,22 +144,31 @@ public sealed class Runtime : IDisposable
     {
         if (disposed) throw new ObjectDisposedException(nameof(Runtime));
         current = this;
+        long start = Stopwatch.GetTimestamp();
         Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameBegin();
 
         RunPendingStarts();
+        long physicsStart = Stopwatch.GetTimestamp();
         RunPhysicsSteps();
+        long physicsSpan = Stopwatch.GetTimestamp() - physicsStart;
         frameHooks.Run();
         Routines.RunDue();
         for (int i = 0; i < systems.Count; i++) systems[i].OnAfterRoutines();
         afterFrameHooks.Run();
+        long drawStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < systems.Count; i++) systems[i].OnRender();
+        long drawSpan = Stopwatch.GetTimestamp() - drawStart;
         Routines.RunEndOfFrame();
         Destroyer.ProcessDue();
         Scenes.ProcessDue();
         CommitStore();
+        // The frame is handed to the display at the frame's end, so that counts as drawing too.
+        long presentStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
+        long end = Stopwatch.GetTimestamp();
+        FrameStats.Record(start, physicsSpan, drawSpan + (end - presentStart), end);
     }
 
     void RunPendingStarts()

@@ -8,11 +8,13 @@ public enum Key
     /// <summary>Arrow left.</summary>
     Left, Right, Up, Down,
     /// <summary>Letter keys.</summary>
-    A, D, W, S, R, P, H, F, I, K, C, M,
+    A, D, W, S, R, P, H, F, I, K, C, M, Q,
     /// <summary>Other keys.</summary>
     Space, Enter, Escape, Tab,
     /// <summary>Function keys.</summary>
     F1 = 32, F2, F3, F11, F12,
+    /// <summary>Modifier keys.</summary>
+    LeftControl = 40, RightControl,
     /// <summary>Number keys.</summary>
     Digit0 = 48, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
 }

@@ -38,6 +38,7 @@ public sealed class FrameCapture
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        RaylibLog.Install();
         fixed (byte* p = Pixels)
         {
             var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -8,7 +8,9 @@ namespace Ostrel.Engine.Rendering;
 /// Draws the scene into the window every frame: the sky, the opaque meshes sorted by program and material, the
 /// registered passes in their slots, the transparent meshes far to near, the debug lines, then ends the 3D pass so
 /// 2D passes and systems added after this one draw in drawable pixels. The frame is presented at the frame's end,
-/// after every system has drawn. Without it (headless) nothing touches the device.
+/// after every system has drawn. A frame with nothing to show (no camera and no 2D content, as between the unloading
+/// of one scene and the loading of the next) is not drawn: the last picture stays. Without it (headless) nothing
+/// touches the device.
 /// </summary>
 public sealed class SceneRenderer : EngineSystem
 {
@@ -23,6 +25,7 @@ public sealed class SceneRenderer : EngineSystem
     RenderPassContext? context;
     int passesVersion = -1;
     bool drawing;
+    bool skipped;
     bool released;
     double? captureAt;
     FrameCapture? capture;
@@ -93,10 +96,21 @@ public sealed class SceneRenderer : EngineSystem
         queue.Clear();
     }
 
+    /// <summary>Frames drawn and shown so far; a frame with nothing to show is skipped and keeps the last picture.</summary>
+    public long FramesPresented { get; private set; }
+
     /// <inheritdoc/>
     protected internal override void OnRender()
     {
         if (resources == null || context == null || released) return;
+        // Between the unloading of one scene and the loading of the next there is nothing to look at: drawing the
+        // bare sky would flash between two pictures, so the last picture stays instead.
+        if (Viewpoint.Rendering(Runtime) == null && !AnyPassHasContent())
+        {
+            DebugDraw.Clear();
+            skipped = true;
+            return;
+        }
         Raylib.BeginDrawing();
         drawing = true;
         resources.BeginFrame();
@@ -136,15 +150,23 @@ public sealed class SceneRenderer : EngineSystem
     /// <inheritdoc/>
     protected internal override void OnFrameEnd()
     {
+        if (skipped)
+        {
+            // Nothing is presented, but the frame keeps its pace and the window's events are read as every frame.
+            skipped = false;
+            Runtime.FrameStats.NoteIdle(window.Present(drawn: false));
+            return;
+        }
         if (!drawing) return;
         drawing = false;
+        FramesPresented++;
         if (captureAt is { } at && Runtime.Clock.Time >= at - 1e-9)
         {
             capture = FrameCapture.ReadScreen();
             captureAt = null;
         }
         if (savePath != null) SaveFrame(savePath);
-        Raylib.EndDrawing();
+        Runtime.FrameStats.NoteIdle(window.Present(drawn: true));
     }
 
     void SaveFrame(string path)
@@ -359,6 +381,16 @@ public sealed class SceneRenderer : EngineSystem
         state.DepthWrite(slot == RenderSlot.AfterOpaque);
         state.Cull(false);
         state.Blend(BlendMode.Alpha);
+    }
+
+    bool AnyPassHasContent()
+    {
+        var registry = RenderRegistry.For(Runtime);
+        if (registry.Passes.Count == 0) return false;
+        if (passesVersion != registry.PassesVersion) SortPasses(registry);
+        for (int i = 0; i < passes.Count; i++)
+            if (passes[i].Slot == RenderSlot.Overlay2D && passes[i].HasContent) return true;
+        return false;
     }
 
     void SortPasses(RenderRegistry registry)

@@ -9,7 +9,8 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, obj
 
 /// <summary>
 /// The analytics service: events are buffered when reported and written out on <see cref="Flush"/>, one JSON object
-/// per line (<c>{"time":…,"event":…,"params":{…}}</c>) appended to a file, or kept in memory when there is no file.
+/// per line (<c>{"time":…,"event":…,"params":{…}}</c>) appended to a file, or kept in memory when there is no file;
+/// a partial last line left by an earlier run is closed before new lines are appended.
 /// A file that cannot be written never stops the game: a warning is logged once and the events wait for the next
 /// flush that succeeds.
 /// </summary>
@@ -63,7 +64,17 @@ public sealed class AnalyticsService : EngineSystem
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.AppendAllText(path, text.ToString(), new UTF8Encoding(false));
+            using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // A write cut short (a crash, a full disk) leaves a partial last line: the new events start on a line
+            // of their own instead of being glued to it.
+            if (file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                if (file.ReadByte() != '\n') text.Insert(0, '\n');
+            }
+            file.Seek(0, SeekOrigin.End);
+            var bytes = new UTF8Encoding(false).GetBytes(text.ToString());
+            file.Write(bytes, 0, bytes.Length);
             writeFailing = false;
             return true;
         }

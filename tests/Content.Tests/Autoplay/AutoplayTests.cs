@@ -1,5 +1,10 @@
 using System.Text.Json;
 using Ostrel.Content.Tests.Program;
+using Ostrel.Engine.Hosting;
+using Ostrel.GameTemplate;
+using Ostrel.Quorbix;
+using Ostrel.Quorbix.Content;
+using Ostrel.Quorbix.Desktop.Autoplay;
 
 namespace Ostrel.Content.Tests.Autoplay;
 
@@ -90,5 +95,22 @@ public class AutoplayTests
         var order = new[] { "Game", "EndGame", "EndGameAction", "GameOver" }.Select(s => states.IndexOf(s)).ToArray();
         Assert.All(order, i => Assert.True(i >= 0, string.Join(", ", states)));
         Assert.Equal(order.Order(), order);
+    }
+
+    [Fact]
+    public void With_a_delay_the_last_result_window_stays_on_screen_that_long_before_the_program_ends()
+    {
+        using var h = new Harness(seed: 1);
+        var player = h.Runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null) { QuitDelaySeconds = 1 });
+        QuorbixContent.Register(h.Runtime, new ContentOptions());
+        QuorbixContent.StartAtLevel(h.Runtime.Store, 2);
+        h.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
+        Assert.True(h.StepUntil(() => player.Played.Count == 1, 20_000), "the level never ended");
+        double reported = h.Runtime.Clock.UnscaledTime;
+        Assert.False(h.Runtime.QuitRequested);
+        Assert.True(h.StepUntil(() => h.Runtime.QuitRequested, 600));
+        Assert.InRange(h.Runtime.Clock.UnscaledTime - reported, 0.98, 1.05);
+        var main = h.Runtime.Scenes.FindFirstActive<QX_MainController>()!;
+        Assert.Contains(main.uiController.windowsList, w => w.isOpened && w is QX_UIWindow_GameOver_Win or QX_UIWindow_GameOver_Lose);
     }
 }

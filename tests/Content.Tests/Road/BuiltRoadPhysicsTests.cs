@@ -51,7 +51,7 @@ public class BuiltRoadPhysicsTests
 
     public static TheoryData<string, QX_RoadConfig_PlatformType> LooseTemplates => new()
     {
-        { "CrateStacks", QX_RoadConfig_PlatformType.TrickWithRigidBodyItem },
+        { "CrateHeaps", QX_RoadConfig_PlatformType.TrickWithRigidBodyItem },
         { "BarrelsAndColumns", QX_RoadConfig_PlatformType.TrickWithRigidBodyItem },
         { "BasicWithCrates", QX_RoadConfig_PlatformType.BasicRoadWithRigidBodyItem },
     };

@@ -65,30 +65,55 @@ public class ScreenshotTests
         Assert.True(File.Exists(run.StorePath), "the store was committed on the way out");
     }
 
-    [SkippableFact]
-    public void The_game_quits_cleanly_with_its_progress_when_its_window_is_closed()
+    // What the player or another program does to the game's window: Ctrl+Q, its close button, destroying it, or
+    // cutting the game off the display.
+    [SkippableTheory]
+    [InlineData("ctrl+q", "Quit with Ctrl+Q.")]
+    [InlineData("close", "The window was closed.")]
+    [InlineData("destroy", "The window was destroyed from outside")]
+    [InlineData("kill", "The window was destroyed from outside")]
+    public void The_game_quits_cleanly_with_its_progress_when_its_window_is_closed_or_taken_away(string how, string logLine)
     {
         Skip.IfNot(HasDisplay, NoDisplay);
+        Skip.If(how == "ctrl+q" && !X11Fake.IsAvailable, "No XTest library (libXtst.so.6) to press keys with.");
         using var run = new ProgramRun();
         using var process = run.Start("--level", "3", "--seconds", "300", "--trace");
         var error = process.StandardError.ReadToEndAsync();
         try
         {
-            // The level is under way (a loaded machine may take a while to get there), then the close button is pressed.
+            // The level is under way (a loaded machine may take a while to get there), then the window is dealt with.
             var deadline = DateTime.UtcNow.AddSeconds(60);
             bool sent = false;
             for (; !sent && !process.HasExited && DateTime.UtcNow < deadline; Thread.Sleep(200))
-                if (run.LogText.Contains("OnGameStateChanged: state = Game") && X11Close.Find("Quorbix")) sent = X11Close.Request("Quorbix");
+                if (run.LogText.Contains("OnGameStateChanged: state = Game") && X11Window.Find("Quorbix")) sent = Act(how, "Quorbix");
             Assert.True(sent, "no window titled Quorbix");
-            Assert.True(process.WaitForExit(30_000), "the program did not end after its window was closed");
+            Assert.True(process.WaitForExit(30_000), "the program did not end after its window was dealt with");
         }
         finally
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
         }
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error.Result}\n{run.LogText}");
-        Assert.Contains("The window was closed.", run.LogText);
+        Assert.Single(run.LogText.Split('\n'), line => line.Contains(logLine));
+        Assert.DoesNotContain("X Error", error.Result);
         using var store = Ostrel.Engine.Storage.SqliteKeyValueStore.Open(run.StorePath);
         Assert.Equal(3, store.GetInt("Quorbix_LevelsController_currentLevel", 0));
+    }
+
+    static bool Act(string how, string title) => how switch
+    {
+        "ctrl+q" => PressOn(title, () => X11Fake.Chord(X11Fake.ControlLeft, X11Fake.Q)),
+        "close" => X11Window.RequestClose(title),
+        "destroy" => X11Window.Destroy(title),
+        _ => X11Window.KillClient(title),
+    };
+
+    // Keys go to the window under the pointer on a display without a window manager.
+    static bool PressOn(string title, Action press)
+    {
+        if (X11Window.ScreenPosition(title) is not { } at) return false;
+        X11Fake.MovePointer(at.X + 20, at.Y + 20);
+        press();
+        return true;
     }
 }

@@ -14,14 +14,28 @@ public static class RaylibInputMapping
     {
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
-        (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.H, KeyboardKey.H), (Key.F, KeyboardKey.F), (Key.M, KeyboardKey.M),
+        (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.H, KeyboardKey.H), (Key.F, KeyboardKey.F), (Key.M, KeyboardKey.M), (Key.Q, KeyboardKey.Q),
         (Key.I, KeyboardKey.I), (Key.K, KeyboardKey.K), (Key.C, KeyboardKey.C),
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
         (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three),
         (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five), (Key.Digit6, KeyboardKey.Six),
         (Key.Digit7, KeyboardKey.Seven), (Key.Digit8, KeyboardKey.Eight), (Key.Digit9, KeyboardKey.Nine),
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
     };
+
+    static readonly Key[] byDeviceCode = DeviceCodeTable();
+
+    /// <summary>Our key for a device key code, or <see cref="Key.None"/> for a key the game does not read.</summary>
+    public static Key KeyOf(int deviceCode) => (uint)deviceCode < (uint)byDeviceCode.Length ? byDeviceCode[deviceCode] : Key.None;
+
+    static Key[] DeviceCodeTable()
+    {
+        var table = new Key[512];
+        foreach (var (key, device) in Keys)
+            if ((int)device < table.Length) table[(int)device] = key;
+        return table;
+    }
 
     /// <summary>
     /// A window position (origin top-left, y down, window units) in engine pixels (origin bottom-left, y up, drawable

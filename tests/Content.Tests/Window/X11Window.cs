@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 namespace Ostrel.Content.Tests.Window;
 
 /// <summary>
-/// Asks a top-level X11 window, found by its title, to close: the message a window manager sends when its close
-/// button is pressed (WM_PROTOCOLS / WM_DELETE_WINDOW). Lets a test press the close button under a bare virtual display.
+/// What other programs do to a top-level X11 window, found by its title: ask it to close (the message a window
+/// manager sends when its close button is pressed, WM_PROTOCOLS / WM_DELETE_WINDOW), destroy it, or kill its
+/// program's connection to the display. Lets a test do them under a bare virtual display.
 /// </summary>
-static class X11Close
+static class X11Window
 {
     const string X11 = "libX11.so.6";
     const int ClientMessage = 33;
@@ -33,6 +34,10 @@ static class X11Close
     [DllImport(X11)] static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(X11)] static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, ref ClientMessageEvent e);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
+    [DllImport(X11)] static extern int XSync(IntPtr display, bool discard);
+    [DllImport(X11)] static extern int XDestroyWindow(IntPtr display, IntPtr window);
+    [DllImport(X11)] static extern int XKillClient(IntPtr display, IntPtr resource);
+    [DllImport(X11)] static extern bool XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
 
     /// <summary>Whether a top-level window titled <paramref name="title"/> exists.</summary>
     public static bool Find(string title)
@@ -43,8 +48,40 @@ static class X11Close
         finally { XCloseDisplay(display); }
     }
 
+    /// <summary>Destroys the window titled <paramref name="title"/> as another program would; false when there is none.</summary>
+    public static bool Destroy(string title) => WithWindow(title, (display, window) => XDestroyWindow(display, window));
+
+    /// <summary>Closes the display connection of the program that owns the window titled <paramref name="title"/>; false when there is none.</summary>
+    public static bool KillClient(string title) => WithWindow(title, (display, window) => XKillClient(display, window));
+
+    /// <summary>Where the window titled <paramref name="title"/> has its top-left corner on the screen, or null.</summary>
+    public static (int X, int Y)? ScreenPosition(string title)
+    {
+        (int, int)? at = null;
+        WithWindow(title, (display, window) =>
+        {
+            if (XTranslateCoordinates(display, window, XDefaultRootWindow(display), 0, 0, out int x, out int y, out _)) at = (x, y);
+        });
+        return at;
+    }
+
+    static bool WithWindow(string title, Action<IntPtr, IntPtr> act)
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero) return false;
+        try
+        {
+            var window = FindByTitle(display, title);
+            if (window == IntPtr.Zero) return false;
+            act(display, window);
+            XSync(display, false);
+            return true;
+        }
+        finally { XCloseDisplay(display); }
+    }
+
     /// <summary>Sends the close request to the window titled <paramref name="title"/>; false when there is none.</summary>
-    public static bool Request(string title)
+    public static bool RequestClose(string title)
     {
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return false;
