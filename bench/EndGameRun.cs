@@ -47,10 +47,24 @@ sealed class EndGameRun : IDisposable
         {
             if (!harness.StepUntil(() => State == GameStateEnum.GameOver || InSightOfTheEnd(), MaxFrames)) return false;
             renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+            // The first frames ready what the renderer has not drawn yet; the road's own frames are timed after them.
+            harness.Step(WarmupFrames);
         }
-        if (!harness.StepUntil(() => State is GameStateEnum.EndGame or GameStateEnum.GameOver, MaxFrames)) return false;
+        var road = new List<double>(MaxFrames);
+        while (road.Count < MaxFrames && State is not (GameStateEnum.EndGame or GameStateEnum.GameOver))
+        {
+            var frame = BenchClock.Start();
+            harness.Step();
+            road.Add(frame.Seconds * 1000.0);
+        }
+        RoadFrames = road.ToArray();
         return State == GameStateEnum.EndGame;
     }
+
+    const int WarmupFrames = 10;
+
+    /// <summary>The frames of play on the road just before the end, for comparison (drawn only in a window).</summary>
+    public double[] RoadFrames { get; private set; } = Array.Empty<double>();
 
     bool InSightOfTheEnd()
     {
@@ -109,6 +123,12 @@ sealed class EndGameRun : IDisposable
                 : times.Split(',').Select(t => double.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             var (frames, bytes, won) = run.TimeAction(shot, at);
             if (frames.Length == 0) continue;
+            if (window != null && run.RoadFrames.Length > 0)
+            {
+                var road = (double[])run.RoadFrames.Clone();
+                Array.Sort(road);
+                output.WriteLine($"{name} {element} on the road before it, {road.Length} frames: median frame milliseconds {road[road.Length / 2]:F3}, worst {road[^1]:F3}");
+            }
             var sorted = (double[])frames.Clone();
             Array.Sort(sorted);
             output.WriteLine($"{name} {element} frames from the action to the win window: {frames.Length}{(won ? "" : " (not won)")}");

@@ -79,21 +79,21 @@ public static class TornadoEffect
         Tint(skirt, new[] { Dust }, new[] { 0f, 0.5f, 0f });
         Shrink(skirt, 0.8f, 1.8f);
 
-        Funnel(runtime, effect.Transform, "Outer funnel", 1f, new Vector4(-1.1f, -0.7f, 1f, 0f), new Color(0.8f, 0.84f, 0.92f, 0.8f), column);
-        Funnel(runtime, effect.Transform, "Inner funnel", 0.7f, new Vector4(-1.8f, -1.1f, 1.4f, 0.5f), new Color(0.66f, 0.64f, 0.62f, 0.85f), column);
+        Funnel(runtime, effect.Transform, "Outer funnel", 1f, new Vector2(-0.35f, -0.25f), new Color(0.86f, 0.89f, 0.95f, 0.7f), column);
+        Funnel(runtime, effect.Transform, "Inner funnel", 0.7f, new Vector2(-0.6f, -0.4f), new Color(0.7f, 0.68f, 0.66f, 0.75f), column);
         return Driver(effect, column, debris, skirt);
     }
 
-    // A funnel of streaked wind that fades in and out with the dust column.
-    static void Funnel(Runtime runtime, Transform parent, string name, float widthScale, Vector4 flow, Color color, ParticleEmitter column)
+    // A funnel of streaked wind, its streaks sliding round and up, that fades in and out with the dust column.
+    static void Funnel(Runtime runtime, Transform parent, string name, float widthScale, Vector2 flow, Color color, ParticleEmitter column)
     {
-        var material = StandardMaterials.ScrollingEmissive(color, BlendMode.Alpha);
+        var material = StandardMaterials.Unlit(color, runtime.Assets.Load<Texture>(StreaksPath), BlendMode.Alpha);
         material.DoubleSided = true;
-        material.MainTexture = runtime.Assets.Load<Texture>(StreaksPath);
-        material.SetVector(StandardShaders.TimeScaleProperty, flow);
-        material.SetFloat("_Intensity", 0.85f);
         var funnel = Solid(parent, name, FunnelMesh(widthScale), material);
         funnel.Add<EmissionLinkedDrawer>().Emitter = column;
+        var scroll = funnel.Add<TextureScroll>();
+        scroll.material = material;
+        scroll.velocity = flow;
     }
 
     /// <summary>Catalogue path of the funnels' streak texture.</summary>
