@@ -233,8 +233,8 @@ public static class IceEffects
         var m = StandardMaterials.Transparent(new Color(0.72f, 0.9f, 1f, 0.22f));
         m.Name = "Ice dome";
         m.SetFloat("_Glossiness", 0.95f);
+        // Its outside alone: the glassy rim draws its shape, and the inside would cost as much again to fill.
         m.SetFloat("_RimStrength", 1f);
-        m.DoubleSided = true;
         return m;
     }
 

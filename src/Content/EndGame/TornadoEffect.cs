@@ -79,16 +79,17 @@ public static class TornadoEffect
         Tint(skirt, new[] { Dust }, new[] { 0f, 0.5f, 0f });
         Shrink(skirt, 0.8f, 1.8f);
 
-        Funnel(runtime, effect.Transform, "Outer funnel", 1f, new Vector2(-0.35f, -0.25f), new Color(0.86f, 0.89f, 0.95f, 0.7f), column);
-        Funnel(runtime, effect.Transform, "Inner funnel", 0.7f, new Vector2(-0.6f, -0.4f), new Color(0.7f, 0.68f, 0.66f, 0.75f), column);
+        Funnel(runtime, effect.Transform, "Outer funnel", 1f, new Vector2(-0.35f, -0.25f), new Color(0.86f, 0.89f, 0.95f, 0.7f), column, doubleSided: true);
+        Funnel(runtime, effect.Transform, "Inner funnel", 0.7f, new Vector2(-0.6f, -0.4f), new Color(0.7f, 0.68f, 0.66f, 0.75f), column, doubleSided: false);
         return Driver(effect, column, debris, skirt);
     }
 
-    // A funnel of streaked wind, its streaks sliding round and up, that fades in and out with the dust column.
-    static void Funnel(Runtime runtime, Transform parent, string name, float widthScale, Vector2 flow, Color color, ParticleEmitter column)
+    // A funnel of streaked wind, its streaks sliding round and up, that fades in and out with the dust column; the
+    // outer one shows its far wall through its near one, the inner one only its near wall (filling costs).
+    static void Funnel(Runtime runtime, Transform parent, string name, float widthScale, Vector2 flow, Color color, ParticleEmitter column, bool doubleSided)
     {
         var material = StandardMaterials.Unlit(color, runtime.Assets.Load<Texture>(StreaksPath), BlendMode.Alpha);
-        material.DoubleSided = true;
+        material.DoubleSided = doubleSided;
         var funnel = Solid(parent, name, FunnelMesh(widthScale), material);
         funnel.Add<EmissionLinkedDrawer>().Emitter = column;
         var scroll = funnel.Add<TextureScroll>();
