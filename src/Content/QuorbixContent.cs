@@ -38,10 +38,10 @@ public static class QuorbixContent
         names.Add(ShowcaseScene.SceneName);
         PhysicsShowcase.Register(runtime);
         names.Add(PhysicsShowcase.SceneName);
-        PersonsShowcase.Register(runtime);
-        names.Add(PersonsShowcase.SceneName);
         ShopShowcase.Register(runtime);
         names.Add(ShopShowcase.SceneName);
+        PersonsShowcase.Register(runtime);
+        names.Add(PersonsShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

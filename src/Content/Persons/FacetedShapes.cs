@@ -50,11 +50,14 @@ internal sealed class FacetedShapes
 
     /// <summary>
     /// An upright elliptic frustum from the ring at <paramref name="bottom"/> (radii x and z) to the ring at
-    /// <paramref name="top"/>, with <paramref name="sides"/> faces (one facing +z) and optional flat caps.
+    /// <paramref name="top"/>, with <paramref name="sides"/> faces (one facing +z). Its ends are open unless asked
+    /// for: most ends sit inside the next part, and every hidden triangle costs a software renderer time.
+    /// <paramref name="topDome"/> above 0 closes the top with a low point that high instead of a flat cap.
     /// </summary>
-    public void Frustum(Vector3 bottom, Vector2 bottomRadii, Vector3 top, Vector2 topRadii, int sides, bool capBottom = true, bool capTop = true)
+    public void Frustum(Vector3 bottom, Vector2 bottomRadii, Vector3 top, Vector2 topRadii, int sides, bool capBottom = false, bool capTop = false, float topDome = 0f)
     {
         var inside = (bottom + top) * 0.5f;
+        var apex = top + new Vector3(0f, topDome, 0f);
         for (int s = 0; s < sides; s++)
         {
             var b0 = Ring(bottom, bottomRadii, s, sides);
@@ -64,8 +67,33 @@ internal sealed class FacetedShapes
             // The centre of this side's face, pushed back onto the axis: facets always face outward, even when a ring is a point.
             Quad(b0, b1, t1, t0, new Vector3(inside.X, (b0.Y + t1.Y) * 0.5f, inside.Z));
             if (capBottom) Facet(bottom, b1, b0, bottom + Vector3.UnitY);
-            if (capTop) Facet(top, t0, t1, top - Vector3.UnitY);
+            if (topDome > 0f) Facet(apex, t0, t1, top - Vector3.UnitY);
+            else if (capTop) Facet(top, t0, t1, top - Vector3.UnitY);
         }
+    }
+
+    /// <summary>A diamond (eight facets) of half sizes <paramref name="radii"/>: a hand, a knob, at a handful of triangles.</summary>
+    public void Diamond(Vector3 center, Vector3 radii)
+    {
+        Span<Vector3> tips = stackalloc Vector3[6];
+        tips[0] = center + new Vector3(radii.X, 0f, 0f);
+        tips[1] = center + new Vector3(0f, 0f, radii.Z);
+        tips[2] = center - new Vector3(radii.X, 0f, 0f);
+        tips[3] = center - new Vector3(0f, 0f, radii.Z);
+        tips[4] = center + new Vector3(0f, radii.Y, 0f);
+        tips[5] = center - new Vector3(0f, radii.Y, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            Facet(tips[i], tips[(i + 1) % 4], tips[4], center);
+            Facet(tips[i], tips[(i + 1) % 4], tips[5], center);
+        }
+    }
+
+    /// <summary>A flat quad facing +z (a feature on a face: an eye, a mouth), <paramref name="size"/> wide and high.</summary>
+    public void FrontPatch(Vector3 center, Vector2 size)
+    {
+        var h = size * 0.5f;
+        Quad(center + new Vector3(-h.X, -h.Y, 0f), center + new Vector3(h.X, -h.Y, 0f), center + new Vector3(h.X, h.Y, 0f), center + new Vector3(-h.X, h.Y, 0f), center - Vector3.UnitZ);
     }
 
     /// <summary>An ellipsoid of <paramref name="radii"/> with <paramref name="sides"/> facets round and <paramref name="rings"/> from pole to pole.</summary>
@@ -95,8 +123,8 @@ internal sealed class FacetedShapes
         }
     }
 
-    /// <summary>An axis-aligned box.</summary>
-    public void Box(Vector3 center, Vector3 size)
+    /// <summary>An axis-aligned box; <paramref name="bottom"/> false leaves out the face underneath (a shoe on the ground).</summary>
+    public void Box(Vector3 center, Vector3 size, bool bottom = true)
     {
         var h = size * 0.5f;
         Span<Vector3> c = stackalloc Vector3[8];
@@ -104,18 +132,18 @@ internal sealed class FacetedShapes
             c[i] = center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
         Quad(c[0], c[1], c[3], c[2], center);
         Quad(c[4], c[5], c[7], c[6], center);
-        Quad(c[0], c[1], c[5], c[4], center);
+        if (bottom) Quad(c[0], c[1], c[5], c[4], center);
         Quad(c[2], c[3], c[7], c[6], center);
         Quad(c[0], c[2], c[6], c[4], center);
         Quad(c[1], c[3], c[7], c[5], center);
     }
 
-    /// <summary>An upright ring band (a rib, a belt seen from outside and in): outer and inner walls, no caps.</summary>
-    public void Band(Vector3 center, Vector2 radii, float height, float thickness, int sides)
+    /// <summary>An upright ring band (a rib, a pelvis): its outer wall, and its inner one when <paramref name="inner"/>; no caps.</summary>
+    public void Band(Vector3 center, Vector2 radii, float height, float thickness, int sides, bool inner = true)
     {
         var bottom = center - new Vector3(0f, height * 0.5f, 0f);
         var top = center + new Vector3(0f, height * 0.5f, 0f);
-        var inner = radii - new Vector2(thickness);
+        var innerRadii = radii - new Vector2(thickness);
         for (int s = 0; s < sides; s++)
         {
             var b0 = Ring(bottom, radii, s, sides);
@@ -123,10 +151,11 @@ internal sealed class FacetedShapes
             var t0 = Ring(top, radii, s, sides);
             var t1 = Ring(top, radii, s + 1, sides);
             Quad(b0, b1, t1, t0, center);
-            var i0 = Ring(bottom, inner, s, sides);
-            var i1 = Ring(bottom, inner, s + 1, sides);
-            var j0 = Ring(top, inner, s, sides);
-            var j1 = Ring(top, inner, s + 1, sides);
+            if (!inner) continue;
+            var i0 = Ring(bottom, innerRadii, s, sides);
+            var i1 = Ring(bottom, innerRadii, s + 1, sides);
+            var j0 = Ring(top, innerRadii, s, sides);
+            var j1 = Ring(top, innerRadii, s + 1, sides);
             // Seen from inside the ring: faces towards the axis, as if the inside point lay beyond the wall.
             var beyond = center + (Ring(center, radii, s, sides) - center) * 3f;
             Quad(i0, i1, j1, j0, beyond with { Y = center.Y });

@@ -35,6 +35,16 @@ public enum LegWear
 }
 
 /// <summary>One person's looks: skin, hair, clothes and shoes, baked into the body's vertex colours.</summary>
+/// <param name="Skin">Face, hands and any bare arms and legs.</param>
+/// <param name="Hair">The hair, whatever its cut.</param>
+/// <param name="HairStyle">The cut (or the cap over it).</param>
+/// <param name="Top">Shirt and sleeves.</param>
+/// <param name="LongSleeves">Sleeves to the wrists; otherwise to above the elbows.</param>
+/// <param name="Stripe">A broad band across the chest; the top's own colour for none.</param>
+/// <param name="Bottom">Trousers, shorts or skirt.</param>
+/// <param name="LegWear">What is worn below the waist.</param>
+/// <param name="Shoes">The shoes.</param>
+/// <param name="Hat">The cap's colour (with <see cref="HairStyle.Cap"/> only).</param>
 public sealed record PersonLook(
     Color Skin,
     Color Hair,

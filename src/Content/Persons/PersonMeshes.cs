@@ -10,10 +10,11 @@ namespace Ostrel.Quorbix.Content;
 /// </summary>
 internal static class PersonMeshes
 {
-    // Facets round a limb, a torso and a head: few enough to read as cut solids, enough to read as round.
-    const int LimbSides = 7;
+    // Facets round a limb, a torso and a head: few enough to read as cut solids and to cost a software renderer
+    // little (its time goes by triangles: a crowd of twelve must stay within a few thousand), enough to read as round.
+    const int LimbSides = 5;
     const int TorsoSides = 8;
-    const int HeadSides = 10;
+    const int HeadSides = 8;
 
     static readonly Color Eyes = Color.Hex("#2A2633");
     static readonly Color Mouth = Color.Hex("#9C4A4A");
@@ -34,7 +35,7 @@ internal static class PersonMeshes
     {
         s.Bone = HipsBone;
         s.Paint = look.Bottom;
-        s.Frustum(new Vector3(0f, HipsY - 0.13f, 0f), new Vector2(0.165f, 0.115f), new Vector3(0f, WaistY - 0.03f, 0f), new Vector2(0.16f, 0.11f), TorsoSides);
+        s.Frustum(new Vector3(0f, HipsY - 0.13f, 0f), new Vector2(0.165f, 0.115f), new Vector3(0f, WaistY - 0.03f, 0f), new Vector2(0.16f, 0.11f), TorsoSides, capBottom: true);
         s.Paint = Belt;
         s.Frustum(new Vector3(0f, WaistY - 0.05f, 0f), new Vector2(0.166f, 0.116f), new Vector3(0f, WaistY - 0.01f, 0f), new Vector2(0.166f, 0.116f), TorsoSides);
         if (look.LegWear == LegWear.Skirt)
@@ -54,15 +55,13 @@ internal static class PersonMeshes
             if (hem > KneeY)
             {
                 s.Paint = look.Skin;
-                s.Frustum(new Vector3(x, KneeY, 0f), new Vector2(0.06f), new Vector3(x, hem + 0.01f, 0f), new Vector2(0.072f), LimbSides);
+                s.Frustum(new Vector3(x, KneeY, 0f), new Vector2(0.06f), new Vector3(x, hem + 0.01f, 0f), new Vector2(0.068f), LimbSides);
             }
             s.Bone = thigh + 1;
             s.Paint = look.LegWear == LegWear.Trousers ? look.Bottom : look.Skin;
             s.Frustum(new Vector3(x, 0.08f, 0f), new Vector2(0.05f), new Vector3(x, KneeY + 0.03f, 0f), new Vector2(0.066f), LimbSides);
             s.Paint = look.Shoes;
-            s.Box(new Vector3(x, 0.05f, 0.035f), new Vector3(0.11f, 0.09f, 0.25f));
-            s.Paint = Belt;
-            s.Box(new Vector3(x, 0.008f, 0.035f), new Vector3(0.114f, 0.016f, 0.254f));
+            s.Box(new Vector3(x, 0.05f, 0.035f), new Vector3(0.11f, 0.1f, 0.25f), bottom: false);
         }
     }
 
@@ -71,18 +70,18 @@ internal static class PersonMeshes
         s.Bone = SpineBone;
         s.Paint = look.Top;
         float chest = WaistY + 0.3f;
-        s.Frustum(new Vector3(0f, WaistY - 0.06f, 0f), new Vector2(0.163f, 0.113f), new Vector3(0f, chest, 0.005f), new Vector2(0.19f, 0.128f), TorsoSides, capTop: false);
-        s.Frustum(new Vector3(0f, chest, 0.005f), new Vector2(0.19f, 0.128f), new Vector3(0f, ShoulderY, 0f), new Vector2(0.205f, 0.125f), TorsoSides, false, false);
-        s.Frustum(new Vector3(0f, ShoulderY, 0f), new Vector2(0.205f, 0.125f), new Vector3(0f, ShoulderY + 0.07f, 0f), new Vector2(0.1f, 0.08f), TorsoSides, capBottom: false);
+        s.Frustum(new Vector3(0f, WaistY - 0.06f, 0f), new Vector2(0.163f, 0.113f), new Vector3(0f, chest, 0.005f), new Vector2(0.19f, 0.128f), TorsoSides);
+        // The chest rises to the shoulders and rounds off towards the neck in one piece.
+        s.Frustum(new Vector3(0f, chest, 0.005f), new Vector2(0.19f, 0.128f), new Vector3(0f, ShoulderY, 0f), new Vector2(0.205f, 0.125f), TorsoSides, topDome: 0.07f);
         if (look.Stripe != look.Top)
         {
             // A broad band across the chest: reads from afar and sets shirts apart.
             s.Paint = look.Stripe;
             float y = chest + 0.04f;
-            s.Frustum(new Vector3(0f, y - 0.045f, 0.005f), new Vector2(0.194f, 0.131f), new Vector3(0f, y + 0.045f, 0.004f), new Vector2(0.197f, 0.131f), TorsoSides, false, false);
+            s.Frustum(new Vector3(0f, y - 0.045f, 0.005f), new Vector2(0.194f, 0.131f), new Vector3(0f, y + 0.045f, 0.004f), new Vector2(0.197f, 0.131f), TorsoSides);
         }
         s.Paint = look.Skin;
-        s.Frustum(new Vector3(0f, ShoulderY + 0.03f, 0f), new Vector2(0.058f), new Vector3(0f, NeckY + 0.06f, 0.005f), new Vector2(0.055f), LimbSides, capBottom: false);
+        s.Frustum(new Vector3(0f, ShoulderY + 0.03f, 0f), new Vector2(0.058f), new Vector3(0f, NeckY + 0.06f, 0.005f), new Vector2(0.055f), LimbSides);
     }
 
     static void Arm(FacetedShapes s, PersonLook look, float side)
@@ -91,9 +90,9 @@ internal static class PersonMeshes
         int upper = UpperArm(side);
         s.Bone = upper;
         s.Paint = look.Top;
-        s.Ellipsoid(new Vector3(x - 0.005f * side, ShoulderY - 0.02f, 0f), new Vector3(0.078f, 0.075f, 0.078f), LimbSides, 4);
         float cuff = look.LongSleeves ? ElbowY : ShoulderY - 0.15f;
-        s.Frustum(new Vector3(x, cuff, 0f), new Vector2(0.06f), new Vector3(x, ShoulderY - 0.02f, 0f), new Vector2(0.07f), LimbSides);
+        // The sleeve's top is a rounded shoulder.
+        s.Frustum(new Vector3(x, cuff, 0f), new Vector2(0.06f), new Vector3(x, ShoulderY - 0.02f, 0f), new Vector2(0.072f), LimbSides, topDome: 0.06f);
         if (!look.LongSleeves)
         {
             s.Paint = look.Skin;
@@ -103,7 +102,7 @@ internal static class PersonMeshes
         s.Paint = look.LongSleeves ? look.Top : look.Skin;
         s.Frustum(new Vector3(x, WristY + 0.04f, 0f), new Vector2(0.042f), new Vector3(x, ElbowY + 0.02f, 0f), new Vector2(0.05f), LimbSides);
         s.Paint = look.Skin;
-        s.Ellipsoid(new Vector3(x, WristY - 0.005f, 0.008f), new Vector3(0.045f, 0.062f, 0.052f), 6, 4);
+        s.Box(new Vector3(x, WristY - 0.01f, 0.008f), new Vector3(0.075f, 0.1f, 0.085f));
     }
 
     static void Head(FacetedShapes s, PersonLook look)
@@ -112,15 +111,16 @@ internal static class PersonMeshes
         var c = HeadCenter;
         var r = HeadRadii;
         s.Paint = look.Skin;
-        s.Ellipsoid(c, r, HeadSides, 7);
-        foreach (float side in new[] { -1f, 1f })
-            s.Ellipsoid(c + new Vector3(r.X * 0.98f * side, -0.01f, -0.005f), new Vector3(0.025f, 0.04f, 0.03f), 5, 3);
-        s.Box(c + new Vector3(0f, -0.02f, r.Z * 0.97f), new Vector3(0.032f, 0.045f, 0.035f));
+        s.Ellipsoid(c, r, HeadSides, 5);
+        // A small wedge of a nose, and the eyes and mouth as patches just in front of the face.
+        s.Facet(c + new Vector3(-0.018f, -0.045f, r.Z * 0.93f), c + new Vector3(0.018f, -0.045f, r.Z * 0.93f), c + new Vector3(0f, -0.03f, r.Z * 1.12f), c);
+        s.Facet(c + new Vector3(-0.018f, -0.045f, r.Z * 0.93f), c + new Vector3(0f, 0.0f, r.Z * 1.0f), c + new Vector3(0f, -0.03f, r.Z * 1.12f), c + new Vector3(0.05f, 0f, 0f));
+        s.Facet(c + new Vector3(0.018f, -0.045f, r.Z * 0.93f), c + new Vector3(0f, 0.0f, r.Z * 1.0f), c + new Vector3(0f, -0.03f, r.Z * 1.12f), c - new Vector3(0.05f, 0f, 0f));
         s.Paint = Eyes;
         foreach (float side in new[] { -1f, 1f })
-            s.Box(c + new Vector3(0.056f * side, 0.022f, r.Z * 0.9f), new Vector3(0.03f, 0.04f, 0.028f));
+            s.FrontPatch(c + new Vector3(0.056f * side, 0.022f, r.Z * 0.985f), new Vector2(0.032f, 0.042f));
         s.Paint = Mouth;
-        s.Box(c + new Vector3(0f, -0.075f, r.Z * 0.86f), new Vector3(0.05f, 0.014f, 0.02f));
+        s.FrontPatch(c + new Vector3(0f, -0.078f, r.Z * 0.93f), new Vector2(0.05f, 0.015f));
         Hair(s, look);
     }
 
@@ -133,26 +133,25 @@ internal static class PersonMeshes
         switch (look.HairStyle)
         {
             case HairStyle.Long:
-                s.Dome(c, shell, HeadSides, 5, a => Reach(a, front: 0.95f, side: 1.85f, back: 2.05f));
-                s.Ellipsoid(c + new Vector3(0f, -0.15f, -0.085f), new Vector3(0.165f, 0.17f, 0.085f), 8, 4);
+                s.Dome(c, shell, HeadSides, 3, a => Reach(a, front: 0.95f, side: 1.85f, back: 2.05f));
+                s.Ellipsoid(c + new Vector3(0f, -0.15f, -0.085f), new Vector3(0.165f, 0.17f, 0.085f), 6, 3);
                 break;
             case HairStyle.Ponytail:
-                s.Dome(c, shell, HeadSides, 5, a => Reach(a, front: 0.95f, side: 1.6f, back: 1.95f));
-                s.Ellipsoid(c + new Vector3(0f, -0.04f, -0.2f), new Vector3(0.052f, 0.1f, 0.055f), 6, 4);
-                s.Ellipsoid(c + new Vector3(0f, -0.16f, -0.21f), new Vector3(0.04f, 0.07f, 0.045f), 6, 3);
+                s.Dome(c, shell, HeadSides, 3, a => Reach(a, front: 0.95f, side: 1.6f, back: 1.95f));
+                s.Diamond(c + new Vector3(0f, -0.06f, -0.2f), new Vector3(0.055f, 0.13f, 0.06f));
                 break;
             case HairStyle.Bun:
-                s.Dome(c, shell, HeadSides, 5, a => Reach(a, front: 0.9f, side: 1.55f, back: 1.9f));
-                s.Ellipsoid(c + new Vector3(0f, 0.17f, -0.06f), new Vector3(0.075f, 0.065f, 0.075f), 7, 4);
+                s.Dome(c, shell, HeadSides, 3, a => Reach(a, front: 0.9f, side: 1.55f, back: 1.9f));
+                s.Ellipsoid(c + new Vector3(0f, 0.17f, -0.06f), new Vector3(0.075f, 0.065f, 0.075f), 6, 3);
                 break;
             case HairStyle.Cap:
-                s.Dome(c, shell, HeadSides, 5, a => Reach(a, front: 1.1f, side: 1.55f, back: 1.85f));
+                s.Dome(c, shell, HeadSides, 3, a => Reach(a, front: 1.1f, side: 1.55f, back: 1.85f));
                 s.Paint = look.Hat;
-                s.Dome(c + new Vector3(0f, 0.012f, 0f), r * 1.13f, HeadSides, 4, a => Reach(a, front: 1.2f, side: 1.3f, back: 1.4f));
+                s.Dome(c + new Vector3(0f, 0.012f, 0f), r * 1.13f, HeadSides, 2, a => Reach(a, front: 1.2f, side: 1.3f, back: 1.4f));
                 s.Box(c + new Vector3(0f, 0.055f, r.Z + 0.06f), new Vector3(0.25f, 0.022f, 0.15f));
                 break;
             default:
-                s.Dome(c, shell, HeadSides, 5, a => Reach(a, front: 1.0f, side: 1.6f, back: 1.9f));
+                s.Dome(c, shell, HeadSides, 3, a => Reach(a, front: 1.0f, side: 1.6f, back: 1.9f));
                 break;
         }
     }
@@ -167,30 +166,29 @@ internal static class PersonMeshes
     /// <summary>The bones that show through a body faded to glass: skull, spine, ribs, pelvis and limb bones.</summary>
     public static Mesh Skeleton()
     {
-        var s = new FacetedShapes { Paint = Color.Hex("#F3EEDC") };
-        var sockets = Color.Hex("#3B3338");
+        var bone = Color.Hex("#F3EEDC");
+        var s = new FacetedShapes { Paint = bone };
 
         s.Bone = HeadBone;
         var c = HeadCenter;
-        s.Ellipsoid(c + new Vector3(0f, 0.015f, -0.01f), new Vector3(0.11f, 0.115f, 0.118f), 8, 6);
+        s.Ellipsoid(c + new Vector3(0f, 0.015f, -0.01f), new Vector3(0.11f, 0.115f, 0.118f), 6, 4);
         s.Box(c + new Vector3(0f, -0.095f, 0.04f), new Vector3(0.11f, 0.05f, 0.09f));
         s.Box(new Vector3(0f, NeckY + 0.02f, -0.01f), new Vector3(0.045f, 0.1f, 0.045f));
-        s.Paint = sockets;
+        s.Paint = Color.Hex("#3B3338");
         foreach (float side in new[] { -1f, 1f })
-            s.Ellipsoid(c + new Vector3(0.042f * side, 0.02f, 0.1f), new Vector3(0.03f, 0.032f, 0.025f), 5, 3);
-        s.Paint = Color.Hex("#F3EEDC");
+            s.FrontPatch(c + new Vector3(0.042f * side, 0.02f, 0.118f), new Vector2(0.045f, 0.045f));
+        s.Paint = bone;
 
         s.Bone = SpineBone;
-        for (float y = WaistY - 0.04f; y < ShoulderY + 0.05f; y += 0.085f)
-            s.Box(new Vector3(0f, y, -0.06f), new Vector3(0.05f, 0.06f, 0.05f));
         for (int i = 0; i < 4; i++)
-            s.Band(new Vector3(0f, WaistY + 0.24f + i * 0.075f, 0f), new Vector2(0.135f + 0.01f * MathF.Min(i, 2), 0.09f), 0.028f, 0.02f, 8);
-        s.Box(new Vector3(0f, WaistY + 0.35f, 0.088f), new Vector3(0.035f, 0.22f, 0.02f));
-        foreach (float side in new[] { -1f, 1f })
-            s.Box(new Vector3(0.12f * side, ShoulderY + 0.02f, 0.03f), new Vector3(0.19f, 0.025f, 0.025f));
+            s.Box(new Vector3(0f, WaistY + i * 0.15f, -0.06f), new Vector3(0.05f, 0.1f, 0.05f));
+        for (int i = 0; i < 3; i++)
+            s.Band(new Vector3(0f, WaistY + 0.26f + i * 0.09f, 0f), new Vector2(0.14f + 0.008f * i, 0.092f), 0.035f, 0.02f, TorsoSides, inner: false);
+        s.Box(new Vector3(0f, WaistY + 0.35f, 0.09f), new Vector3(0.035f, 0.22f, 0.02f));
+        s.Box(new Vector3(0f, ShoulderY + 0.02f, 0.03f), new Vector3(0.43f, 0.025f, 0.025f));
 
         s.Bone = HipsBone;
-        s.Band(new Vector3(0f, HipsY - 0.02f, 0f), new Vector2(0.14f, 0.09f), 0.11f, 0.03f, 8);
+        s.Band(new Vector3(0f, HipsY - 0.02f, 0f), new Vector2(0.14f, 0.09f), 0.11f, 0.03f, TorsoSides, inner: false);
 
         foreach (float side in new[] { -1f, 1f })
         {
@@ -206,17 +204,16 @@ internal static class PersonMeshes
             LongBone(s, hx, KneeY, ThighY, 0.03f);
             s.Bone = UpperLeg(side) + 1;
             LongBone(s, hx, 0.06f, KneeY, 0.025f);
-            s.Box(new Vector3(hx, 0.035f, 0.04f), new Vector3(0.06f, 0.04f, 0.18f));
+            s.Box(new Vector3(hx, 0.035f, 0.04f), new Vector3(0.06f, 0.04f, 0.18f), bottom: false);
         }
         return s.ToMesh("Person skeleton");
     }
 
-    /// <summary>A limb bone from <paramref name="bottom"/> to <paramref name="top"/> with a knob at each end.</summary>
+    /// <summary>A limb bone from <paramref name="bottom"/> to <paramref name="top"/>, knobbed at its joint end.</summary>
     static void LongBone(FacetedShapes s, float x, float bottom, float top, float radius)
     {
-        s.Frustum(new Vector3(x, bottom, 0f), new Vector2(radius), new Vector3(x, top, 0f), new Vector2(radius), 5);
-        s.Ellipsoid(new Vector3(x, bottom, 0f), new Vector3(radius * 1.6f), 5, 3);
-        s.Ellipsoid(new Vector3(x, top, 0f), new Vector3(radius * 1.6f), 5, 3);
+        s.Frustum(new Vector3(x, bottom, 0f), new Vector2(radius), new Vector3(x, top, 0f), new Vector2(radius), 4);
+        s.Diamond(new Vector3(x, top, 0f), new Vector3(radius * 1.8f));
     }
 
     /// <summary>

@@ -179,7 +179,7 @@ public static class PersonTemplates
         public readonly Mesh SkeletonMesh = PersonMeshes.Skeleton();
         public readonly Mesh IcebergMesh = PersonMeshes.Iceberg();
         public readonly Material IceMaterial = IceLook();
-        public readonly Mesh ShadowMesh = ItemLooks.Disc(0.42f);
+        public readonly Mesh ShadowMesh = ItemLooks.Disc(0.42f, segments: 12);
         public readonly Material ShadowMaterial = StandardMaterials.Unlit(new Color(0.04f, 0.03f, 0.1f, 0.32f), blend: BlendMode.Alpha);
 
         static Material SkeletonLook()

@@ -61,10 +61,11 @@ public static class PersonsShowcase
         var size = new Vector3(30f, 1f, 30f);
         var ground = new SceneObject("Plaza");
         ground.Transform.Position = new Vector3(0f, -0.5f, 6f);
-        var stone = StandardMaterials.Lit(Color.Hex("#D9CBB0"), ProceduralTextures.Checker(128, 8, Color.White, Color.Hex("#E9E0CC")), glossiness: 0.08f);
-        stone.SetVector(StandardShaders.TextureTilingProperty, new Vector4(8f, 8f, 0f, 0f));
+        // A mown lawn in two greens: the clothes, the ice and the flames all stand out on it.
+        var lawn = StandardMaterials.Lit(Color.Hex("#4A7C40"), ProceduralTextures.Checker(128, 8, Color.White, Color.Hex("#E2EBD8")), glossiness: 0.05f);
+        lawn.SetVector(StandardShaders.TextureTilingProperty, new Vector4(6f, 6f, 0f, 0f));
         ground.Add<MeshHolder>().SharedMesh = Primitives.Box(size);
-        ground.Add<MeshDrawer>().Material = stone;
+        ground.Add<MeshDrawer>().Material = lawn;
         var box = ground.Add<ColliderBox>();
         box.Size = size;
         box.Layer = PhysicsLayers.Ground;

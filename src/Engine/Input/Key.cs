@@ -8,7 +8,7 @@ public enum Key
     /// <summary>Arrow left.</summary>
     Left, Right, Up, Down,
     /// <summary>Letter keys.</summary>
-    A, D, W, S, R, P, H, F, I, K, C, M, Q,
+    A, D, W, S, R, P, H, F, M, Q, I, K, C,
     /// <summary>Other keys.</summary>
     Space, Enter, Escape, Tab,
     /// <summary>Function keys.</summary>

@@ -23,6 +23,7 @@ public sealed class PhysicsBody : Component
     bool continuousCollision;
     bool interpolate = true;
     bool canSleep = true;
+    bool movesWithParent = true;
     List<PhysicsBody> ignoredBodies = new();
 
     [NotCopied] internal readonly BodyState state = new();
@@ -117,6 +118,17 @@ public sealed class PhysicsBody : Component
             canSleep = value;
             if (state.Rigid != null) BodyMotion.ApplySleepPolicy(this);
         }
+    }
+
+    /// <summary>
+    /// Whether a dynamic body is carried along when an object above it moves (it goes where its transform then says);
+    /// default true. A ragdoll's bones are not: they move by physics alone, so a body pinned by one kinematic bone
+    /// hangs and swings from it while its owner is carried off. Moving the body's own transform still puts it there.
+    /// </summary>
+    public bool MovesWithParent
+    {
+        get => movesWithParent;
+        set => movesWithParent = value;
     }
 
     /// <summary>Velocity in world units per second.</summary>
