@@ -42,6 +42,8 @@ public static class QuorbixContent
         names.Add(ShopShowcase.SceneName);
         PersonsShowcase.Register(runtime);
         names.Add(PersonsShowcase.SceneName);
+        BallLooksShowcase.Register(runtime);
+        names.Add(BallLooksShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

@@ -26,7 +26,7 @@ public static class CommandLine
         var tapRate = new Option<double?>("--tap-rate") { Description = "Taps per second of the built-in player at the road's end (default 6; 0 for none)", HelpName = "N", CustomParser = Number };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG at game time --at S (default 2), then quit", HelpName = "FILE" };
         var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S", CustomParser = Number };
-        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase, PersonsShowcase)", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase, PersonsShowcase, BallLooksShowcase)", HelpName = "NAME" };
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };

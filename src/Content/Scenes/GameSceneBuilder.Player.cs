@@ -1,6 +1,5 @@
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Physics;
-using Ostrel.Engine.Rendering;
 using Ostrel.Utility;
 
 namespace Ostrel.Quorbix.Content;
@@ -37,7 +36,7 @@ public sealed partial class GameSceneBuilder
         player.dynamicFollow.travelAboveSpeed = BallTuning.FollowTravelAboveSpeed;
         player.itemReciever = ball.Add<QX_Player_ItemReciever>();
         player.itemReciever.initType = InitType.None;
-        player.model = BuildBallModel(ball);
+        player.model = BallLookBuilder.BuildModel(runtime, ball.Transform);
         AddPlayerTrigger(player.model.Transform);
         main.player = player;
     }
@@ -51,17 +50,5 @@ public sealed partial class GameSceneBuilder
         sphere.IsTrigger = true;
         sphere.Radius = BallTuning.Radius * 1.1f;
         sphere.Layer = PhysicsLayers.Ball;
-    }
-
-    QX_Player_Model BuildBallModel(SceneObject ball)
-    {
-        var modelObject = new SceneObject("Model", ball.Transform);
-        var model = modelObject.Add<QX_Player_Model>();
-        var sphere = new SceneObject("Sphere", modelObject.Transform);
-        sphere.Add<MeshHolder>().SharedMesh = Primitives.Sphere(BallTuning.Radius, 40, 20);
-        var drawer = sphere.Add<MeshDrawer>();
-        drawer.SetMaterials(BallLook.Base(), BallLook.ElementLayer());
-        model.mainMeshRenderer = drawer;
-        return model;
     }
 }

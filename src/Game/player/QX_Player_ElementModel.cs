@@ -85,8 +85,14 @@ public class QX_Player_ElementModel : Component
         UpdateEffects(0f);
     }
 
-    /// <summary>Destroys this model's object.</summary>
-    public virtual void SelfDestroy() => SceneObject.Destroy();
+    /// <summary>Destroys this model's object; its frame work stops at once.</summary>
+    public virtual void SelfDestroy()
+    {
+        // The object goes at the end of the frame; until then a model that is not the look must not touch the
+        // ball's sphere, or a look kept in the same frame would take its colours.
+        Enabled = false;
+        SceneObject.Destroy();
+    }
 
     /// <summary>Grows the look to <paramref name="evolutionProgress"/> (0 … 1): the effect material's time scale and the half-progress particle effect.</summary>
     public virtual void UpdateEffects(float evolutionProgress)

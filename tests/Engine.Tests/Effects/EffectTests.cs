@@ -151,4 +151,59 @@ public class EffectTests
         Assert.Equal((1, 0), (bolt.PathSegments, bolt.PathForks));
         Assert.Equal(bolt.End, bolt.PathPoint(1));
     }
+
+    [Fact]
+    public void An_overlay_given_a_target_dresses_that_mesh_alone()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var ball = new SceneObject("ball");
+        var dressed = ball.Add<MeshHolder>();
+        dressed.SharedMesh = Triangle();
+        var effect = new SceneObject("effect", ball.Transform);
+        new SceneObject("shard", effect.Transform).Add<MeshHolder>().SharedMesh = Triangle();
+        effect.SetActive(false);
+        var overlay = effect.Add<MeshEffectOverlay>();
+        overlay.Target = dressed;
+        overlay.Look = OverlayLook.Heat;
+
+        effect.SetActive(true);
+
+        Assert.Same(dressed, Assert.Single(overlay.Targets));
+        Assert.Same(EffectShaders.Overlay(OverlayLook.Heat), overlay.Material.Shader);
+        Assert.Equal(BlendMode.Additive, overlay.Material.Blend);
+    }
+
+    [Fact]
+    public void An_overlay_that_follows_its_particles_fades_in_while_they_emit_and_out_when_they_stop()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var model = new SceneObject("model");
+        model.SetActive(false);
+        model.Add<MeshHolder>().SharedMesh = Triangle();
+        var sparks = model.Add<ParticleEmitter>();
+        sparks.Main.PlayWhenEnabled = false;
+        var overlay = model.Add<MeshEffectOverlay>();
+        overlay.SurfaceParticles = sparks;
+        overlay.ShowWhileParticlesEmit = true;
+        overlay.FadeSeconds = 0.5f;
+        overlay.Intensity = 0.8f;
+        model.SetActive(true); // applying plays the particles
+        sparks.Stop();
+        h.Step(40);
+        Assert.Equal(0f, overlay.Shown);
+        Assert.Equal(0f, overlay.Material.GetFloat(EffectShaders.IntensityProperty));
+
+        sparks.Play();
+        h.Step(15);
+        Assert.InRange(overlay.Shown, 0.4f, 0.6f);
+        h.Step(20);
+        Assert.Equal(1f, overlay.Shown);
+        Assert.Equal(0.8f, overlay.Material.GetFloat(EffectShaders.IntensityProperty), 4);
+
+        sparks.Stop();
+        h.Step(40);
+        Assert.Equal(0f, overlay.Shown);
+    }
 }

@@ -211,6 +211,21 @@ public class ElementModelTests
     }
 
     [Fact]
+    public void A_model_left_out_at_the_start_no_longer_touches_the_sphere_in_that_frame()
+    {
+        using var f = new LooksFixture();
+        var fire = f.AddModel<QX_Player_ElementModel_Fire>("Fire");
+        fire.colorLavaFrom = fire.colorLavaTo = new Color(1f, 0.3f, 0f);
+        var ice = f.AddModel<QX_Player_ElementModel_Ice>("Ice");
+
+        f.StartLevel("Ice");
+        f.Step(5);
+
+        Assert.False(fire.Exists());
+        Assert.Equal(Color.White, ice.mainElementMaterialForSphere!.Color);
+    }
+
+    [Fact]
     public void A_level_whose_elements_have_no_model_keeps_the_scene_material_and_nothing_changes()
     {
         using var f = new LooksFixture();

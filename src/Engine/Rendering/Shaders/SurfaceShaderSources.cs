@@ -48,9 +48,10 @@ internal static class SurfaceShaderSources
         uniform float _NoiseScale = 2.5;
         uniform float _EdgeWidth = 0.08;
         uniform vec4 _EdgeColor = vec4(1.0, 0.55, 0.15, 1.0);
+        // The noise's sum bunches round its middle; spread out, a dissolve of d takes about d of the surface.
         float CutNoise()
         {
-            return clamp((Fbm3(vLocalPos * _NoiseScale) - 0.2) / 0.6, 0.0, 1.0);
+            return clamp((Fbm3(vLocalPos * _NoiseScale) - 0.5) * 2.6 + 0.5, 0.0, 1.0);
         }
 
         float Cut(float dissolve)
@@ -76,7 +77,8 @@ internal static class SurfaceShaderSources
         {
             if (_PatternColor.a <= 0.0 && _ColorGlow <= 0.0) return 0.0;
             float n = Fbm3(vLocalPos * _PatternScale + _Time * _PatternFlow.xyz);
-            float v = mix(n, abs(n - 0.5) * 4.0, _PatternRidges);
+            // Ridges: the noise's middle level traced as lines, thinner the larger the value.
+            float v = _PatternRidges > 0.0 ? clamp(abs(n - 0.5) * _PatternRidges, 0.0, 1.0) : n;
             float t = 1.0 - _PatternCover;
             return smoothstep(t - 0.05, t + 0.05, v);
         }
@@ -93,7 +95,7 @@ internal static class SurfaceShaderSources
 
     /// <summary>
     /// Lit, eaten away where noise lies under "_DissolveValue" (1 gone, 0 whole), with a glowing rim at the cut; an
-    /// optional pattern ("_PatternColor" in blobs or ridges of "_PatternScale", "_PatternCover", flowing by
+    /// optional pattern ("_PatternColor" in blobs, or along ridge lines of sharpness "_PatternRidges", of "_PatternScale", "_PatternCover", flowing by
     /// "_PatternFlow" xyz and flickering at its w) lays a second colour over the main one, whose bare parts glow by
     /// "_ColorGlow", and "_RimGlow" lights the silhouette.
     /// </summary>
@@ -103,10 +105,16 @@ internal static class SurfaceShaderSources
         uniform float _RimStrength = 0.45;
         void main()
         {
-            float n = CutNoise();
-            float cut = Cut(_DissolveValue);
-            if (_DissolveValue >= 0.999 || n < cut) discard;
-            float edge = (1.0 - smoothstep(cut, cut + _EdgeWidth, n)) * step(0.0001, _DissolveValue);
+            if (_DissolveValue >= 0.999) discard;
+            float edge = 0.0;
+            // A whole surface needs no noise: the common case costs nothing for the cut.
+            if (_DissolveValue > 0.0001)
+            {
+                float n = CutNoise();
+                float cut = Cut(_DissolveValue);
+                if (n < cut) discard;
+                edge = 1.0 - smoothstep(cut, cut + _EdgeWidth, n);
+            }
             vec4 base = BaseColor();
             float cover = PatternCover();
             vec3 albedo = mix(base.rgb, _PatternColor.rgb, cover * _PatternColor.a);
@@ -129,6 +137,7 @@ internal static class SurfaceShaderSources
         void main()
         {
             float open = clamp((_TimeScale.x - _OpenSpeeds.x) / max(_OpenSpeeds.y - _OpenSpeeds.x, 0.0001), 0.0, 1.0);
+            if (open >= 0.999) discard;
             float edge = 0.0;
             if (open > 0.0001)
             {
