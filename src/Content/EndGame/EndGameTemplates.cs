@@ -38,6 +38,7 @@ public static class EndGameTemplates
         var script = Script(runtime, root, element, obj.persons);
         script.elementSO = ElementAssets.Get(runtime, element);
         obj.activateThisOnEndGameActionStart = EndGameFinale.Build(root.Transform, element);
+        root.Add<ElementActionSound>().soundPath = GameSounds.ActionPath(element);
         return root;
     }
 

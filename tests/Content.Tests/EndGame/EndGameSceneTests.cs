@@ -25,6 +25,7 @@ public class EndGameSceneTests
     public void Ten_taps_win_the_end_game_and_the_elements_action_reports_the_win_after_its_time(string element, double seconds)
     {
         using var level = new EndGameLevel(element);
+        var actionSounds = ActionSoundsHeard(level);
         level.RollIntoTheEnd();
         Assert.Equal(0f, level.Main.player.curEvolutionProgress.value);
         Assert.Equal(7, level.Persons.Length);
@@ -36,6 +37,10 @@ public class EndGameSceneTests
 
         Assert.True(level.H.StepUntil(() => level.State == GameStateEnum.GameOver, 600), "the action never reported the win");
         Assert.InRange(level.H.Runtime.Clock.Time - decided, seconds, seconds + Slack);
+        // The element's own sound, once, as its action begins.
+        var heard = Assert.Single(actionSounds);
+        Assert.Equal(ActionSoundClips.For(Array.IndexOf(ElementAssets.Names, element)).Name, heard.Clip);
+        Assert.InRange(heard.Time - decided, 0.0, 2.0 / 60.0);
         var finish = level.Events.Sent.Single(e => e.Name == "level_finish");
         Assert.Equal("win", finish.Parameters["result"]);
         level.H.Step(2);
@@ -76,6 +81,7 @@ public class EndGameSceneTests
     public void Too_slow_a_tapping_loses_the_crowd_cheers_and_the_lose_window_offers_a_retry()
     {
         using var level = new EndGameLevel("Fire");
+        var actionSounds = ActionSoundsHeard(level);
         level.RollIntoTheEnd();
         level.Tap(9);
         level.H.StepSeconds(3.05);
@@ -89,6 +95,19 @@ public class EndGameSceneTests
         Assert.All(level.Persons, p => Assert.Equal("Happy", p.animator.CurrentState));
         Assert.All(level.Scene.activateThisOnEndGameActionStart, o => Assert.False(o!.ActiveSelf));
         Assert.Equal(level.Level, level.Main.levelsController.currentLevel);
+        Assert.Empty(actionSounds);
+    }
+
+    /// <summary>Every element action sound played from now on, with the game time it began.</summary>
+    static List<(string Clip, double Time)> ActionSoundsHeard(EndGameLevel level)
+    {
+        var names = Enumerable.Range(0, ActionSoundClips.Count).Select(i => ActionSoundClips.For(i).Name).ToHashSet();
+        var heard = new List<(string, double)>();
+        SoundSystem.For(level.H.Runtime).Played += p =>
+        {
+            if (names.Contains(p.Clip.Name)) heard.Add((p.Clip.Name, level.H.Runtime.Clock.Time));
+        };
+        return heard;
     }
 
     [Fact]
