@@ -23,6 +23,7 @@ public static class QuorbixContent
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
         PersonTemplates.Register(runtime);
+        EndGameTemplates.Register(runtime);
         BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
         var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };

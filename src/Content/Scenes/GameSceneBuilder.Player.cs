@@ -37,6 +37,18 @@ public sealed partial class GameSceneBuilder
         player.itemReciever = ball.Add<QX_Player_ItemReciever>();
         player.itemReciever.initType = InitType.None;
         player.model = BallLookBuilder.BuildModel(runtime, ball.Transform);
+        AddPlayerTrigger(player.model.Transform);
         main.player = player;
+    }
+
+    // The ball's reach at the end of the road: it rides on the model, which the finales move, swell and roll, and
+    // the persons' triggers answer to its name.
+    static void AddPlayerTrigger(Transform model)
+    {
+        var reach = new SceneObject(QX_EndGamePerson_Trigger.PlayerTriggerName, model);
+        var sphere = reach.Add<ColliderSphere>();
+        sphere.IsTrigger = true;
+        sphere.Radius = BallTuning.Radius * 1.1f;
+        sphere.Layer = PhysicsLayers.Ball;
     }
 }

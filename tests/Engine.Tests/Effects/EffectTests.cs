@@ -123,6 +123,36 @@ public class EffectTests
     }
 
     [Fact]
+    public void A_jagged_beam_zigzags_between_fixed_ends_within_its_reach_and_strikes_anew()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var bolt = new SceneObject("cloud").Add<LaserBeam>();
+        bolt.EndOffset = new Vector3(0f, 0f, 10f);
+        bolt.Jaggedness = 0.1f;
+        bolt.RestrikeRate = 10f;
+        h.Step();
+        Assert.Equal(bolt.Start, bolt.PathPoint(0));
+        Assert.Equal(bolt.End, bolt.PathPoint(bolt.PathSegments));
+        var shape = Enumerable.Range(1, bolt.PathSegments - 1).Select(bolt.PathPoint).ToArray();
+        foreach (var point in shape)
+        {
+            float aside = new Vector2(point.X, point.Y).Length();
+            Assert.InRange(aside, 0f, 0.1f * 10f * 1.5f);
+        }
+        Assert.Contains(shape, p => new Vector2(p.X, p.Y).Length() > 0.05f);
+        Assert.Equal(shape, Enumerable.Range(1, bolt.PathSegments - 1).Select(bolt.PathPoint).ToArray());
+        Assert.Contains(bolt.ForkPoint(0, 0), shape); // forks split off the path
+
+        h.StepSeconds(0.15);
+        Assert.NotEqual(shape, Enumerable.Range(1, bolt.PathSegments - 1).Select(bolt.PathPoint).ToArray());
+
+        bolt.Jaggedness = 0f;
+        Assert.Equal((1, 0), (bolt.PathSegments, bolt.PathForks));
+        Assert.Equal(bolt.End, bolt.PathPoint(1));
+    }
+
+    [Fact]
     public void An_overlay_given_a_target_dresses_that_mesh_alone()
     {
         using var h = new Harness();
