@@ -23,6 +23,7 @@ public static class QuorbixContent
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
         PersonTemplates.Register(runtime);
+        EndGameTemplates.Register(runtime);
         BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
         var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };
@@ -41,6 +42,8 @@ public static class QuorbixContent
         names.Add(ShopShowcase.SceneName);
         PersonsShowcase.Register(runtime);
         names.Add(PersonsShowcase.SceneName);
+        BallLooksShowcase.Register(runtime);
+        names.Add(BallLooksShowcase.SceneName);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

@@ -59,7 +59,7 @@ public static class Launcher
             Vibration.Trace = options.Trace;
             var stats = options.Stats ? runtime.AddSystem(new StatsPrinter(stderr, GameSceneBuilder.SceneName)) : null;
             if (options.Autoplay is { } levels)
-                runtime.AddSystem(new AutoplayPlayer(levels, stdout) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
+                runtime.AddSystem(new AutoplayPlayer(levels, stdout, options.TapRate) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
             var contentOptions = new ContentOptions
             {
                 Trace = options.Trace,

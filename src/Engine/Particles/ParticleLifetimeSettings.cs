@@ -3,10 +3,10 @@ using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Particles;
 
-/// <summary>A velocity added to every particle's own for its whole life.</summary>
+/// <summary>Motion added to every particle's own for its whole life: a velocity, a circling about the emitter's axis and a pull to or from its origin.</summary>
 public sealed class ParticleVelocitySettings
 {
-    /// <summary>Whether the velocity is added. Default false.</summary>
+    /// <summary>Whether the motion is added. Default false.</summary>
     public bool Enabled { get; set; }
 
     /// <summary>The velocity in units per second. Default zero.</summary>
@@ -14,6 +14,12 @@ public sealed class ParticleVelocitySettings
 
     /// <summary>Whether <see cref="Linear"/> is in world axes (true) or the emitter's axes. Default false.</summary>
     public bool InWorldSpace { get; set; }
+
+    /// <summary>Circling about the emitter's forward (+z) axis through its origin, in degrees per second; positive turns +x towards +y. Default 0.</summary>
+    public float OrbitalDegreesPerSecond { get; set; }
+
+    /// <summary>Speed straight away from the emitter's origin in units per second; negative draws particles in (never past the origin). Default 0.</summary>
+    public float RadialSpeed { get; set; }
 }
 
 /// <summary>A gradient over each particle's life that multiplies its start colour.</summary>
@@ -44,4 +50,7 @@ public sealed class ParticleLookSettings
 
     /// <summary>The picture on each quad. Default a soft dot.</summary>
     public ParticleSprite Sprite { get; set; } = ParticleSprite.SoftDot;
+
+    /// <summary>Seconds of motion each quad is drawn long: a particle moving across the view at v units a second is drawn v × this longer, trailing behind it; 0 keeps quads square. Default 0.</summary>
+    public float SpeedStretch { get; set; }
 }

@@ -14,8 +14,9 @@ public static class ParticleShader
     /// <summary>The shared material of a blend and sprite pair.</summary>
     public static Material MaterialFor(BlendMode blend, ParticleSprite sprite)
     {
-        materials ??= new Material?[4];
-        int slot = (blend == BlendMode.Additive ? 0 : 2) + (sprite == ParticleSprite.Star ? 1 : 0);
+        materials ??= new Material?[2 * ParticleSprites.Count];
+        int kind = (uint)sprite < ParticleSprites.Count ? (int)sprite : 0;
+        int slot = (blend == BlendMode.Additive ? 0 : ParticleSprites.Count) + kind;
         return materials[slot] ??= new Material(Shader, $"Particles {blend} {sprite}")
         {
             Blend = blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha,
