@@ -149,7 +149,7 @@ public sealed class SceneRenderer : EngineSystem
     /// <inheritdoc/>
     protected internal override void OnRender()
     {
-        if (resources == null || context == null || released) return;
+        if (resources == null || context == null || released || window.Lost) return;
         // Between the unloading of one scene and the loading of the next there is nothing to look at: drawing the
         // bare sky would flash between two pictures, so the last picture stays instead.
         if (Viewpoint.Rendering(Runtime) == null && !AnyPassHasContent())
@@ -195,6 +195,8 @@ public sealed class SceneRenderer : EngineSystem
         else DrawSky(skyMaterial, view);
         DebugDraw.Clear();
         smoothing.End();
+        // The window's own buffer is asked for again here: if the window was taken away meanwhile, nothing more is drawn.
+        if (window.Lost) return;
         End3D(width, height);
         MarkSplit(ref splitScene);
         RunPasses(RenderSlot.Overlay2D, view, viewpoint != null);
@@ -300,9 +302,12 @@ public sealed class SceneRenderer : EngineSystem
     {
         if (released) return;
         released = true;
+        window.Detach(this);
+        // A window taken away leaves a context whose calls reach a dead display (binding the window's own buffer back
+        // after freeing another crashes the driver); the process is ending, and its end frees everything.
+        if (window.Lost) return;
         resources?.Clear();
         smoothing?.Release();
-        window.Detach(this);
     }
 
     RenderView ViewOf(Viewpoint viewpoint, int width, int height)

@@ -50,6 +50,8 @@ internal sealed class SmoothingTarget
     {
         if (!active) return;
         active = false;
+        // Binding the window's own buffer again asks the display for it: a display that is gone would crash the driver.
+        if (X11Faults.WindowLost) return;
         Rlgl.DrawRenderBatchActive();
         if (Mode == EdgeSmoothing.Multisample)
         {
@@ -61,6 +63,7 @@ internal sealed class SmoothingTarget
             return;
         }
         Rlgl.DisableFramebuffer();
+        if (X11Faults.WindowLost) return;
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();

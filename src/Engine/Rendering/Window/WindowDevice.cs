@@ -127,7 +127,7 @@ public sealed class WindowDevice : IDisposable
     /// </summary>
     internal double Present(bool drawn)
     {
-        if (drawn)
+        if (drawn && X11Faults.ConfirmShown())
         {
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
