@@ -30,6 +30,40 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void Static_drawers_of_one_material_are_drawn_as_one_and_a_moved_one_is_drawn_where_it_went() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        // All on one patch of ground, in front of the camera.
+        var camera = scene.Camera(new Vector3(5f, 0f, 0f), new Vector3(5f, 0f, 14f));
+        var red = StandardMaterials.Unlit(Red);
+        var cubes = new List<MeshDrawer>();
+        for (int i = 0; i < 5; i++)
+        {
+            var cube = scene.Shape(Primitives.Cube(0.8f), new Vector3(1f + 2f * i, -2f, 14f), red);
+            cube.IsStatic = true;
+            cubes.Add(cube);
+        }
+        scene.Shape(Primitives.Cube(0.8f), new Vector3(5f, 2f, 14f), StandardMaterials.Unlit(Green)).IsStatic = true;
+        scene.Photograph();
+        Assert.Equal(2, scene.Renderer.Stats.DrawCalls);
+
+        // One leaves the row: the merged draw follows it, and the others stay where they are.
+        var moved = new Vector3(9f, 3f, 14f);
+        cubes[4].Transform.Position = moved;
+        var shot = scene.Photograph();
+        var view = camera.GetView(shot.Width, shot.Height);
+        Assert.True(Pixels.Near(Pixels.At(shot, view.WorldToScreen(moved)), Red, 0.2f), "the moved cube is drawn at its new place");
+        var first = view.WorldToScreen(new Vector3(1f, -2f, 14f));
+        Assert.True(Pixels.Near(Pixels.At(shot, first), Red, 0.2f), "a cube that stayed is still drawn");
+        Assert.False(Pixels.Near(Pixels.At(shot, view.WorldToScreen(new Vector3(9f, -2f, 14f))), Red, 0.2f), "nothing is left where the moved cube was");
+
+        // Disabled, a member is no longer drawn.
+        cubes[0].SceneObject.SetActive(false);
+        shot = scene.Photograph();
+        Assert.False(Pixels.Near(Pixels.At(shot, first), Red, 0.2f), "a disabled static drawer is not drawn");
+    });
+
+    [SkippableFact]
     public void The_picture_and_the_camera_aspect_follow_the_window_size() => session.Run(window =>
     {
         try
