@@ -16,6 +16,9 @@ internal sealed class StaticBatches
     /// <summary>Most vertices merged into one patch's mesh; more members start another mesh of the same patch.</summary>
     const int MaxVertices = 65536;
 
+    /// <summary>The merged arrays grow in steps of this many vertices (three times as many indices).</summary>
+    const int RoomStep = 256;
+
     internal sealed class Batch
     {
         public readonly List<MeshDrawer> Members = new();
@@ -24,6 +27,11 @@ internal sealed class StaticBatches
         public (int X, int Z, int Part) Key;
         public bool Dirty = true;
         public int Vertices;
+        // The merged arrays, with room to spare so a member joining or leaving rewrites them without allocating.
+        public Vector3[] Positions = Array.Empty<Vector3>(), Normals = Array.Empty<Vector3>();
+        public Vector2[] Uvs = Array.Empty<Vector2>();
+        public Color[] Tints = Array.Empty<Color>();
+        public int[] Indices = Array.Empty<int>();
         public Vector3 Center;
         public float Radius;
     }
@@ -131,7 +139,9 @@ internal sealed class StaticBatches
         drawer.staticMesh = null;
     }
 
-    // The members' meshes in world space, one after another (allocates: only when the patch changed).
+    // The members' meshes in world space, one after another. The arrays keep room to spare: vertices past the end
+    // sit on the first one and spare indices make empty triangles, so the mesh keeps its size (and allocates nothing)
+    // until the patch outgrows it.
     static void Merge(Batch batch)
     {
         batch.Dirty = false;
@@ -144,11 +154,22 @@ internal sealed class StaticBatches
             indexCount += mesh.Triangles.Length;
             colors &= mesh.Colors.Length == mesh.VertexCount;
         }
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var tints = colors ? new Color[vertexCount] : Array.Empty<Color>();
-        var indices = new int[indexCount];
+        if (vertexCount > batch.Positions.Length || indexCount > batch.Indices.Length || colors != (batch.Tints.Length > 0))
+        {
+            int room = Math.Min(MaxVertices, (Math.Max(vertexCount, 1) + RoomStep - 1) / RoomStep * RoomStep);
+            room = Math.Max(room, vertexCount);
+            int indexRoom = Math.Max(indexCount, (indexCount + 3 * RoomStep - 1) / (3 * RoomStep) * (3 * RoomStep));
+            batch.Positions = new Vector3[room];
+            batch.Normals = new Vector3[room];
+            batch.Uvs = new Vector2[room];
+            batch.Tints = colors ? new Color[room] : Array.Empty<Color>();
+            batch.Indices = new int[indexRoom];
+        }
+        var positions = batch.Positions;
+        var normals = batch.Normals;
+        var uvs = batch.Uvs;
+        var tints = batch.Tints;
+        var indices = batch.Indices;
         int v = 0, t = 0;
         foreach (var m in batch.Members)
         {
@@ -170,8 +191,16 @@ internal sealed class StaticBatches
             v += src.Length;
             t += tris.Length;
         }
+        var rest = v > 0 ? positions[0] : Vector3.Zero;
+        for (int i = v; i < positions.Length; i++)
+        {
+            positions[i] = rest;
+            normals[i] = Vector3.UnitY;
+            uvs[i] = Vector2.Zero;
+            if (colors) tints[i] = Color.White;
+        }
+        Array.Clear(indices, t, indices.Length - t);
         var merged = batch.Merged;
-        merged.SetTriangles(Array.Empty<int>());
         merged.SetVertices(positions);
         merged.SetNormals(normals);
         merged.SetUvs(uvs);
