@@ -14,6 +14,12 @@ public sealed class RagdollSettings
 
     /// <summary>Whether the bodies start kinematic (following the animated bones); default true.</summary>
     public bool StartKinematic { get; init; } = true;
+
+    /// <summary>Angular drag per second of every bone; default 0.05, a little, so a thrown body comes to rest.</summary>
+    public float AngularDrag { get; init; } = 0.05f;
+
+    /// <summary>The fastest a bone may spin, in radians per second; default 7, so that limbs flung by a hit swing rather than whirl and their joints hold.</summary>
+    public float MaxAngularVelocity { get; init; } = 7f;
 }
 
 /// <summary>
@@ -58,6 +64,8 @@ public static class RagdollBuilder
         {
             var body = order[i].SceneObject.Get<PhysicsBody>() ?? order[i].SceneObject.Add<PhysicsBody>();
             body.Mass = settings.TotalMass * massWeights[i] / massWeightSum;
+            body.AngularDrag = settings.AngularDrag;
+            body.MaxAngularVelocity = settings.MaxAngularVelocity;
             body.IsKinematic = settings.StartKinematic;
             Collider.SetLayerOf(order[i].SceneObject, settings.Layer);
             bodies.Add(body);
