@@ -26,7 +26,7 @@ public static class RoadMeshes
             var s = stretch.Stations;
             Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => new Vector3(st.Right, st.Height, st.Z),
                 st => new Vector2(RoadShape.UAt(st.Left), RoadShape.VAt(st.Z)), st => new Vector2(RoadShape.UAt(st.Right), RoadShape.VAt(st.Z)),
-                Vector3.UnitY, Color.White, Color.White);
+                Vector3.UnitY, Color.White, Color.White, RoadShape.SurfaceColumns);
             // Sides, top edge first; the underside between the tapered bottom edges.
             Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), Rim, Rim, -Vector3.UnitX, SideTop, SideBottom);
             Strip(b, s, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), Rim, Rim, Vector3.UnitX, SideBottom, SideTop);
@@ -89,22 +89,25 @@ public static class RoadMeshes
         b.AddTriangleFacing(tl, br, bl, facing);
     }
 
-    // One welded strip between two edges running along the stations; its triangles face `outward`.
+    // One welded strip between two edges running along the stations, `across` cells wide; its triangles face `outward`.
     static void Strip(MeshBuilder b, IReadOnlyList<RoadStation> s, Func<RoadStation, Vector3> edgeA, Func<RoadStation, Vector3> edgeB,
-        Func<RoadStation, Vector2> uvA, Func<RoadStation, Vector2> uvB, Vector3 outward, Color colorA, Color colorB)
+        Func<RoadStation, Vector2> uvA, Func<RoadStation, Vector2> uvB, Vector3 outward, Color colorA, Color colorB, int across = 1)
     {
         int first = b.VertexCount;
+        int row = across + 1;
         for (int i = 0; i < s.Count; i++)
-        {
-            b.AddVertex(edgeA(s[i]), outward, uvA(s[i]), colorA);
-            b.AddVertex(edgeB(s[i]), outward, uvB(s[i]), colorB);
-        }
+            for (int c = 0; c <= across; c++)
+            {
+                float t = c / (float)across;
+                b.AddVertex(Vector3.Lerp(edgeA(s[i]), edgeB(s[i]), t), outward, Vector2.Lerp(uvA(s[i]), uvB(s[i]), t), Color.Lerp(colorA, colorB, t));
+            }
         for (int i = 0; i + 1 < s.Count; i++)
-        {
-            int a0 = first + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
-            b.AddTriangleFacing(a0, b0, b1, outward);
-            b.AddTriangleFacing(a0, b1, a1, outward);
-        }
+            for (int c = 0; c < across; c++)
+            {
+                int a0 = first + row * i + c, b0 = a0 + 1, a1 = a0 + row, b1 = a1 + 1;
+                b.AddTriangleFacing(a0, b0, b1, outward);
+                b.AddTriangleFacing(a0, b1, a1, outward);
+            }
     }
 
     static Vector2 Rim(RoadStation st) => new(RimU, RoadShape.VAt(st.Z));

@@ -25,10 +25,25 @@ public static class RoadShape
     /// <summary>How far the underside's edges sit inside the surface's edges, so the slab tapers.</summary>
     public const float SlabTaper = 0.25f;
 
-    /// <summary>Spacing of the rows along every bendable mesh; the first row after the near end takes the whole bend.</summary>
+    /// <summary>Spacing of the rows along every bendable mesh, past the stretch where a piece bends.</summary>
     public const float RowSpacing = 0.5f;
 
-    /// <summary>Vertices at or below this z belong to a piece's near end (the row at z = 0).</summary>
+    /// <summary>
+    /// Spacing of the rows where a piece bends: close enough that a ball at 8 m/s crosses a crease between rows
+    /// no sharper than a few hundredths of a degree each step, so it stays on the surface to a millimetre.
+    /// </summary>
+    public const float BendRowSpacing = 0.0625f;
+
+    /// <summary>Cells across the surface: narrow enough that the surface of a piece that climbs and turns at once (and so twists) stays smooth under the ball.</summary>
+    public const int SurfaceColumns = 8;
+
+    /// <summary>
+    /// How far into a piece the turn from the previous piece's heading is spread: one plain piece's length (all of a
+    /// plain piece), so a trick's obstacles and ramps, further in, stand where they were authored.
+    /// </summary>
+    public static float BendLength(float pieceLength) => MathF.Min(pieceLength, PartLength);
+
+    /// <summary>Vertices at or below this z belong to a piece's near end (the row at z = 0; the next row lies past it).</summary>
     public const float NearEndBound = 0.05f;
 
     /// <summary>Width of a border rail.</summary>
