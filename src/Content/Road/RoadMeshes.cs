@@ -10,14 +10,20 @@ namespace Ostrel.Quorbix.Content;
 /// </summary>
 public static class RoadMeshes
 {
-    /// <summary>The texture coordinate u the slab's sides and underside take: the dark rim band at the road texture's edge.</summary>
+    /// <summary>The texture coordinate u of the dark rim band at the road texture's edge.</summary>
     public const float RimU = 0.006f;
 
-    static readonly Color SideTop = new(0.78f, 0.78f, 0.8f);
-    static readonly Color SideBottom = new(0.42f, 0.42f, 0.48f);
-    static readonly Color Underside = new(0.32f, 0.32f, 0.38f);
+    /// <summary>
+    /// The texture coordinate u the slab's sides and underside take: the middle of the white edge line, so their
+    /// colour is their vertex colours' (a pale stone that still reads where the sun does not reach it).
+    /// </summary>
+    public const float SideU = RoadTextures.EdgeLineFromEdge / (2f * RoadShape.HalfWidth);
 
-    /// <summary>The slab: the surface on top (u across the standard width, v along), then the sides and underside in the rim's colour, shaded darker downwards.</summary>
+    static readonly Color SideTop = new(0.86f, 0.84f, 0.92f);
+    static readonly Color SideBottom = new(0.6f, 0.58f, 0.7f);
+    static readonly Color Underside = new(0.42f, 0.4f, 0.5f);
+
+    /// <summary>The slab: the surface on top (u across the standard width, v along), then the sides and underside in pale stone, shaded darker downwards.</summary>
     public static Mesh Slab(RoadProfile profile)
     {
         var b = new MeshBuilder();
@@ -28,9 +34,9 @@ public static class RoadMeshes
                 st => new Vector2(RoadShape.UAt(st.Left), RoadShape.VAt(st.Z)), st => new Vector2(RoadShape.UAt(st.Right), RoadShape.VAt(st.Z)),
                 Vector3.UnitY, Color.White, Color.White, RoadShape.SurfaceColumns);
             // Sides, top edge first; the underside between the tapered bottom edges.
-            Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), Rim, Rim, -Vector3.UnitX, SideTop, SideBottom);
-            Strip(b, s, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), Rim, Rim, Vector3.UnitX, SideBottom, SideTop);
-            Strip(b, s, st => BottomLeft(st), st => BottomRight(st), Rim, Rim, -Vector3.UnitY, Underside, Underside);
+            Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), SideUv, SideUv, -Vector3.UnitX, SideTop, SideBottom);
+            Strip(b, s, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), SideUv, SideUv, Vector3.UnitX, SideBottom, SideTop);
+            Strip(b, s, st => BottomLeft(st), st => BottomRight(st), SideUv, SideUv, -Vector3.UnitY, Underside, Underside);
             if (stretch.CapStart) Cap(b, s[0], -Vector3.UnitZ);
             if (stretch.CapEnd) Cap(b, s[^1], Vector3.UnitZ);
         }
@@ -80,7 +86,7 @@ public static class RoadMeshes
 
     static void Cap(MeshBuilder b, RoadStation st, Vector3 facing)
     {
-        var uv = Rim(st);
+        var uv = SideUv(st);
         int tl = b.AddVertex(new Vector3(st.Left, st.Height, st.Z), facing, uv, SideTop);
         int tr = b.AddVertex(new Vector3(st.Right, st.Height, st.Z), facing, uv, SideTop);
         int br = b.AddVertex(BottomRight(st), facing, uv, SideBottom);
@@ -110,7 +116,7 @@ public static class RoadMeshes
             }
     }
 
-    static Vector2 Rim(RoadStation st) => new(RimU, RoadShape.VAt(st.Z));
+    static Vector2 SideUv(RoadStation st) => new(SideU, RoadShape.VAt(st.Z));
 
     static Vector3 BottomLeft(RoadStation st) => new(st.Left + RoadShape.SlabTaper, st.Height - RoadShape.SlabDepth, st.Z);
 

@@ -23,7 +23,7 @@ public static class RoadShape
     public const float SlabDepth = 0.55f;
 
     /// <summary>How far the underside's edges sit inside the surface's edges, so the slab tapers.</summary>
-    public const float SlabTaper = 0.25f;
+    public const float SlabTaper = 0.08f;
 
     /// <summary>Spacing of the rows along every bendable mesh, past the stretch where a piece bends.</summary>
     public const float RowSpacing = 0.5f;
