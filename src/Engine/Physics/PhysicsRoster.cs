@@ -56,9 +56,13 @@ internal sealed partial class PhysicsRoster
     /// <summary>The id the next member will get (ids stay unique across rosters, as members keep theirs).</summary>
     public int NextId => nextId;
 
+    /// <summary>The collider a shape was built for; asked for every pair the world tests, so the common cases skip the look-up.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
     {
-        if (shape.RigidBody?.Tag is Collider single) return single;
+        var tag = shape.RigidBody?.Tag;
+        // A static collider's own body, or a body of one collider (the ball, a crate, a ragdoll's bone).
+        if (tag is Collider single) return single;
+        if (tag is PhysicsBody { state.Colliders: { Count: 1 } colliders }) return colliders[0];
         return shapeOwners.GetValueOrDefault(shape.ShapeId);
     }
 

@@ -15,8 +15,8 @@ public sealed class RagdollSettings
     /// <summary>Whether the bodies start kinematic (following the animated bones); default true.</summary>
     public bool StartKinematic { get; init; } = true;
 
-    /// <summary>Angular drag per second of every bone; default 0.05, a little, so a thrown body comes to rest.</summary>
-    public float AngularDrag { get; init; } = 0.05f;
+    /// <summary>Angular drag per second of every bone; default 0.5, so a thrown body comes to rest (a head left rolling against its neck kept a fallen body awake).</summary>
+    public float AngularDrag { get; init; } = 0.5f;
 
     /// <summary>The fastest a bone may spin, in radians per second; default 7, so that limbs flung by a hit swing rather than whirl and their joints hold.</summary>
     public float MaxAngularVelocity { get; init; } = 7f;

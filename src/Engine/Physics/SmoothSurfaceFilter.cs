@@ -122,8 +122,19 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
         return (MeshNeighbourhood.EdgesPast(a, b, c, face, onAcrossPlane) & past) != 0;
     }
 
-    /// <summary>Where the sphere's centre will be half way through the step, at its present velocity.</summary>
-    JVector Ahead(RigidBody sphere, JVector center) => center + sphere.Data.Velocity * (0.5f * StepSeconds);
+    /// <summary>
+    /// Where the sphere's centre will be half way through the step, at its present velocity; where it is, for a sphere
+    /// that moves less than <see cref="LeastLookAhead"/> in that time (a resting sphere on an edge would otherwise
+    /// take one face's normal, then the other's, and rock between them).
+    /// </summary>
+    JVector Ahead(RigidBody sphere, JVector center)
+    {
+        var travel = sphere.Data.Velocity * (0.5f * StepSeconds);
+        return travel.LengthSquared() < LeastLookAhead * LeastLookAhead ? center : center + travel;
+    }
+
+    /// <summary>How far, in world units, a sphere must move in half a step before its contact normal is taken from where it is headed.</summary>
+    const float LeastLookAhead = 0.01f;
 
     static bool SphereOf(RigidBodyShape shape, out JVector center, out float radius)
     {
