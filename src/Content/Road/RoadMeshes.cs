@@ -5,7 +5,9 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The bendable meshes of a road piece, made from its profile: the slab (textured surface, tapered sides and
-/// underside) and the two border rails. Rows lie at the profile's stations, so every mesh of a piece bends at the
+/// underside) and the two border rails. The surface has a row at every station of the profile, the ball rolls on it;
+/// the sides, the underside and the rails, which only need to follow it, at every station at least
+/// <see cref="OutlineSpacing"/> from the last (every other one where the piece bends), so all of them bend at the
 /// same places; each face is one welded strip wound to face outwards.
 /// </summary>
 public static class RoadMeshes
@@ -19,6 +21,9 @@ public static class RoadMeshes
     /// </summary>
     public const float SideU = RoadTextures.EdgeLineFromEdge / (2f * RoadShape.HalfWidth);
 
+    /// <summary>The least spacing of the rows of the sides, the underside and the rails.</summary>
+    public const float OutlineSpacing = 0.25f;
+
     static readonly Color SideTop = new(0.86f, 0.84f, 0.92f);
     static readonly Color SideBottom = new(0.6f, 0.58f, 0.7f);
     static readonly Color Underside = new(0.42f, 0.4f, 0.5f);
@@ -30,13 +35,14 @@ public static class RoadMeshes
         foreach (var stretch in profile.Stretches)
         {
             var s = stretch.Stations;
+            var outline = Outline(s);
             Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => new Vector3(st.Right, st.Height, st.Z),
                 st => new Vector2(RoadShape.UAt(st.Left), RoadShape.VAt(st.Z)), st => new Vector2(RoadShape.UAt(st.Right), RoadShape.VAt(st.Z)),
                 Vector3.UnitY, Color.White, Color.White, RoadShape.SurfaceColumns);
             // Sides, top edge first; the underside between the tapered bottom edges.
-            Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), SideUv, SideUv, -Vector3.UnitX, SideTop, SideBottom);
-            Strip(b, s, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), SideUv, SideUv, Vector3.UnitX, SideBottom, SideTop);
-            Strip(b, s, st => BottomLeft(st), st => BottomRight(st), SideUv, SideUv, -Vector3.UnitY, Underside, Underside);
+            Strip(b, outline, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), SideUv, SideUv, -Vector3.UnitX, SideTop, SideBottom);
+            Strip(b, outline, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), SideUv, SideUv, Vector3.UnitX, SideBottom, SideTop);
+            Strip(b, outline, st => BottomLeft(st), st => BottomRight(st), SideUv, SideUv, -Vector3.UnitY, Underside, Underside);
             if (stretch.CapStart) Cap(b, s[0], -Vector3.UnitZ);
             if (stretch.CapEnd) Cap(b, s[^1], Vector3.UnitZ);
         }
@@ -49,8 +55,9 @@ public static class RoadMeshes
         var b = new MeshBuilder();
         foreach (var stretch in profile.Stretches)
         {
-            Rail(b, stretch.Stations, left: true);
-            Rail(b, stretch.Stations, left: false);
+            var outline = Outline(stretch.Stations);
+            Rail(b, outline, left: true);
+            Rail(b, outline, left: false);
         }
         return Finish(b, "Road rails");
     }
@@ -114,6 +121,16 @@ public static class RoadMeshes
                 b.AddTriangleFacing(a0, b0, b1, outward);
                 b.AddTriangleFacing(a0, b1, a1, outward);
             }
+    }
+
+    /// <summary>The stations of <paramref name="s"/> at least <see cref="OutlineSpacing"/> apart, the first and the last always among them.</summary>
+    static List<RoadStation> Outline(IReadOnlyList<RoadStation> s)
+    {
+        var kept = new List<RoadStation>(s.Count) { s[0] };
+        for (int i = 1; i < s.Count - 1; i++)
+            if (s[i].Z - kept[^1].Z >= OutlineSpacing - 1e-4f && s[^1].Z - s[i].Z >= OutlineSpacing * 0.5f) kept.Add(s[i]);
+        if (s.Count > 1) kept.Add(s[^1]);
+        return kept;
     }
 
     static Vector2 SideUv(RoadStation st) => new(SideU, RoadShape.VAt(st.Z));

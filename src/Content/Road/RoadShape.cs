@@ -29,13 +29,13 @@ public static class RoadShape
     public const float RowSpacing = 0.5f;
 
     /// <summary>
-    /// Spacing of the rows where a piece bends: close enough that a ball at 8 m/s crosses a crease between rows
-    /// no sharper than a few hundredths of a degree each step, so it stays on the surface to a millimetre.
+    /// Spacing of the surface's rows where a piece bends: with the physics' smooth contact normals, close enough that
+    /// a ball at 8 m/s stays on a bent surface to a millimetre; the sides and rails take every other row.
     /// </summary>
-    public const float BendRowSpacing = 0.0625f;
+    public const float BendRowSpacing = 0.125f;
 
     /// <summary>Cells across the surface: narrow enough that the surface of a piece that climbs and turns at once (and so twists) stays smooth under the ball.</summary>
-    public const int SurfaceColumns = 8;
+    public const int SurfaceColumns = 6;
 
     /// <summary>
     /// How far into a piece the turn from the previous piece's heading is spread: one plain piece's length (all of a
@@ -49,8 +49,11 @@ public static class RoadShape
     /// <summary>Width of a border rail.</summary>
     public const float BorderWidth = 0.24f;
 
-    /// <summary>Height of a border rail above the surface: low enough to roll against, high enough to stop a gentle touch.</summary>
-    public const float BorderHeight = 0.3f;
+    /// <summary>
+    /// Height of a border rail above the surface: the ball's radius, so that a ball driven into it sideways meets its
+    /// top edge level with its centre and is turned back; a lower rail lifts a fast ball up and over it.
+    /// </summary>
+    public const float BorderHeight = 0.5f;
 
     /// <summary>Length of one red or white band of a border rail.</summary>
     public const float BorderBand = 0.5f;

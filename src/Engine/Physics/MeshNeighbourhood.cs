@@ -62,8 +62,9 @@ internal static class MeshNeighbourhood
         shape.Mesh.Indices[index].Normal * shape.Mesh.Indices[other].Normal >= cosine;
 
     /// <summary>
-    /// The unit normal of the triangle that <paramref name="point"/> lies over, starting from triangle
-    /// <paramref name="index"/> and walking across shared edges to nearly level neighbours, at most a few triangles.
+    /// The smooth normal (<see cref="SmoothNormals"/>) where <paramref name="point"/> lies over the mesh, starting from
+    /// triangle <paramref name="index"/> and walking across shared edges to nearly level neighbours, at most a few
+    /// triangles.
     /// </summary>
     public static JVector NormalUnder(TriangleShape shape, int index, JVector point, float cosine)
     {
@@ -73,14 +74,38 @@ internal static class MeshNeighbourhood
         {
             int past = EdgesPast(a, b, c, face, point);
             // Over this triangle, or past a corner: stay.
-            if (past != 1 && past != 2 && past != 4) return face;
+            if (past != 1 && past != 2 && past != 4) break;
             int next = Across(shape, index, past);
-            if (next < 0 || !IsNearlyLevelWith(shape, index, next, cosine)) return face;
+            if (next < 0 || !IsNearlyLevelWith(shape, index, next, cosine)) break;
             index = next;
             Corners(shape, index, out a, out b, out c);
             face = Normal(a, b, c);
         }
-        return face;
+        return SmoothNormals.At(shape, index, a, b, c, face, point);
+    }
+
+    /// <summary>The point of triangle a, b, c nearest <paramref name="p"/> (by the triangle's corner, edge and face regions).</summary>
+    public static JVector Closest(JVector a, JVector b, JVector c, JVector p)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        float d1 = ab * ap, d2 = ac * ap;
+        if (d1 <= 0f && d2 <= 0f) return a;
+        var bp = p - b;
+        float d3 = ab * bp, d4 = ac * bp;
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
+        var cp = p - c;
+        float d5 = ab * cp, d6 = ac * cp;
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        float denominator = 1f / (va + vb + vc);
+        return a + ab * (vb * denominator) + ac * (vc * denominator);
     }
 
     static bool Past(JVector from, JVector to, JVector point, JVector face)

@@ -27,12 +27,10 @@ internal sealed class PhysicsEvents
         public float Speed, Depth, Impulse;
     }
 
-    sealed class Order : IComparer<Entry>
-    {
-        public int Compare(Entry x, Entry y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
-    }
+    static int Order(Entry x, Entry y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
 
-    static readonly Order order = new();
+    // Made once: sorting with a comparer object would wrap it in a new delegate on every sort.
+    static readonly Comparison<Entry> order = Order;
     List<Entry> incoming = new(256);
     List<Entry> delivering = new(256);
 

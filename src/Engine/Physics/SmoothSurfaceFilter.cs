@@ -57,25 +57,48 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     }
 
     /// <summary>
-    /// With <paramref name="outward"/> pointing from the triangle to the sphere: when close to the face normal, takes
-    /// the overlap against the face's plane and the normal of the face under <paramref name="ahead"/>; then puts both
-    /// contact points on the line through the sphere's centre along the normal.
+    /// With <paramref name="outward"/> pointing from the triangle to the sphere. A sphere overlapping the triangle is
+    /// measured against the triangle itself, from the point of it nearest the centre: when the direction from there to
+    /// the centre is close to the face normal, the normal is the face's (that of the face under
+    /// <paramref name="ahead"/>), else it is that direction (the sphere meets an edge or a corner side on: a rail's top
+    /// edge hit sideways pushes the ball back, not up as the face's plane would). A swept contact (not overlapping yet)
+    /// keeps the library's normal, snapped to the face's when close. Both contact points then lie on the line through
+    /// the centre along the normal.
     /// </summary>
     static void Smooth(TriangleShape triangle, JVector center, float radius, JVector ahead, JVector outward, float penetration,
         out JVector spherePoint, out JVector trianglePoint, out JVector newOutward, out float newPenetration)
     {
         triangle.GetWorldVertices(out var a, out var b, out var c);
-        var face = (b - a) % (c - a);
-        float faceLength = face.Length();
+        var face = MeshNeighbourhood.Normal(a, b, c);
         newOutward = outward;
         newPenetration = penetration;
-        if (faceLength > 1e-12f)
+        if (face != JVector.Zero)
         {
-            face *= 1f / faceLength;
-            if (face * outward >= SnapCosine)
+            float planeDistance = (center - a) * face;
+            if (penetration < 0f)
             {
-                newPenetration = radius - (center - a) * face;
-                newOutward = MeshNeighbourhood.NormalUnder(triangle, triangle.Index, ahead, SnapCosine);
+                if (face * outward >= SnapCosine)
+                {
+                    newPenetration = radius - planeDistance;
+                    newOutward = face;
+                }
+            }
+            else
+            {
+                var apart = center - MeshNeighbourhood.Closest(a, b, c, center);
+                float distance = apart.Length();
+                var direction = distance > 1e-9f ? apart * (1f / distance) : face;
+                if (direction * face >= SnapCosine)
+                {
+                    // Over the face (or just past an edge of it, as at a seam): the face's plane is the surface.
+                    newPenetration = radius - planeDistance;
+                    newOutward = MeshNeighbourhood.NormalUnder(triangle, triangle.Index, ahead, SnapCosine);
+                }
+                else
+                {
+                    newPenetration = radius - distance;
+                    newOutward = direction;
+                }
             }
         }
         spherePoint = center - radius * newOutward;

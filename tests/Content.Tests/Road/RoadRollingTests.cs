@@ -98,9 +98,11 @@ public class RoadRollingTests
                 for (int t = 0; t + 2 < triangles.Length; t += 3)
                 {
                     var a = world[triangles[t]];
-                    // Only triangles near the point can be nearest.
-                    if (Vector3.DistanceSquared(a, point) > 4f) continue;
-                    var q = ClosestOnTriangle(point, a, world[triangles[t + 1]], world[triangles[t + 2]]);
+                    var b = world[triangles[t + 1]];
+                    var c = world[triangles[t + 2]];
+                    // Only triangles with a corner near the point can be nearest (no triangle of a piece is wider than it).
+                    if (MathF.Min(Vector3.DistanceSquared(a, point), MathF.Min(Vector3.DistanceSquared(b, point), Vector3.DistanceSquared(c, point))) > 36f) continue;
+                    var q = ClosestOnTriangle(point, a, b, c);
                     nearest = MathF.Min(nearest, Vector3.Distance(point, q));
                 }
             }
