@@ -29,8 +29,9 @@ public sealed class WindowHost : IHost
         var device = new RaylibInputSource();
         if (!device.CountsQuickClicks) runtime.Log.Info("Clicks shorter than a frame cannot be seen here; longer ones work as usual.");
         runtime.Input.Source = device;
-        Renderer = runtime.AddSystem(new SceneRenderer(window));
-        var stats = new StatsOverlay { Visible = DebugDraw.Enabled };
+        Renderer = runtime.Systems.Add(new SceneRenderer(window));
+        var debugLines = DebugDraw.For(runtime);
+        var stats = new StatsOverlay { Visible = debugLines.Enabled };
         RenderPasses.Add(runtime, stats);
         // Opened on the first sound; a machine without sound output leaves the game silent, with one warning.
         SoundSystem.For(runtime).UseDevice(new RaylibSoundDevice());
@@ -43,7 +44,7 @@ public sealed class WindowHost : IHost
         };
         try
         {
-            return Loop(runtime, limits, window, Renderer, stats);
+            return Loop(runtime, limits, window, Renderer, stats, debugLines);
         }
         finally
         {
@@ -54,7 +55,7 @@ public sealed class WindowHost : IHost
         }
     }
 
-    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer, StatsOverlay stats)
+    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer, StatsOverlay stats, DebugDraw debugLines)
     {
         long frames = 0;
         runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
@@ -80,7 +81,7 @@ public sealed class WindowHost : IHost
                 break;
             }
             if (runtime.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
-            if (runtime.Input.WasKeyPressed(Key.F3)) stats.Visible = DebugDraw.Enabled = !DebugDraw.Enabled;
+            if (runtime.Input.WasKeyPressed(Key.F3)) stats.Visible = debugLines.Enabled = !debugLines.Enabled;
             if (settings.ScreenshotPath != null && renderer.TakeCapture() is { } shot)
                 return SaveScreenshot(runtime, shot, settings.ScreenshotPath);
         }

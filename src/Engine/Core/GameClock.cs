@@ -60,7 +60,7 @@ public sealed class GameClock
 /// <summary>Static view of the current runtime's clock, for code that has no component at hand.</summary>
 public static class GameTime
 {
-    static GameClock Clock => (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Clock;
+    static GameClock Clock => Runtime.Running.Clock;
 
     /// <summary>Seconds of game time this frame (the step's length inside a physics step).</summary>
     public static float FrameTime => Clock.FrameTime;

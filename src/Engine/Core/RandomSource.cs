@@ -72,7 +72,7 @@ public sealed class RandomSource
 /// <summary>Static view of the current runtime's shared random generator.</summary>
 public static class SharedRandom
 {
-    static RandomSource Source => (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Random;
+    static RandomSource Source => Runtime.Running.Random;
 
     /// <summary>A float in [0, 1], both ends possible.</summary>
     public static float Value => Source.Value;

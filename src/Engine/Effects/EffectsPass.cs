@@ -42,12 +42,13 @@ internal sealed class EffectsPass : IRenderPass
         var start = beam.Start;
         var end = beam.End;
         var glow = beam.Color * beam.Brightness;
-        context.DrawBeam(start, end, beam.Width, glow, EffectSprites.BeamGlow, BlendMode.Additive);
-        context.DrawBeam(start, end, beam.Width * 0.35f, Color.White.WithAlpha(beam.Brightness), EffectSprites.BeamGlow, BlendMode.Additive);
+        var beamGlow = EffectSprites.For(context.Runtime).BeamGlow;
+        context.DrawBeam(start, end, beam.Width, glow, beamGlow, BlendMode.Additive);
+        context.DrawBeam(start, end, beam.Width * 0.35f, Color.White.WithAlpha(beam.Brightness), beamGlow, BlendMode.Additive);
         float flash = beam.CurrentFlashSize;
         if (flash <= 0f) return;
-        var star = ParticleSprites.Get(ParticleSprite.Star);
-        context.DrawBillboard(end, flash, beam.ShownSeconds * 90f, beam.Color, star, BlendMode.Additive);
-        context.DrawBillboard(end, flash * 0.45f, 0f, Color.White, ParticleSprites.Get(ParticleSprite.SoftDot), BlendMode.Additive);
+        var sprites = ParticleSprites.For(context.Runtime);
+        context.DrawBillboard(end, flash, beam.ShownSeconds * 90f, beam.Color, sprites.Get(ParticleSprite.Star), BlendMode.Additive);
+        context.DrawBillboard(end, flash * 0.45f, 0f, Color.White, sprites.Get(ParticleSprite.SoftDot), BlendMode.Additive);
     }
 }

@@ -1,18 +1,26 @@
+using Ostrel.Engine.Core;
 using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Particles;
 
-/// <summary>The procedural particle pictures: white with the shape in alpha, so the particle colour tints them. Made once per thread.</summary>
-public static class ParticleSprites
+/// <summary>The procedural particle pictures: white with the shape in alpha, so the particle colour tints them. Made once per runtime.</summary>
+public sealed class ParticleSprites
 {
     /// <summary>Width and height of each sprite in texels.</summary>
     public const int Size = 64;
 
-    [ThreadStatic] static Texture? softDot;
-    [ThreadStatic] static Texture? star;
+    Texture? softDot;
+    Texture? star;
+
+    ParticleSprites()
+    {
+    }
+
+    /// <summary>The sprites of <paramref name="runtime"/>.</summary>
+    public static ParticleSprites For(Runtime runtime) => runtime.Systems.Service(static _ => new ParticleSprites());
 
     /// <summary>The texture of a sprite kind.</summary>
-    public static Texture Get(ParticleSprite sprite) => sprite == ParticleSprite.Star
+    public Texture Get(ParticleSprite sprite) => sprite == ParticleSprite.Star
         ? star ??= Make("Particles/Star", StarAlpha)
         : softDot ??= Make("Particles/SoftDot", SoftDotAlpha);
 

@@ -63,7 +63,7 @@ public sealed class ColliderCapsule : Collider
 
     internal override float HalfThickness(Vector3 scale) => radius * LargestAxis(scale);
 
-    internal override void DrawOutline(Color color)
+    internal override void DrawOutline(DebugDraw lines, Color color)
     {
         var (worldRadius, worldHeight) = WorldSize(Transform.LossyScale);
         var axis = Vector3.Normalize(Transform.TransformVector(direction));
@@ -73,14 +73,14 @@ public sealed class ColliderCapsule : Collider
         var other = Vector3.Cross(axis, side);
         var top = middle + axis * half;
         var bottom = middle - axis * half;
-        DebugDraw.Circle(top, side, other, worldRadius, color);
-        DebugDraw.Circle(bottom, side, other, worldRadius, color);
-        DebugDraw.WireSphere(top, worldRadius, color, 8);
-        DebugDraw.WireSphere(bottom, worldRadius, color, 8);
-        DebugDraw.Line(top + side * worldRadius, bottom + side * worldRadius, color);
-        DebugDraw.Line(top - side * worldRadius, bottom - side * worldRadius, color);
-        DebugDraw.Line(top + other * worldRadius, bottom + other * worldRadius, color);
-        DebugDraw.Line(top - other * worldRadius, bottom - other * worldRadius, color);
+        lines.Circle(top, side, other, worldRadius, color);
+        lines.Circle(bottom, side, other, worldRadius, color);
+        lines.WireSphere(top, worldRadius, color, 8);
+        lines.WireSphere(bottom, worldRadius, color, 8);
+        lines.Line(top + side * worldRadius, bottom + side * worldRadius, color);
+        lines.Line(top - side * worldRadius, bottom - side * worldRadius, color);
+        lines.Line(top + other * worldRadius, bottom + other * worldRadius, color);
+        lines.Line(top - other * worldRadius, bottom - other * worldRadius, color);
     }
 
     /// <summary>The rotation that turns +y onto <paramref name="axis"/> (a unit vector).</summary>

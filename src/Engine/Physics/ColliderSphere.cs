@@ -33,6 +33,6 @@ public sealed class ColliderSphere : Collider
 
     internal override float HalfThickness(Vector3 scale) => radius * LargestAxis(scale);
 
-    internal override void DrawOutline(Color color) =>
-        DebugDraw.WireSphere(Transform.TransformPoint(Center), WorldRadius, color);
+    internal override void DrawOutline(DebugDraw lines, Color color) =>
+        lines.WireSphere(Transform.TransformPoint(Center), WorldRadius, color);
 }

@@ -59,7 +59,7 @@ public class AutoplayTests
     public void With_a_delay_the_last_result_window_stays_on_screen_that_long_before_the_program_ends()
     {
         using var h = new Harness(seed: 1);
-        var player = h.Runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null) { QuitDelaySeconds = 1 });
+        var player = h.Runtime.Systems.Add(new AutoplayPlayer(1, TextWriter.Null) { QuitDelaySeconds = 1 });
         QuorbixContent.Register(h.Runtime, new ContentOptions());
         QuorbixContent.StartAtLevel(h.Runtime.Store, 2);
         h.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);

@@ -23,7 +23,7 @@ public class RoadWindowTests(UiWindowSession session)
         public RoadPhotographer(WindowDevice window, int level, int seed)
         {
             SceneRenderer? made = null;
-            Road = new RoadLevel(level, seed, window.DrawableWidth, window.DrawableHeight, h => made = h.Runtime.AddSystem(new SceneRenderer(window)));
+            Road = new RoadLevel(level, seed, window.DrawableWidth, window.DrawableHeight, h => made = h.Runtime.Systems.Add(new SceneRenderer(window)));
             renderer = made!;
             Road.StepUntilBuilt();
             // The game's own camera follows the ball, which stays at the start; this one goes where the test wants.

@@ -34,7 +34,7 @@ public class LevelChangeWindowTests
         protected override void OnFrameEnd()
         {
             Runtime.Input.Source = finger;
-            var renderer = Runtime.GetSystem<SceneRenderer>();
+            var renderer = Runtime.Systems.Find<SceneRenderer>();
             if (renderer == null) return;
             if (renderer.TakeCapture() is { } picture) Shown.Add((Runtime.Clock.FrameCount - 1, picture));
             var main = Runtime.Scenes.FindFirstActive<QX_MainController>();
@@ -65,7 +65,7 @@ public class LevelChangeWindowTests
         QuorbixContent.Register(runtime, new ContentOptions());
         QuorbixContent.StartAtLevel(store, 1);
         runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
-        var watch = runtime.AddSystem(new LevelChange());
+        var watch = runtime.Systems.Add(new LevelChange());
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "Level change test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(1200, null)));
         Assert.True(watch.FramesAfterClick > 0, "Continue was never clicked");

@@ -125,7 +125,7 @@ sealed class UiWindowScene : IDisposable
         Harness = new Harness(screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         Harness.Runtime.RethrowFaults = true;
         Harness.NewScene("Ui");
-        Renderer = Harness.Runtime.AddSystem(new SceneRenderer(window));
+        Renderer = Harness.Runtime.Systems.Add(new SceneRenderer(window));
         Canvas = UiLayout.Canvas();
     }
 

@@ -59,7 +59,7 @@ public class WindowHostTests
         Skip.IfNot(HasDisplay, NoDisplay);
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore(), ScreenWidth = 540, ScreenHeight = 960 });
         runtime.Scenes.CreateEmpty("Empty");
-        var presses = runtime.AddSystem(new KeyPress(Key.F11, 5, 30));
+        var presses = runtime.Systems.Add(new KeyPress(Key.F11, 5, 30));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Width = 540, Height = 960, Title = "F11 test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(55, null)));
         Assert.Equal((540, 960), presses.Sizes[2]);
@@ -92,7 +92,7 @@ public class WindowHostTests
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         using var runtime = EmptyRuntime(out var log);
-        var keys = runtime.AddSystem(new ControlQ(atFrame: 5));
+        var keys = runtime.Systems.Add(new ControlQ(atFrame: 5));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "Ctrl+Q test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
         Assert.Equal(7, keys.Frames); // Q, tapped after the sixth frame, is seen in the seventh, which is the last
@@ -127,7 +127,7 @@ public class WindowHostTests
         Skip.IfNot(HasDisplay, NoDisplay);
         using var runtime = EmptyRuntime(out var log);
         const string title = "Close test";
-        var button = runtime.AddSystem(new CloseButton(title, atFrame: 5));
+        var button = runtime.Systems.Add(new CloseButton(title, atFrame: 5));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = title } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
         Assert.True(button.Sent, "the window was not found by its title");
@@ -173,16 +173,12 @@ public class WindowHostTests
         int clicks = 0;
         button.Clicked += () => clicks++;
         const string title = "Quick press test";
-        var presses = runtime.AddSystem(new QuickPresses(title));
+        var presses = runtime.Systems.Add(new QuickPresses(title));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = title } });
-        try
-        {
-            Assert.Equal(0, host.Run(runtime, new RunLimits(50, null)));
-            Assert.Equal(1, clicks);
-            Assert.Equal(1, presses.F3Frames);
-            Assert.True(DebugDraw.Enabled, "F3 switched the debug view on");
-        }
-        finally { DebugDraw.Enabled = false; }
+        Assert.Equal(0, host.Run(runtime, new RunLimits(50, null)));
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, presses.F3Frames);
+        Assert.True(DebugDraw.For(runtime).Enabled, "F3 switched the debug view on");
     }
 
     // Takes a picture of the first frame at or after a game time.
@@ -197,7 +193,7 @@ public class WindowHostTests
 
         protected override void OnFrameEnd()
         {
-            var renderer = Runtime.GetSystem<SceneRenderer>();
+            var renderer = Runtime.Systems.Find<SceneRenderer>();
             if (renderer == null) return;
             if (!asked) renderer.RequestCapture(at);
             asked = true;
@@ -213,15 +209,11 @@ public class WindowHostTests
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore() });
         runtime.Scenes.CreateEmpty("Sky");
         new SceneObject("Camera").Add<Viewpoint>().Clear = ClearMode.SolidColor;
-        runtime.AddSystem(new KeyPress(Key.F3, 3));
-        var picture = runtime.AddSystem(new PictureAt(1.3));
+        runtime.Systems.Add(new KeyPress(Key.F3, 3));
+        var picture = runtime.Systems.Add(new PictureAt(1.3));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "F3 test", Antialias = false } });
-        try
-        {
-            Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
-            Assert.True(DebugDraw.Enabled, "F3 switched the debug view on");
-        }
-        finally { DebugDraw.Enabled = false; }
+        Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
+        Assert.True(DebugDraw.For(runtime).Enabled, "F3 switched the debug view on");
         var shot = picture.Picture;
         Assert.NotNull(shot);
         static float Luminance(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Effects;
 using Ostrel.Engine.Particles;
 using Ostrel.Engine.Rendering;
@@ -69,7 +70,8 @@ public class QuadTests
     public void The_star_shines_along_its_rays_more_than_between_them()
     {
         Assert.True(ParticleSprites.StarAlpha(0.5f, 0.9f) > 3f * ParticleSprites.StarAlpha(0.78f, 0.78f));
-        Assert.Equal(ParticleSprites.Size, ParticleSprites.Get(ParticleSprite.Star).Width);
+        using var h = new Harness();
+        Assert.Equal(ParticleSprites.Size, ParticleSprites.For(h.Runtime).Get(ParticleSprite.Star).Width);
         Assert.True(EffectSprites.BeamAlpha(0.5f) > 0.99f && EffectSprites.BeamAlpha(0f) < 0.01f);
     }
 }

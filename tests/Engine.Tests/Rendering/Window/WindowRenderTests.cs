@@ -227,16 +227,13 @@ public class WindowRenderTests(WindowSession session)
         using var scene = new RenderScene(window);
         scene.Camera(Vector3.Zero, Vector3.UnitZ);
         scene.Shape(Primitives.Quad(6f, 6f), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Red));
-        try
-        {
-            DebugDraw.Enabled = true;
-            for (int i = -5; i <= 5; i++) DebugDraw.Line(new Vector3(-1f, i * 0.01f, 10f), new Vector3(1f, i * 0.01f, 10f), Color.Yellow);
-            var shot = scene.Photograph();
-            Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "the lines show through the quad in front of them");
-            Assert.Equal(0, DebugDraw.Lines.Length);
-            Assert.False(Pixels.Near(scene.Photograph().GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "lines not added again are gone");
-        }
-        finally { DebugDraw.Enabled = false; }
+        var lines = DebugDraw.For(scene.Harness.Runtime);
+        lines.Enabled = true;
+        for (int i = -5; i <= 5; i++) lines.Line(new Vector3(-1f, i * 0.01f, 10f), new Vector3(1f, i * 0.01f, 10f), Color.Yellow);
+        var shot = scene.Photograph();
+        Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "the lines show through the quad in front of them");
+        Assert.Equal(0, lines.Lines.Length);
+        Assert.False(Pixels.Near(scene.Photograph().GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "lines not added again are gone");
     });
 
     [SkippableFact]
