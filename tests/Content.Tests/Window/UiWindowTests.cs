@@ -208,15 +208,7 @@ public sealed class UiWindowSession : IDisposable
 
     static void Resize(WindowDevice window, int width, int height)
     {
-        if (window.DrawableWidth == width && window.DrawableHeight == height) return;
-        Raylib_cs.Raylib.SetWindowSize(width, height);
-        // The new size arrives with the window system's events, which are read at the end of a frame.
-        for (int i = 0; i < 10 && (window.DrawableWidth != width || window.DrawableHeight != height); i++)
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.EndDrawing();
-        }
-        if (window.DrawableWidth != width || window.DrawableHeight != height)
+        if (!window.Resize(width, height))
             throw new InvalidOperationException($"The window stayed {window.DrawableWidth}x{window.DrawableHeight} instead of {width}x{height}.");
     }
 
