@@ -40,6 +40,21 @@ public sealed class SystemRegistry : IReadOnlyList<EngineSystem>
         return system;
     }
 
+    /// <summary>
+    /// Takes <paramref name="system"/> out of the frame: it shuts down as it would at the runtime's end and is found
+    /// no more. False when it is not one of this runtime's systems.
+    /// </summary>
+    public bool Remove(EngineSystem system)
+    {
+        if (system.Runtime != runtime || !systems.Remove(system)) return false;
+        changed = true;
+        for (int i = 0; i < slots.Length; i++)
+            if (ReferenceEquals(slots[i], system)) slots[i] = null;
+        try { system.OnShutdown(); }
+        finally { system.Runtime = null!; }
+        return true;
+    }
+
     /// <summary>The runtime's system of type <typeparamref name="T"/>, added at its place on first use.</summary>
     public T Get<T>() where T : EngineSystem, new() => Find<T>() ?? Add(new T());
 

@@ -119,7 +119,6 @@ public sealed class SceneRenderer : EngineSystem
         Raylib.BeginDrawing();
         drawing = true;
         resources.BeginFrame();
-        ReadyPreloads(resources);
         state.Forget();
         drawCalls = 0;
         culled = 0;
@@ -131,6 +130,9 @@ public sealed class SceneRenderer : EngineSystem
         var skyMaterial = viewpoint == null || viewpoint.Clear == ClearMode.Sky ? look.Sky : null;
         var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
         SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
+        // Readying a material hands its program this frame's globals, so they must be set first: a preload before
+        // them left the lit programs dark for the frame.
+        ReadyPreloads(resources);
         Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
 
         Begin3D(view);

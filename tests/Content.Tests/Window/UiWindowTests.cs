@@ -194,10 +194,16 @@ static class Shot
     }
 }
 
-/// <summary>Runs UI window tests in the shared test window, resized to the size each test asks for.</summary>
+/// <summary>
+/// Runs the in-process window tests of this assembly one at a time: in the shared test window, resized to the size
+/// each test asks for, or with that window closed for a test that opens its own.
+/// </summary>
 public sealed class UiWindowSession : IDisposable
 {
     readonly WindowSession window = new();
+
+    /// <summary>Runs <paramref name="test"/> with no window open in this process, so it may open its own.</summary>
+    public void RunWithoutWindow(Action test) => window.RunWithoutWindow(test);
 
     /// <summary>Runs <paramref name="test"/> on the window's thread with the window at <paramref name="width"/> × <paramref name="height"/>.</summary>
     public void Run(int width, int height, Action<WindowDevice> test) => window.Run(device =>
