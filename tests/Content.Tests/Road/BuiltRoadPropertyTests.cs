@@ -14,18 +14,23 @@ public class BuiltRoadPropertyTests
             for (int seed = 0; seed < 3; seed++) yield return (level, 77 * seed + level);
     }
 
+    // Each road is built by a runtime of its own, several at once on threads of their own: runtimes share nothing,
+    // so a road comes out the same whichever thread builds it and whatever the others build beside it.
     [Fact]
     public void Every_generated_road_builds_whole_closed_and_finite_with_its_items_on_it_its_end_game_and_water_in_place()
     {
-        var failures = new List<string>();
-        foreach (var (level, seed) in Cases())
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) };
+        Parallel.ForEach(Cases(), threads, (c, loop) =>
         {
-            using var road = new RoadLevel(level, seed, withPhysics: false);
+            using var road = new RoadLevel(c.Level, c.Seed, withPhysics: false);
             road.StepUntilBuilt();
-            Check(road, level, seed, failures);
-            if (failures.Count > 20) break;
-        }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+            var found = new List<string>();
+            Check(road, c.Level, c.Seed, found);
+            foreach (var failure in found) failures.Enqueue(failure);
+            if (failures.Count > 20) loop.Stop();
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 
     static void Check(RoadLevel road, int level, int seed, List<string> failures)

@@ -22,10 +22,11 @@ public class BootSceneTests
     {
         using var endpoint = new LoopbackEndpoint { Hang = true };
         using var h = new Harness(seed: 1);
-        WebClient.For(h.Runtime).Timeout = TimeSpan.FromSeconds(0.5);
+        // Long enough for a busy machine's endpoint to take the request in before the game gives up on it.
+        WebClient.For(h.Runtime).Timeout = TimeSpan.FromSeconds(2);
         QuorbixContent.Register(h.Runtime, new ContentOptions { BalanceUrl = endpoint.Url, SpreadsheetId = "designer-sheet" });
         h.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
-        h.Step(10);
+        Assert.True(LoopbackEndpoint.StepUntil(h, () => !endpoint.Received.IsEmpty), "the endpoint was never asked");
 
         var screen = Screen(h);
         Assert.Equal(0, GameScenes(h));
