@@ -125,12 +125,5 @@ public static class PhysicsShowcase
         fan.Add<PhysicsShowcaseRays>();
     }
 
-    static SceneObject Solid(string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Add<MeshHolder>().SharedMesh = mesh;
-        obj.Add<MeshDrawer>().Material = material;
-        return obj;
-    }
+    static SceneObject Solid(string name, Mesh mesh, Vector3 position, Material material) => MeshObject.Create(name, mesh, material, localPosition: position);
 }

@@ -5,24 +5,10 @@ using Ostrel.Engine.Rendering;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>A capsule collider: a cylinder with half-sphere caps along a local direction.</summary>
-public sealed class ColliderCapsule : Collider
+public sealed class ColliderCapsule : RoundCollider
 {
-    float radius = 0.5f;
     float height = 2f;
     Vector3 direction = Vector3.UnitY;
-
-    /// <summary>Radius in the object's local units; default 0.5.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            value = Math.Max(1e-4f, value);
-            if (radius == value) return;
-            radius = value;
-            RequestRebuild();
-        }
-    }
 
     /// <summary>Length from tip to tip, caps included, in local units (never shorter than the diameter); default 2.</summary>
     public float Height
@@ -59,9 +45,7 @@ public sealed class ColliderCapsule : Collider
     }
 
     /// <summary>Radius and tip-to-tip height in world units at <paramref name="scale"/>: the radius by the largest axis, the height along the direction.</summary>
-    (float Radius, float Height) WorldSize(Vector3 scale) => (radius * LargestAxis(scale), height * (direction * Vector3.Abs(scale)).Length());
-
-    internal override float HalfThickness(Vector3 scale) => radius * LargestAxis(scale);
+    (float Radius, float Height) WorldSize(Vector3 scale) => (RadiusAt(scale), height * (direction * Vector3.Abs(scale)).Length());
 
     internal override void DrawOutline(DebugDraw lines, Color color)
     {

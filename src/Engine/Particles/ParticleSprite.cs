@@ -1,0 +1,11 @@
+namespace Ostrel.Engine.Particles;
+
+/// <summary>The procedural picture each particle quad shows.</summary>
+public enum ParticleSprite
+{
+    /// <summary>A soft round spot, bright in the middle and fading to the edge.</summary>
+    SoftDot,
+
+    /// <summary>A four-pointed star with a glowing core.</summary>
+    Star,
+}
