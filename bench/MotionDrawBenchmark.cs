@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Hosting;
@@ -50,19 +49,9 @@ public sealed class MotionDrawBenchmark : IBenchmark
         output.WriteLine($"particle frame bytes allocated per frame: {drawn.BytesPerFrame:F1}");
     }
 
-    static (double Median, double Worst, double BytesPerFrame) Measure(Harness harness)
+    static FrameTimes Measure(Harness harness)
     {
         harness.Step(WarmupFrames);
-        var times = new double[MeasuredFrames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            harness.Step();
-            times[i] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
-        }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Array.Sort(times);
-        return (times[MeasuredFrames / 2], times[^1], bytes / (double)MeasuredFrames);
+        return FrameTimes.Measure(harness, MeasuredFrames);
     }
 }

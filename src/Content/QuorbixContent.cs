@@ -17,6 +17,7 @@ public static class QuorbixContent
         (PhysicsShowcase.SceneName, PhysicsShowcase.Register),
         (ShopShowcase.SceneName, ShopShowcase.Register),
         (PersonsShowcase.SceneName, PersonsShowcase.Register),
+        (BallLooksShowcase.SceneName, BallLooksShowcase.Register),
     };
 
     /// <summary>The scenes a person may start with --scene.</summary>
@@ -33,6 +34,7 @@ public static class QuorbixContent
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
         PersonTemplates.Register(runtime);
+        EndGameTemplates.Register(runtime);
         BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
         foreach (var showcase in showcases) showcase.Register(runtime);

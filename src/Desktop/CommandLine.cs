@@ -23,9 +23,10 @@ public static class CommandLine
         var frames = new Option<long?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = LongWholeNumber };
         var seconds = new Option<double?>("--seconds") { Description = "Quit after S seconds of game time", HelpName = "S", CustomParser = Number };
         var autoplay = new Option<int?>("--autoplay") { Description = "The built-in player plays N levels and quits; one JSON line per level on stdout", HelpName = "N", CustomParser = WholeNumber };
+        var tapRate = new Option<double?>("--tap-rate") { Description = "Taps per second of the built-in player at the road's end (default 6; 0 for none)", HelpName = "N", CustomParser = Number };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG at game time --at S (default 2), then quit", HelpName = "FILE" };
         var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S", CustomParser = Number };
-        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase, PersonsShowcase)", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase, PersonsShowcase, BallLooksShowcase)", HelpName = "NAME" };
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
@@ -33,7 +34,7 @@ public static class CommandLine
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
-            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, screenshot, at, scene, trace, logLevel, mute,
+            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, tapRate, screenshot, at, scene, trace, logLevel, mute,
         };
         var services = new ServiceCommandLine();
         services.AddTo(root);
@@ -48,6 +49,7 @@ public static class CommandLine
         }
         if (result.Errors.Count > 0) return new ParsedCommandLine(null, result.Errors[0].Message, false);
         var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir)
+                      ?? TapRateProblem(result, tapRate, autoplay)
                       ?? Conflict(result, headless, screenshot, at, autoplay, scene)
                       ?? ScreenshotProblem(result, screenshot)
                       ?? services.Problem(result);
@@ -70,6 +72,7 @@ public static class CommandLine
             Frames = result.GetValue(frames),
             Seconds = result.GetValue(seconds),
             Autoplay = result.GetValue(autoplay),
+            TapRate = result.GetValue(tapRate) ?? LaunchOptions.DefaultTapRate,
             ScreenshotPath = result.GetValue(screenshot),
             ScreenshotAt = result.GetValue(at) ?? 2.0,
             Scene = result.GetValue(scene),
@@ -127,6 +130,18 @@ public static class CommandLine
         if (result.GetValue(logLevel) is { } name && !TryParseLogLevel(name, out _))
             return $"Option '--log-level' must be info, warning or error, got '{name}'.";
         if (result.GetValue(dataDir) is { } dir && string.IsNullOrWhiteSpace(dir)) return "Option '--data-dir' needs a folder.";
+        return null;
+    }
+
+    /// <summary>Most taps a second the built-in player makes: a tap is a press and a release, a frame or more each.</summary>
+    public const double MaxTapRate = 20;
+
+    static string? TapRateProblem(ParseResult result, Option<double?> tapRate, Option<int?> autoplay)
+    {
+        if (result.GetValue(tapRate) is not { } rate) return null;
+        if (!(rate >= 0 && rate <= MaxTapRate))
+            return $"Option '--tap-rate' must be a number from 0 to {Invariant(MaxTapRate)} (taps per second), got {Invariant(rate)}.";
+        if (result.GetValue(autoplay) == null) return "Option '--tap-rate' is the built-in player's pace; give '--autoplay N' with it.";
         return null;
     }
 

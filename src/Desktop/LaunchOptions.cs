@@ -35,6 +35,12 @@ public sealed record LaunchOptions
     /// <summary>Levels the built-in player plays before quitting.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>The built-in player's taps per second at the road's end unless told otherwise.</summary>
+    public const double DefaultTapRate = 6;
+
+    /// <summary>The built-in player's taps per second at the road's end; 0 taps not at all.</summary>
+    public double TapRate { get; init; } = DefaultTapRate;
+
     /// <summary>PNG file to save the window into.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -58,7 +58,7 @@ public static class Launcher
             VibrationPulses.For(runtime).Trace = options.Trace;
             if (options.Stats) runtime.Systems.Add(new StatsPrinter(stderr));
             if (options.Autoplay is { } levels)
-                runtime.Systems.Add(new AutoplayPlayer(levels, stdout) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
+                runtime.Systems.Add(new AutoplayPlayer(levels, stdout, options.TapRate) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
             var contentOptions = new ContentOptions
             {
                 Trace = options.Trace,

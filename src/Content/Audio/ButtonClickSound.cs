@@ -15,11 +15,14 @@ public sealed class ButtonClickSound : Component
     /// <summary>Makes the cue with its listener.</summary>
     public ButtonClickSound() => clicked = () => GameSounds.Play(soundPath);
 
-    /// <summary>Gives every button under <paramref name="root"/> (hidden ones too) a click sound.</summary>
-    public static void AddToButtons(SceneObject root)
+    /// <summary>Gives every button under <paramref name="root"/> (hidden ones too) a click sound, but those in <paramref name="except"/>.</summary>
+    public static void AddToButtons(SceneObject root, IReadOnlyCollection<UiButton>? except = null)
     {
         foreach (var found in root.FindAllInTree<UiButton>(includeInactive: true))
+        {
+            if (except != null && except.Contains(found)) continue;
             if (found.SceneObject.Get<ButtonClickSound>() == null) found.SceneObject.Add<ButtonClickSound>();
+        }
     }
 
     /// <inheritdoc/>

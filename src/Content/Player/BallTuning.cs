@@ -54,8 +54,9 @@ public static class BallTuning
     public static readonly Vector3 StartOffset = new(0f, 5.8f, -6.9f);
 
     /// <summary>Where the camera settles at the end of the road, relative to the end-game scene.</summary>
-    public static readonly Vector3 EndGameOffset = new(0f, 7f, -10f);
+    /// <remarks>Close enough that the crowd fills the portrait screen's width, high enough to see over the front row.</remarks>
+    public static readonly Vector3 EndGameOffset = new(0f, 4.3f, -5.9f);
 
-    /// <summary>The camera's Euler angles in degrees at the end of the road.</summary>
-    public static readonly Vector3 EndGameRotation = new(28f, 0f, 0f);
+    /// <summary>The camera's Euler angles in degrees at the end of the road: the crowd in the middle, the ball below it, a strip of sky above.</summary>
+    public static readonly Vector3 EndGameRotation = new(25f, 0f, 0f);
 }

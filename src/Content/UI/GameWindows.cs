@@ -61,17 +61,28 @@ public sealed class GameWindows
         return window;
     }
 
-    /// <summary>The window of the tapping phase: the time bar, the progress bar and a big round tap button.</summary>
+    /// <summary>The window of the tapping phase: the time bar, the power bar and a big round tap button; a click anywhere taps too.</summary>
     public QX_UIWindow_EndGame EndGame()
     {
         var rect = Window("EndGameWindow");
         var window = rect.SceneObject.Add<QX_UIWindow_EndGame>();
+        // First, so every other part lies over it: a click that misses the button still taps.
+        window.btnTapAnywhere = UiLayout.Stretch(rect, "TapAnywhere").SceneObject.Add<UiButton>();
         UiLayout.Text(rect, "Prompt", UiAnchor.Top, new Vector2(0, -150), new Vector2(1000, 120), "TAP! TAP! TAP!", UiStyle.Headline, outlineWidth: UiStyle.Outline, bold: true);
         window.progressBar_Timer = UiLayout.ProgressBar(rect, "TimeBar", UiAnchor.Top, new Vector2(0, -270), new Vector2(800, 36),
             UiStyle.BarBack, UiStyle.Time, cornerRadius: 18f, fillInset: 6f, value: 1f);
-        window.progressBar_Progress = UiLayout.ProgressBar(rect, "PowerBar", UiAnchor.Bottom, new Vector2(0, 700), new Vector2(860, 80),
+        // Under the clock, over the sky: the crowd in the middle of the screen stays in view.
+        window.progressBar_Progress = UiLayout.ProgressBar(rect, "PowerBar", UiAnchor.Top, new Vector2(0, -390), new Vector2(860, 80),
             UiStyle.BarBack, UiStyle.Evolution, cornerRadius: 40f, fillInset: 10f);
+        UiLayout.Text(rect, "PowerLabel", UiAnchor.Top, new Vector2(0, -390), new Vector2(860, 80), "POWER", 44f, outlineWidth: 3f, bold: true);
         window.btnTap = UiLayout.Button(rect, "TapButton", UiAnchor.Bottom, new Vector2(0, 360), new Vector2(440, 440), UiStyle.Tap, "TAP", 120f, cornerRadius: 220f);
+        UiLayout.Text(rect, "Hint", UiAnchor.Bottom, new Vector2(0, 90), new Vector2(1000, 70), "Click anywhere or press Space", 42f,
+            new Color(1, 1, 1, 0.85f), outlineWidth: 4f);
+        var feedback = rect.SceneObject.Add<TapFeedback>();
+        feedback.window = window;
+        feedback.button = window.btnTap.SceneObject.Get<UiRect>();
+        feedback.bar = window.progressBar_Progress;
+        feedback.barColor = UiStyle.Evolution;
         return window;
     }
 

@@ -7,17 +7,20 @@ namespace Ostrel.Quorbix.Desktop.Autoplay;
 
 /// <summary>
 /// The built-in player: plays a number of levels in a row through a scripted finger, never moving the ball
-/// itself, presses the result window's button to go on, and prints one JSON line per level.
+/// itself, taps at the road's end at a human pace, presses the result window's button to go on, and prints one
+/// JSON line per level.
 /// </summary>
 public sealed class AutoplayPlayer : EngineSystem
 {
     /// <summary>Game seconds without progress along the road after which a level counts as stuck.</summary>
     public const float StuckSeconds = 25f;
 
+
     readonly int levelsToPlay;
     readonly TextWriter output;
     readonly VirtualFinger finger = new();
     readonly RoadPilot pilot = new();
+    readonly EndGameTapper tapper;
     readonly Action<QX_RoadItem> onItemTaken;
     QX_MainController? main;
     QX_MainController? doneWith;
@@ -28,11 +31,12 @@ public sealed class AutoplayPlayer : EngineSystem
     int pressFrames;
     bool finished;
 
-    /// <summary>A player for <paramref name="levels"/> levels that prints to <paramref name="output"/>.</summary>
-    public AutoplayPlayer(int levels, TextWriter output)
+    /// <summary>A player for <paramref name="levels"/> levels that prints to <paramref name="output"/> and taps <paramref name="tapsPerSecond"/> at the road's end (0: not at all).</summary>
+    public AutoplayPlayer(int levels, TextWriter output, double tapsPerSecond = LaunchOptions.DefaultTapRate)
     {
         levelsToPlay = levels;
         this.output = output;
+        tapper = new EndGameTapper(finger, tapsPerSecond);
         onItemTaken = CountItem;
     }
 
@@ -74,6 +78,9 @@ public sealed class AutoplayPlayer : EngineSystem
             case GameStateEnum.Game:
                 Play(main);
                 break;
+            case GameStateEnum.EndGame:
+                tapper.Step(main, Runtime.Clock.UnscaledTime);
+                break;
             case GameStateEnum.GameOver:
                 finger.Lift();
                 PressResultButton(main);
@@ -111,6 +118,7 @@ public sealed class AutoplayPlayer : EngineSystem
     void Begin(QX_MainController mc)
     {
         pilot.Reset();
+        tapper.Reset();
         var levels = mc.levelsController;
         var element = mc.elementsController.currentCorrectElements.Count > 0 ? mc.elementsController.currentCorrectElements[0].elementName : "";
         record = new LevelRecord { Level = levels.currentLevel, Template = levels.loadedLevel, Element = element };
@@ -154,6 +162,7 @@ public sealed class AutoplayPlayer : EngineSystem
         record.Seconds = Runtime.Clock.Time - playStart;
         record.CorrectOnRoad = mc.elementsController.currectCountMaxCorrectItems;
         record.Evolution = mc.player.curEvolutionProgress.value;
+        record.Taps = tapper.Taps;
         doneWith = mc;
         output.WriteLine(record.ToJsonLine());
         output.Flush();

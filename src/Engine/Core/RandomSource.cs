@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Core;
 
 /// <summary>
@@ -45,6 +47,15 @@ public sealed class RandomSource
 
     /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>], both ends possible.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A point on the sphere of radius 1, uniform over its surface.</summary>
+    public Vector3 OnUnitSphere()
+    {
+        float z = Range(-1f, 1f);
+        float phi = Range(0f, MathF.Tau);
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+    }
 
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="max"/>); <paramref name="min"/> when the range is empty.</summary>
     public int Range(int min, int max)

@@ -10,4 +10,7 @@ public sealed class ParticleLookSettings
 
     /// <summary>The picture on each quad. Default a soft dot.</summary>
     public ParticleSprite Sprite { get; set; } = ParticleSprite.SoftDot;
+
+    /// <summary>Seconds of motion each quad is drawn long: a particle moving across the view at v units a second is drawn v × this longer, trailing behind it; 0 keeps quads square. Default 0.</summary>
+    public float SpeedStretch { get; set; }
 }

@@ -13,7 +13,8 @@ public static class ParticleShader
     public static Material MaterialFor(Runtime runtime, BlendMode blend, ParticleSprite sprite)
     {
         var materials = runtime.Systems.Service(static _ => new Materials()).BySlot;
-        int slot = (blend == BlendMode.Additive ? 0 : 2) + (sprite == ParticleSprite.Star ? 1 : 0);
+        int kind = (uint)sprite < ParticleSprites.Count ? (int)sprite : 0;
+        int slot = (blend == BlendMode.Additive ? 0 : ParticleSprites.Count) + kind;
         return materials[slot] ??= new Material(Shader, $"Particles {blend} {sprite}")
         {
             Blend = blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha,
@@ -25,7 +26,7 @@ public static class ParticleShader
     // A runtime's particle materials, by blend and sprite.
     sealed class Materials
     {
-        public readonly Material?[] BySlot = new Material?[4];
+        public readonly Material?[] BySlot = new Material?[2 * ParticleSprites.Count];
     }
 
     const string Vertex = """

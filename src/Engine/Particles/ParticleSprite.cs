@@ -8,4 +8,10 @@ public enum ParticleSprite
 
     /// <summary>A four-pointed star with a glowing core.</summary>
     Star,
+
+    /// <summary>A jagged, forking bolt of lightning across the quad.</summary>
+    Bolt,
+
+    /// <summary>A thin bright circle with a soft inner glow.</summary>
+    Ring,
 }

@@ -24,8 +24,11 @@ public static class StandardShaders
     /// <summary>Lit surfaces whose "_Color" alpha is their coverage; use with <see cref="BlendMode.Alpha"/>.</summary>
     public static Shader Transparent { get; } = new("Transparent", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Transparent);
 
-    /// <summary>Lit surfaces eaten away by noise: "_DissolveValue", "_NoiseScale", "_EdgeWidth", "_EdgeColor".</summary>
+    /// <summary>Lit surfaces eaten away by noise: "_DissolveValue", "_NoiseScale", "_EdgeWidth", "_EdgeColor"; an optional flowing pattern and glow: "_PatternColor", "_PatternScale", "_PatternCover", "_PatternRidges", "_PatternFlow", "_ColorGlow", "_RimGlow".</summary>
     public static Shader Dissolve { get; } = new("Dissolve", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Dissolve);
+
+    /// <summary>A lit shell that breaks open as its "_TimeScale" runs between "_OpenSpeeds" x and y, exactly where a dissolve of the same "_NoiseScale" beneath it forms; "_EdgeColor" glows at its cracks.</summary>
+    public static Shader Shell { get; } = new("Shell", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Shell);
 
     /// <summary>A flowing glow: "_Color", "_TimeScale", "_Intensity", "_MainTex"; opaque, or additive as an overlay.</summary>
     public static Shader ScrollingEmissive { get; } = new("ScrollingEmissive", ShaderChunks.SurfaceVertex, SurfaceShaderSources.ScrollingEmissive);
@@ -46,5 +49,5 @@ public static class StandardShaders
     public static Shader ProceduralSky { get; } = new("ProceduralSky", ShaderChunks.SkyVertex, SkyShaderSources.Procedural);
 
     /// <summary>Every standard shader, surfaces first, then the skies.</summary>
-    public static IReadOnlyList<Shader> All { get; } = new[] { Lit, Transparent, Dissolve, ScrollingEmissive, Unlit, Skinned, Water, GradientSky, ProceduralSky };
+    public static IReadOnlyList<Shader> All { get; } = new[] { Lit, Transparent, Dissolve, Shell, ScrollingEmissive, Unlit, Skinned, Water, GradientSky, ProceduralSky };
 }

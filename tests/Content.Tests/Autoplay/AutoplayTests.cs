@@ -56,6 +56,48 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void Twelve_levels_played_by_the_built_in_player_win_every_element_through_its_end_game()
+    {
+        using var run = new ProgramRun();
+        var (status, output, error) = run.Run("--headless", "--autoplay", "12", "--seed", "1");
+        Assert.True(status == 0, error);
+        var lines = Lines(output);
+        Assert.Equal(12, lines.Count);
+        var won = lines.Where(l => l.GetProperty("result").GetString() == "win").ToList();
+        Assert.Equal(new[] { "Air", "Fire", "Ice", "Lighting", "Stone", "Void" }, won.Select(l => l.GetProperty("element").GetString()).Distinct().Order());
+        // A win needs at least five taps (at full evolution), and the default pace gives at most seventeen in three seconds.
+        foreach (var line in won) Assert.InRange(line.GetProperty("taps").GetInt32(), 5, 17);
+    }
+
+    [Fact]
+    public void At_two_taps_a_second_the_built_in_player_taps_six_times_at_most_and_a_low_evolution_loses()
+    {
+        using var run = new ProgramRun();
+        var (status, output, error) = run.Run("--headless", "--autoplay", "3", "--seed", "2", "--tap-rate", "2");
+        Assert.True(status == 0, error);
+        foreach (var line in Lines(output))
+        {
+            Assert.InRange(line.GetProperty("taps").GetInt32(), 0, 6);
+            // Six taps fill the bar only from an evolution of two thirds on.
+            if (line.GetProperty("evolution").GetDouble() < 0.66) Assert.Equal("lose", line.GetProperty("result").GetString());
+        }
+    }
+
+    [Fact]
+    public void A_traced_level_goes_through_play_the_end_game_its_action_and_the_game_over_in_order()
+    {
+        using var run = new ProgramRun();
+        var (status, output, error) = run.Run("--headless", "--level", "7", "--autoplay", "1", "--trace", "--seed", "1");
+        Assert.True(status == 0, error);
+        Assert.Equal("win", Lines(output)[0].GetProperty("result").GetString());
+        var states = error.Split('\n').Select(l => l.Trim()).Where(l => l.Contains("OnGameStateChanged: state = "))
+            .Select(l => l[(l.IndexOf("state = ", StringComparison.Ordinal) + 8)..]).ToList();
+        var order = new[] { "Game", "EndGame", "EndGameAction", "GameOver" }.Select(s => states.IndexOf(s)).ToArray();
+        Assert.All(order, i => Assert.True(i >= 0, string.Join(", ", states)));
+        Assert.Equal(order.Order(), order);
+    }
+
+    [Fact]
     public void With_a_delay_the_last_result_window_stays_on_screen_that_long_before_the_program_ends()
     {
         using var h = new Harness(seed: 1);

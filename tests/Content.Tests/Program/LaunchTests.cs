@@ -74,6 +74,11 @@ public class LaunchTests
     [InlineData("--screenshot", "--screenshot", "shot.png")] // a screenshot needs a window
     [InlineData("--at", "--at", "1")] // the time of a screenshot that is not asked for
     [InlineData("--autoplay", "--autoplay", "1", "--scene", "Showcase")] // the built-in player plays the game only
+    [InlineData("--tap-rate", "--autoplay", "1", "--tap-rate", "-1")]
+    [InlineData("--tap-rate", "--autoplay", "1", "--tap-rate", "21")] // faster than a press and a release a frame each
+    [InlineData("--tap-rate", "--autoplay", "1", "--tap-rate", "fast")]
+    [InlineData("--tap-rate", "--autoplay", "1", "--tap-rate", "NaN")]
+    [InlineData("--tap-rate", "--tap-rate", "4")] // the built-in player's pace, without the built-in player
     [InlineData("--seed", "--seed", "--reset")] // an option where the value should be
     [InlineData("--level", "--level", "--data-dir", "/tmp/x")]
     [InlineData("--data-dir", "--data-dir", "--trace")]

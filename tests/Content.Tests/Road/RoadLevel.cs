@@ -55,6 +55,9 @@ sealed class RoadLevel : IDisposable
     {
         var builder = Builder;
         foreach (var part in builder.parts) part.SceneObject.Destroy();
+        // The old road's end goes with it; the new road makes its own.
+        var end = Main.endGameController.endGameObj;
+        if (end.Exists()) end!.SceneObject.Destroy();
         if (trick != null) builder.trickPartPrefabs = builder.trickWithRBItemsPartPrefabs = new[] { trick };
         var config = new SceneObject("Authored road").Add<QX_RoadConfig>();
         var platforms = new QX_RoadConfig.Platform[kinds.Length];

@@ -200,7 +200,8 @@ public class RoadWindowTests(UiWindowSession session)
                 : RoadPartTemplates.TricksWithLooseObjects.Contains(name) ? QX_RoadConfig_PlatformType.TrickWithRigidBodyItem
                 : QX_RoadConfig_PlatformType.Trick;
             if (kind == QX_RoadConfig_PlatformType.BasicRoadWithRigidBodyItem) p.Road.Builder.basicPartWithRBItems = template;
-            var kinds = Enumerable.Repeat(QX_RoadConfig_PlatformType.BasicRoad, 12).ToArray();
+            // Long enough that the stage at the road's end lies well past the piece.
+            var kinds = Enumerable.Repeat(QX_RoadConfig_PlatformType.BasicRoad, 19).ToArray();
             kinds[6] = kind;
             p.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
 

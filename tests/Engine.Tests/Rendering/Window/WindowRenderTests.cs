@@ -315,6 +315,37 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void A_shell_opened_as_far_as_the_dissolve_beneath_has_formed_leaves_no_hole() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(new Vector3(0f, 0f, -3f), Vector3.Zero, clearColor: Color.Black);
+        var beneath = StandardMaterials.Dissolve(Color.Red, Color.Red, 0.5f);
+        var shell = new Material(StandardShaders.Shell) { Color = Blue };
+        shell.SetVector(StandardShaders.TimeScaleProperty, new Vector4(0.2f + 10f * 0.5f)); // opened half way (0.2 … 10.2)
+        var drawer = scene.Shape(Primitives.Sphere(0.9f, 32, 16), Vector3.Zero, beneath, shell);
+        (int Covered, int Blue) Count()
+        {
+            var shot = scene.Photograph();
+            int covered = 0, blue = 0;
+            for (int y = 0; y < shot.Height; y += 2)
+                for (int x = 0; x < shot.Width; x += 2)
+                {
+                    var c = shot.GetPixel(x, y);
+                    if (Pixels.Near(c, Color.Black, 0.02f)) continue;
+                    covered++;
+                    if (c.B > c.R) blue++;
+                }
+            return (covered, blue);
+        }
+        var half = Count();
+        drawer.SetMaterials(StandardMaterials.Lit(Color.White));
+        var whole = Count();
+
+        Assert.Equal(whole.Covered, half.Covered, whole.Covered / 100.0);
+        Assert.InRange(half.Blue, whole.Covered / 5, whole.Covered * 4 / 5); // part shell, part the surface beneath
+    });
+
+    [SkippableFact]
     public void Steady_frames_of_many_drawers_sharing_materials_allocate_nothing() => session.Run(window =>
     {
         using var scene = new RenderScene(window);
