@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Ostrel.Quorbix;
 using Ostrel.Quorbix.Content;
@@ -19,17 +20,29 @@ public class BuiltRoadPropertyTests
     [Fact]
     public void Every_generated_road_builds_whole_closed_and_finite_with_its_items_on_it_its_end_game_and_water_in_place()
     {
-        var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) };
-        Parallel.ForEach(Cases(), threads, (c, loop) =>
+        var cases = new ConcurrentQueue<(int Level, int Seed)>(Cases());
+        var failures = new ConcurrentQueue<string>();
+        var builders = new Thread[Math.Max(2, Environment.ProcessorCount / 3)];
+        for (int t = 0; t < builders.Length; t++)
         {
-            using var road = new RoadLevel(c.Level, c.Seed, withPhysics: false);
-            road.StepUntilBuilt();
-            var found = new List<string>();
-            Check(road, c.Level, c.Seed, found);
-            foreach (var failure in found) failures.Enqueue(failure);
-            if (failures.Count > 20) loop.Stop();
-        });
+            builders[t] = new Thread(() =>
+            {
+                while (failures.Count <= 20 && cases.TryDequeue(out var c))
+                {
+                    var found = new List<string>();
+                    try
+                    {
+                        using var road = new RoadLevel(c.Level, c.Seed, withPhysics: false);
+                        road.StepUntilBuilt();
+                        Check(road, c.Level, c.Seed, found);
+                    }
+                    catch (Exception e) { found.Add($"level {c.Level}, seed {c.Seed}: {e.Message}"); }
+                    foreach (var failure in found) failures.Enqueue(failure);
+                }
+            });
+            builders[t].Start();
+        }
+        foreach (var builder in builders) builder.Join();
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 
