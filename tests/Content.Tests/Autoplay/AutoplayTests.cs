@@ -10,7 +10,8 @@ namespace Ostrel.Content.Tests.Autoplay;
 
 public class AutoplayTests
 {
-    static List<JsonElement> Lines(string output) =>
+    /// <summary>The built-in player's lines on standard output, one JSON object per level.</summary>
+    internal static List<JsonElement> Lines(string output) =>
         output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
     [Fact]
@@ -53,34 +54,6 @@ public class AutoplayTests
         using var second = new ProgramRun();
         var (_, again, _) = second.Run("--headless", "--autoplay", "2", "--seed", "1", "--level", "2");
         Assert.Equal(output, again);
-    }
-
-    [Fact]
-    public void Twelve_levels_played_by_the_built_in_player_win_every_element_through_its_end_game()
-    {
-        using var run = new ProgramRun();
-        var (status, output, error) = run.Run("--headless", "--autoplay", "12", "--seed", "1");
-        Assert.True(status == 0, error);
-        var lines = Lines(output);
-        Assert.Equal(12, lines.Count);
-        var won = lines.Where(l => l.GetProperty("result").GetString() == "win").ToList();
-        Assert.Equal(new[] { "Air", "Fire", "Ice", "Lighting", "Stone", "Void" }, won.Select(l => l.GetProperty("element").GetString()).Distinct().Order());
-        // A win needs at least five taps (at full evolution), and the default pace gives at most seventeen in three seconds.
-        foreach (var line in won) Assert.InRange(line.GetProperty("taps").GetInt32(), 5, 17);
-    }
-
-    [Fact]
-    public void At_two_taps_a_second_the_built_in_player_taps_six_times_at_most_and_a_low_evolution_loses()
-    {
-        using var run = new ProgramRun();
-        var (status, output, error) = run.Run("--headless", "--autoplay", "3", "--seed", "2", "--tap-rate", "2");
-        Assert.True(status == 0, error);
-        foreach (var line in Lines(output))
-        {
-            Assert.InRange(line.GetProperty("taps").GetInt32(), 0, 6);
-            // Six taps fill the bar only from an evolution of two thirds on.
-            if (line.GetProperty("evolution").GetDouble() < 0.66) Assert.Equal("lose", line.GetProperty("result").GetString());
-        }
     }
 
     [Fact]
