@@ -17,7 +17,7 @@ public sealed record ReceivedRequest(string Method, string? ContentType, string?
 /// </summary>
 public sealed class LoopbackEndpoint : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly CancellationTokenSource stop = new();
     readonly Thread serving;
     readonly ConcurrentQueue<HttpListenerContext> held = new();
@@ -25,17 +25,20 @@ public sealed class LoopbackEndpoint : IDisposable
     /// <summary>Starts listening on a free loopback port.</summary>
     public LoopbackEndpoint()
     {
+        // A free port may be taken by a test beside this one before it is bound; a listener that failed to start is
+        // spent, so each attempt has a new one.
         for (int attempt = 0; ; attempt++)
         {
             Port = FreePort();
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{Port}/");
             try
             {
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 break;
             }
-            catch (HttpListenerException) when (attempt < 5) { }
+            catch (HttpListenerException) when (attempt < 20) { candidate.Close(); }
         }
         serving = new Thread(Serve) { IsBackground = true, Name = "loopback endpoint" };
         serving.Start();
