@@ -9,11 +9,15 @@ namespace Ostrel.Quorbix.Bench;
 
 /// <summary>
 /// The crowd load: twelve persons of the game's templates on a floor, seen from where the end of the road's camera
-/// stands, half of them running and half cheering, and a way to let them all fall at once.
+/// stands, half of them running and half cheering, the richest ball look at full evolution in front of them, and a way
+/// to let them all fall at once.
 /// </summary>
 sealed class PersonsBenchScene
 {
     public const int Persons = 12;
+
+    /// <summary>The look with the most particles at full evolution (the ball-looks benchmark measures them all).</summary>
+    public const string RichestLook = "Air";
 
     readonly List<QX_EndGamePerson> crowd = new(Persons);
 
@@ -37,6 +41,11 @@ sealed class PersonsBenchScene
         var box = floor.Add<ColliderBox>();
         box.Size = new Vector3(24f, 1f, 24f);
         box.Layer = PhysicsLayers.Ground;
+
+        // The richest ball look at full evolution, where the ball stops at the end of the road.
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(0f, BallTuning.Radius, -2.5f);
+        BallLookBuilder.BuildBall(runtime, ball.Transform, RichestLook, 1f);
 
         parent = new SceneObject("Crowd").Transform;
         this.runtime = runtime;

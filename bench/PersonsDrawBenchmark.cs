@@ -32,7 +32,7 @@ public sealed class PersonsDrawBenchmark : IBenchmark
         var renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
 
         harness.Step(WarmupFrames);
-        Frames(harness, 120, out double animatedBytes);
+        double animatedBytes = FrameTimes.Measure(harness, 120).BytesPerFrame;
         // Rounds with and without the crowd alternate, so the machine's load weighs on both alike.
         var shown = new double[Rounds];
         var hidden = new double[Rounds];
@@ -41,11 +41,11 @@ public sealed class PersonsDrawBenchmark : IBenchmark
         {
             scene.Show(true);
             harness.Step();
-            shown[round] = Frames(harness, FramesPerRound, out _).Median;
+            shown[round] = FrameTimes.Measure(harness, FramesPerRound).Median;
             animatedDraws = renderer.Stats.DrawCalls;
             scene.Show(false);
             harness.Step();
-            hidden[round] = Frames(harness, FramesPerRound, out _).Median;
+            hidden[round] = FrameTimes.Measure(harness, FramesPerRound).Median;
         }
         scene.Show(true);
         Array.Sort(shown);
@@ -55,9 +55,11 @@ public sealed class PersonsDrawBenchmark : IBenchmark
         harness.Step();
         double switchMilliseconds = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         harness.Step(5);
-        var falling = Frames(harness, FallingFrames, out double fallingBytes);
+        var falling = FrameTimes.Measure(harness, FallingFrames);
+        double fallingBytes = falling.BytesPerFrame;
         harness.Step(240);
-        var resting = Frames(harness, RestingFrames, out double restingBytes);
+        var resting = FrameTimes.Measure(harness, RestingFrames);
+        double restingBytes = resting.BytesPerFrame;
 
         output.WriteLine($"persons-draw drawable size: {window.DrawableWidth}x{window.DrawableHeight}");
         output.WriteLine($"persons-draw animated frame milliseconds: {shown[Rounds / 2]:F2} (median of rounds; {animatedDraws} draw calls)");
@@ -69,20 +71,5 @@ public sealed class PersonsDrawBenchmark : IBenchmark
         output.WriteLine($"persons-draw falling bytes allocated per frame: {fallingBytes:F1}");
         output.WriteLine($"persons-draw resting frame milliseconds: median {resting.Median:F2}, worst {resting.Worst:F2}");
         output.WriteLine($"persons-draw resting bytes allocated per frame: {restingBytes:F1}");
-    }
-
-    static (double Median, double Worst) Frames(Harness harness, int frames, out double bytesPerFrame)
-    {
-        var times = new double[frames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            harness.Step();
-            times[i] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
-        }
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        Array.Sort(times);
-        return (times[frames / 2], times[^1]);
     }
 }

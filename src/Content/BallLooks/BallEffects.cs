@@ -12,24 +12,24 @@ static class BallEffects
     static readonly Color Warm = Color.Hex("#FFE7A0");
     static readonly Color Gold = Color.Hex("#FFB83A");
 
-    /// <summary>A charging glow: a pulsing halo round the ball and motes of light streaming into it, until stopped.</summary>
+    /// <summary>A charging glow: a pulsing halo round the ball and motes of light streaming into it, until stopped; wide enough to show round the tapping button over the ball.</summary>
     public static Particle Power(Transform model)
     {
         var obj = new SceneObject("Power", model);
         var halo = EmitterSetup.System("Halo", obj.Transform, 24).Looping(1f)
-            .FromPoint().Rate(18f).Life(0.45f, 0.6f).Size(1.5f, 1.9f)
+            .FromPoint().Rate(18f).Life(0.45f, 0.6f).Size(2.4f, 3f)
             .Tint(Warm.WithAlpha(0.35f), Gold.WithAlpha(0.3f))
             .Fade(Color.White, Color.White, fadeInEnd: 0.4f, fadeOutStart: 0.6f)
             .Grow(0.8f, 1.15f)
             .Looks(ParticleSprite.SoftDot);
         var motes = EmitterSetup.System("Motes", obj.Transform, 60).Looping(1f)
-            .FromSphere(1.3f).Rate(70f).Life(0.38f, 0.42f).Size(0.06f, 0.1f)
-            .Drift(radial: -2.2f)
+            .FromSphere(2.1f).Rate(90f).Life(0.38f, 0.42f).Size(0.08f, 0.13f)
+            .Drift(radial: -4f)
             .Tint(Color.White, Warm)
             .Fade(Color.White, Gold, fadeInEnd: 0.3f, fadeOutStart: 0.85f)
             .Looks(ParticleSprite.SoftDot, BlendMode.Additive, stretch: 0.05f);
         var ring = EmitterSetup.System("Ring", obj.Transform, 6).Looping(1f)
-            .FromPoint().Rate(3f).Life(0.5f, 0.5f).Size(1.8f, 1.8f)
+            .FromPoint().Rate(3f).Life(0.5f, 0.5f).Size(3.4f, 3.4f)
             .Tint(Gold.WithAlpha(0.6f), Gold.WithAlpha(0.6f))
             .Fade(Color.White, Color.White, fadeOutStart: 0.3f)
             .Grow(1f, 0.4f)

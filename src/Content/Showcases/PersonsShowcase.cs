@@ -9,7 +9,8 @@ namespace Ostrel.Quorbix.Content;
 /// <summary>
 /// The scene "PersonsShowcase": a crowd of every person look on a plaza, seen from where the end of the road's
 /// camera stands, with keys (listed on screen) to turn persons into ragdolls, throw them, make the crowd run or
-/// cheer, and show skeletons, ice blocks and flames. Left alone, it plays all of that in a loop.
+/// cheer, and show skeletons, ice blocks and flames; in front of them the six ball looks, their evolution cycling
+/// from a clean ball to the element in full. Left alone, it plays all of that in a loop.
 /// </summary>
 public static class PersonsShowcase
 {
@@ -53,7 +54,28 @@ public static class PersonsShowcase
         var crowd = new SceneObject("Crowd");
         crowd.Transform.Position = CrowdCenter;
         crowd.Add<PersonsShowcaseCrowd>();
-        LegendPanel();
+        var balls = BallRow(runtime);
+        LegendPanel(balls);
+    }
+
+    /// <summary>Where the six ball looks stand: two rows of three between the camera and the crowd, in the game's element order, narrow enough for a portrait screen.</summary>
+    public static Vector3 BallPosition(int index) =>
+        CrowdCenter + new Vector3((index % 3 - 1) * 1.5f, BallTuning.Radius, index < 3 ? -3.4f : -1.9f);
+
+    // The six looks side by side in front of the crowd, as they would arrive at the end of the road.
+    static List<ElementBall> BallRow(Runtime runtime)
+    {
+        var row = new SceneObject("Ball looks");
+        var balls = new List<ElementBall>(ElementAssets.Names.Length);
+        for (int i = 0; i < ElementAssets.Names.Length; i++)
+        {
+            var stand = new SceneObject($"Ball {ElementAssets.Names[i]}", row.Transform);
+            stand.Transform.Position = BallPosition(i);
+            var ball = BallLookBuilder.BuildBall(runtime, stand.Transform, ElementAssets.Names[i]);
+            ball.SceneObject.Add<ShowcaseRolling>().Phase = BallLooksShowcase.RollPhase(i);
+            balls.Add(ball);
+        }
+        return balls;
     }
 
     static void Plaza()
@@ -72,10 +94,15 @@ public static class PersonsShowcase
         box.Friction = 0.6f;
     }
 
-    static void LegendPanel()
+    static void LegendPanel(List<ElementBall> balls)
     {
         var canvas = UiLayout.Canvas("Persons showcase UI");
         var panel = UiLayout.Image(canvas, "Legend", UiAnchor.Top, new Vector2(0f, -24f), new Vector2(1020f, 300f), Color.Hex("#0E2A4A").WithAlpha(0.7f), cornerRadius: 30f);
         UiLayout.Text(panel, "Keys", UiAnchor.Center, Vector2.Zero, new Vector2(980f, 280f), Legend, 40f, Color.Hex("#FFF4DE"));
+        var readout = UiLayout.Text(canvas, "Evolution", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(900f, 60f), "", 44f, Color.Hex("#FFE7A0"), outlineWidth: 3f, bold: true);
+        readout.OutlineColor = Color.Hex("#0B1230");
+        var cycle = canvas.SceneObject.Add<ShowcaseProgressCycle>();
+        cycle.Balls = balls;
+        cycle.Readout = readout;
     }
 }

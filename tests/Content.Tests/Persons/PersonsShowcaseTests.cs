@@ -42,6 +42,16 @@ public class PersonsShowcaseTests : IDisposable
             Assert.Contains(line, PersonsShowcase.Legend);
     }
 
+    [Fact]
+    public void The_six_ball_looks_stand_in_front_of_the_crowd_and_grow_together_from_a_clean_ball()
+    {
+        var balls = harness.Runtime.Scenes.FindAllActive<ElementBall>();
+        Assert.Equal(ElementAssets.Names, balls.Select(b => b.Element!.elementName).ToArray());
+        Assert.All(balls, b => Assert.True(b.Progress < 0.05f, $"{b.Element!.elementName} starts at {b.Progress}"));
+        harness.StepSeconds(ShowcaseProgressCycle.FullShownAt);
+        Assert.All(balls, b => Assert.Equal(1f, b.Progress, 3));
+    }
+
     [Theory]
     [InlineData(Key.Digit1, 1, false)]
     [InlineData(Key.Digit2, 1, true)]
