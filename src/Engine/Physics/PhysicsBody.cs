@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Physics;
 
@@ -9,7 +10,7 @@ namespace Ostrel.Engine.Physics;
 /// by the physics world and writes its pose to the transform after every step; a kinematic body follows its transform
 /// and pushes dynamic bodies with the velocity that implies. Mass, centre of mass and inertia come from the colliders.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, IDrawnPose
 {
     /// <summary>The maximum angular speed of a new body, in radians per second.</summary>
     public const float DefaultMaxAngularVelocity = 7f;
@@ -181,10 +182,10 @@ public sealed class PhysicsBody : Component
     public Quaternion RenderRotation => BodyMotion.RenderRotation(this);
 
     /// <summary>
-    /// The world matrix to draw <paramref name="transform"/> with: its world matrix, moved with the interpolated pose of
-    /// the nearest body on it or above it, if any.
+    /// The world matrix to draw <paramref name="transform"/> (on this body's object or below it) with: its world
+    /// matrix, moved along with the body's interpolated pose.
     /// </summary>
-    public static Matrix4x4 RenderMatrixOf(Transform transform) => BodyMotion.RenderMatrixOf(transform);
+    public Matrix4x4 DrawnMatrixOf(Transform transform) => BodyMotion.RenderMatrixOf(this, transform);
 
     /// <summary>Adds a force (or acceleration, impulse or velocity change) through the centre of mass; it acts in the next step (not at all on a kinematic body).</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)

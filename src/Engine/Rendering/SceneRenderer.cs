@@ -14,6 +14,9 @@ namespace Ostrel.Engine.Rendering;
 /// </summary>
 public sealed class SceneRenderer : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Rendering;
+
     readonly WindowDevice window;
     readonly DeviceState state = new();
     readonly DrawQueue opaque = new();
@@ -23,6 +26,7 @@ public sealed class SceneRenderer : EngineSystem
     readonly HashSet<IRenderPass> failedPasses = new(ReferenceEqualityComparer.Instance);
     GpuResources? resources;
     RenderPassContext? context;
+    DebugDraw? debugLines;
     int passesVersion = -1;
     bool drawing;
     bool skipped;
@@ -75,6 +79,7 @@ public sealed class SceneRenderer : EngineSystem
     {
         resources = new GpuResources(Runtime.Log);
         context = new RenderPassContext(Runtime, resources, state);
+        debugLines = DebugDraw.For(Runtime);
     }
 
     // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance.
@@ -107,14 +112,13 @@ public sealed class SceneRenderer : EngineSystem
         // bare sky would flash between two pictures, so the last picture stays instead.
         if (Viewpoint.Rendering(Runtime) == null && !AnyPassHasContent())
         {
-            DebugDraw.Clear();
+            debugLines?.Clear();
             skipped = true;
             return;
         }
         Raylib.BeginDrawing();
         drawing = true;
         resources.BeginFrame();
-        ReadyPreloads(resources);
         state.Forget();
         drawCalls = 0;
         culled = 0;
@@ -126,6 +130,9 @@ public sealed class SceneRenderer : EngineSystem
         var skyMaterial = viewpoint == null || viewpoint.Clear == ClearMode.Sky ? look.Sky : null;
         var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
         SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
+        // Readying a material hands its program this frame's globals, so they must be set first: a preload before
+        // them left the lit programs dark for the frame.
+        ReadyPreloads(resources);
         Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
 
         Begin3D(view);
@@ -141,7 +148,7 @@ public sealed class SceneRenderer : EngineSystem
             DrawDebugLines();
             RunPasses(RenderSlot.Overlay3D, view, true);
         }
-        DebugDraw.Clear();
+        debugLines?.Clear();
         End3D(width, height);
         RunPasses(RenderSlot.Overlay2D, view, viewpoint != null);
         PulseOverlay.Draw(ScreenPulse.For(Runtime), width, height);
@@ -291,7 +298,7 @@ public sealed class SceneRenderer : EngineSystem
             }
             else
             {
-                world = Physics.PhysicsBody.RenderMatrixOf(drawer.Transform);
+                world = IDrawnPose.MatrixOf(drawer.Transform);
                 center = Vector3.Transform(gpuMesh.BoundsCenter, world);
                 radius = gpuMesh.BoundsRadius * LargestScale(world);
             }
@@ -336,8 +343,8 @@ public sealed class SceneRenderer : EngineSystem
 
     void DrawDebugLines()
     {
-        if (!DebugDraw.Enabled) return;
-        var lines = DebugDraw.Lines;
+        if (debugLines is not { Enabled: true }) return;
+        var lines = debugLines.Lines;
         if (lines.Length == 0) return;
         state.DepthTest(false);
         state.Blend(BlendMode.Alpha);

@@ -17,8 +17,8 @@ public class StatsPrinterTests
     {
         using var h = new Harness();
         var output = new StringWriter();
-        h.Runtime.AddSystem(new SlowFrames());
-        h.Runtime.AddSystem(new StatsPrinter(output));
+        h.Runtime.Systems.Add(new SlowFrames());
+        h.Runtime.Systems.Add(new StatsPrinter(output));
         // Frames until a second has been summed up, and one more, in which it is printed.
         var clock = Stopwatch.StartNew();
         while (h.Runtime.FrameStats.SecondsCompleted == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)) h.Step();
