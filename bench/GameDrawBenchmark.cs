@@ -25,9 +25,9 @@ public sealed class GameDrawBenchmark : IBenchmark
         using var harness = new Harness(seed: 1, screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         var runtime = harness.Runtime;
         QuorbixContent.Register(runtime, new ContentOptions());
-        runtime.AddSystem(new AutoplayPlayer(1000, TextWriter.Null));
+        runtime.Systems.Add(new AutoplayPlayer(1000, TextWriter.Null));
         runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
-        runtime.AddSystem(new SceneRenderer(window));
+        runtime.Systems.Add(new SceneRenderer(window));
         harness.Step(WarmupFrames);
         using var raw = new RenderBenchRaw(runtime, window.DrawableWidth, window.DrawableHeight);
         for (int i = 0; i < 30; i++) raw.DrawFrame((float)runtime.Clock.Time);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Hosting;
@@ -27,7 +26,7 @@ public sealed class MotionDrawBenchmark : IBenchmark
         using var harness = new Harness(seed: 1);
         harness.NewScene("Motion draw");
         using var window = WindowDevice.Open(new WindowOptions { VSync = false, TargetFps = 0, Title = "motion-draw benchmark" });
-        var renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
         var camera = new SceneObject("camera");
         camera.Transform.Position = new Vector3(0f, 6f, -10f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 10f));
@@ -50,19 +49,9 @@ public sealed class MotionDrawBenchmark : IBenchmark
         output.WriteLine($"particle frame bytes allocated per frame: {drawn.BytesPerFrame:F1}");
     }
 
-    static (double Median, double Worst, double BytesPerFrame) Measure(Harness harness)
+    static FrameTimes Measure(Harness harness)
     {
         harness.Step(WarmupFrames);
-        var times = new double[MeasuredFrames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            harness.Step();
-            times[i] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
-        }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Array.Sort(times);
-        return (times[MeasuredFrames / 2], times[^1], bytes / (double)MeasuredFrames);
+        return FrameTimes.Measure(harness, MeasuredFrames);
     }
 }

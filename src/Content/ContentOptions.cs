@@ -14,4 +14,7 @@ public sealed record ContentOptions
 
     /// <summary>The spreadsheet identifier sent to the balance endpoint.</summary>
     public string SpreadsheetId { get; init; } = BootScene.DefaultSpreadsheetId;
+
+    /// <summary>Starts with the sound muted (and keeps that choice, as the M key does).</summary>
+    public bool Muted { get; init; }
 }

@@ -23,18 +23,23 @@ public static class CommandLine
         var frames = new Option<long?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = LongWholeNumber };
         var seconds = new Option<double?>("--seconds") { Description = "Quit after S seconds of game time", HelpName = "S", CustomParser = Number };
         var autoplay = new Option<int?>("--autoplay") { Description = "The built-in player plays N levels and quits; one JSON line per level on stdout", HelpName = "N", CustomParser = WholeNumber };
+        var tapRate = new Option<double?>("--tap-rate") { Description = "Taps per second of the built-in player at the road's end (default 6; 0 for none)", HelpName = "N", CustomParser = Number };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG at game time --at S (default 2), then quit", HelpName = "FILE" };
         var at = new Option<double?>("--at") { Description = "The game time of the screenshot", HelpName = "S", CustomParser = Number };
-        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase)", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Start a registered scene instead of the boot scene (Showcase, PhysicsShowcase, ShopShowcase, PersonsShowcase, BallLooksShowcase)", HelpName = "NAME" };
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
-            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, screenshot, at, scene, trace, logLevel,
+            headless, size, dataDir, seed, level, reset, frames, seconds, autoplay, tapRate, screenshot, at, scene, trace, logLevel, mute,
         };
         var services = new ServiceCommandLine();
         services.AddTo(root);
+        root.Options.Add(stats);
+        if (OptionValues.Missing(args, root) is { } missing) return new ParsedCommandLine(null, missing, false);
         var result = root.Parse(args);
         // The root command has no action of its own: an action here is the help (--help, -h, -?, /?, /h) or --version.
         if (result.Errors.Count == 0 && result.Action != null)
@@ -44,7 +49,9 @@ public static class CommandLine
         }
         if (result.Errors.Count > 0) return new ParsedCommandLine(null, result.Errors[0].Message, false);
         var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir)
+                      ?? TapRateProblem(result, tapRate, autoplay)
                       ?? Conflict(result, headless, screenshot, at, autoplay, scene)
+                      ?? ScreenshotProblem(result, screenshot)
                       ?? services.Problem(result);
         if (problem != null) return new ParsedCommandLine(null, problem, false);
 
@@ -65,12 +72,15 @@ public static class CommandLine
             Frames = result.GetValue(frames),
             Seconds = result.GetValue(seconds),
             Autoplay = result.GetValue(autoplay),
+            TapRate = result.GetValue(tapRate) ?? LaunchOptions.DefaultTapRate,
             ScreenshotPath = result.GetValue(screenshot),
             ScreenshotAt = result.GetValue(at) ?? 2.0,
             Scene = result.GetValue(scene),
             Trace = result.GetValue(trace),
             LogLevel = minimum,
+            Mute = result.GetValue(mute),
             Services = services.Read(result),
+            Stats = result.GetValue(stats),
         };
         return new ParsedCommandLine(options, null, false);
     }
@@ -123,6 +133,18 @@ public static class CommandLine
         return null;
     }
 
+    /// <summary>Most taps a second the built-in player makes: a tap is a press and a release, a frame or more each.</summary>
+    public const double MaxTapRate = 20;
+
+    static string? TapRateProblem(ParseResult result, Option<double?> tapRate, Option<int?> autoplay)
+    {
+        if (result.GetValue(tapRate) is not { } rate) return null;
+        if (!(rate >= 0 && rate <= MaxTapRate))
+            return $"Option '--tap-rate' must be a number from 0 to {Invariant(MaxTapRate)} (taps per second), got {Invariant(rate)}.";
+        if (result.GetValue(autoplay) == null) return "Option '--tap-rate' is the built-in player's pace; give '--autoplay N' with it.";
+        return null;
+    }
+
     // Options that cannot work together: a screenshot needs a window, --at belongs to a screenshot, and the built-in
     // player plays the game, not another scene (either would otherwise run until stopped).
     static string? Conflict(ParseResult result, Option<bool> headless, Option<string?> screenshot, Option<double?> at, Option<int?> autoplay, Option<string?> scene)
@@ -134,6 +156,12 @@ public static class CommandLine
             return $"Option '--autoplay' plays the game; it cannot be used with '--scene {name}'.";
         return null;
     }
+
+    // The picture is written at the end of a whole windowed run: a name that cannot be written is refused now.
+    static string? ScreenshotProblem(ParseResult result, Option<string?> screenshot) =>
+        result.GetValue(screenshot) is { } path && WritableFile.Problem(path) is { } why
+            ? $"Option '--screenshot' needs a PNG file that can be written, but {why}."
+            : null;
 
     // Numbers are read the same way everywhere: whole numbers as plain digits with an optional sign, others with an
     // optional point and exponent (never a thousands separator, so "1,5" is an error rather than 15).

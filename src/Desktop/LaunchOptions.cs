@@ -35,6 +35,12 @@ public sealed record LaunchOptions
     /// <summary>Levels the built-in player plays before quitting.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>The built-in player's taps per second at the road's end unless told otherwise.</summary>
+    public const double DefaultTapRate = 6;
+
+    /// <summary>The built-in player's taps per second at the road's end; 0 taps not at all.</summary>
+    public double TapRate { get; init; } = DefaultTapRate;
+
     /// <summary>PNG file to save the window into.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -49,6 +55,12 @@ public sealed record LaunchOptions
 
     /// <summary>Lowest level written to the log.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Print the frame figures once a second on standard error.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Start with the sound muted, and keep that choice.</summary>
+    public bool Mute { get; init; }
 
     /// <summary>The balance endpoint and the rewarded videos.</summary>
     public ServiceOptions Services { get; init; } = new();

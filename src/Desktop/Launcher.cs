@@ -20,6 +20,9 @@ public static class Launcher
     /// <summary>Exit status of bad command-line input.</summary>
     public const int ExitBadArguments = 2;
 
+    /// <summary>Seconds the built-in player's last result window stays on screen in a window before the program ends.</summary>
+    public const double AutoplayLingerSeconds = 1.0;
+
     /// <summary>Runs the program with <paramref name="args"/> and returns its exit status.</summary>
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -35,23 +38,34 @@ public static class Launcher
         if (!TryPrepareDataDirectory(options.DataDirectory, out var dataError))
             return BadArguments(stderr, dataError);
 
-        using var fileLog = new FileLogSink(Path.Combine(options.DataDirectory, "quorbix.log"));
+        var logPath = Path.Combine(options.DataDirectory, "quorbix.log");
+        if (!TryOpenLog(logPath, out var fileLog, out var logError)) return BadArguments(stderr, logError);
+        using var _ = fileLog;
+        var console = new ConsoleLogSink(stderr) { MinimumLevel = ConsoleLevel(options) };
+        var log = new EngineLog { MinimumLevel = options.LogLevel };
+        log.AddSink(fileLog);
+        log.AddSink(console);
         Runtime? runtime = null;
+        var stage = "opening the store";
         try
         {
-            runtime = CreateRuntime(options, fileLog, stderr);
-            runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
-            runtime.AddSystem(new SocialService());
-            runtime.AddSystem(new WebClient { Timeout = TimeSpan.FromSeconds(options.Services.BalanceTimeoutSeconds) });
-            runtime.AddSystem(new RewardedVideoService { IsEnabled = options.Services.RewardedVideos });
-            Vibration.Trace = options.Trace;
-            if (options.Autoplay is { } levels) runtime.AddSystem(new AutoplayPlayer(levels, stdout));
+            runtime = CreateRuntime(options, log);
+            stage = "starting";
+            runtime.Systems.Add(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
+            runtime.Systems.Add(new SocialService());
+            runtime.Systems.Add(new WebClient { Timeout = TimeSpan.FromSeconds(options.Services.BalanceTimeoutSeconds) });
+            runtime.Systems.Add(new RewardedVideoService { IsEnabled = options.Services.RewardedVideos });
+            VibrationPulses.For(runtime).Trace = options.Trace;
+            if (options.Stats) runtime.Systems.Add(new StatsPrinter(stderr));
+            if (options.Autoplay is { } levels)
+                runtime.Systems.Add(new AutoplayPlayer(levels, stdout, options.TapRate) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
             var contentOptions = new ContentOptions
             {
                 Trace = options.Trace,
                 DataDirectory = options.DataDirectory,
                 BalanceUrl = options.Services.BalanceUrl,
                 SpreadsheetId = options.Services.SpreadsheetId ?? BootScene.DefaultSpreadsheetId,
+                Muted = options.Mute,
             };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;
@@ -64,16 +78,24 @@ public static class Launcher
 
             runtime.Log.Info($"Quorbix starts: scene {startScene}, seed {runtime.Random.CurrentSeed}, data in {options.DataDirectory}");
             runtime.Scenes.LoadNow(startScene);
+            stage = "running";
             IHost host = options.Headless ? new HeadlessHost() : new Window.WindowHost(Window.WindowSettings.From(options));
             int status = host.Run(runtime, new RunLimits(options.Frames, options.Seconds));
+            stage = "ending the run";
             QuorbixContent.ReportRunEnd(runtime, contentOptions);
             return status;
         }
+        catch (StoreNotWritableException e)
+        {
+            // Playing on would lose every bit of progress made; the player can mend this, so it is bad input.
+            return BadArguments(stderr, $"Option '--data-dir' cannot be used: {e.Message}; make it writable or choose another folder.");
+        }
         catch (Exception e)
         {
-            var message = $"Quorbix failed: {e}";
-            if (runtime != null) runtime.Log.Error(message);
-            else stderr.WriteLine(message);
+            // The whole report goes to the log; the console gets one line that says what failed and where to look.
+            log.RemoveSink(console);
+            log.Error($"Quorbix failed while {stage}: {e}");
+            stderr.WriteLine($"Quorbix failed while {stage}: {e.GetType().Name}: {FirstLine(e.Message)} (the whole report is in '{logPath}')");
             return ExitFailure;
         }
         finally
@@ -82,11 +104,8 @@ public static class Launcher
         }
     }
 
-    static Runtime CreateRuntime(LaunchOptions options, FileLogSink fileLog, TextWriter stderr)
+    static Runtime CreateRuntime(LaunchOptions options, EngineLog log)
     {
-        var log = new EngineLog { MinimumLevel = options.LogLevel };
-        log.AddSink(fileLog);
-        log.AddSink(new ConsoleLogSink(stderr) { MinimumLevel = ConsoleLevel(options) });
         var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, "store.db"), warning => log.Warning(warning));
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -97,6 +116,28 @@ public static class Launcher
             Log = log,
         });
         return runtime;
+    }
+
+    static bool TryOpenLog(string path, out FileLogSink sink, out string error)
+    {
+        error = "";
+        try
+        {
+            sink = new FileLogSink(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            sink = null!;
+            error = $"Option '--data-dir' cannot be used: the log '{path}' cannot be written ({e.Message.TrimEnd('.')}).";
+            return false;
+        }
+    }
+
+    static string FirstLine(string text)
+    {
+        int end = text.IndexOfAny(new[] { '\r', '\n' });
+        return (end < 0 ? text : text[..end]).TrimEnd('.');
     }
 
     // The console shows warnings and errors; --trace adds the information lines (state changes, events) to it, on

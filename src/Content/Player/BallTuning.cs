@@ -29,18 +29,34 @@ public static class BallTuning
     /// <summary>How fast a held key steers, as a steady drag of this many screens per second.</summary>
     public const float KeyboardScreensPerSecond = 0.8f;
 
+    // The framing of the trailing camera (62 degrees of vertical view): the horizon sits near the top of the screen
+    // and the ball in its lower third, so the road ahead fills the picture in portrait and in landscape alike.
+
     /// <summary>The camera's distance from the ball while it trails it.</summary>
-    public const float FollowRadius = 8.5f;
+    public const float FollowRadius = 9f;
+
+    /// <summary>The height of the follow direction against one unit of travel: about 40 degrees above the road behind the ball.</summary>
+    public const float FollowTilt = -0.85f;
+
+    /// <summary>
+    /// Below this speed along the road (m/s) the camera looks along the road rather than after the ball's travel:
+    /// a lane change from a crawl leaves the view still, so left and right keep their meaning.
+    /// </summary>
+    public const float FollowRoadBelowSpeed = 1.5f;
+
+    /// <summary>From this speed along the road (m/s) the camera trails the ball's travel, round every bend and lane change.</summary>
+    public const float FollowTravelAboveSpeed = 4.5f;
 
     /// <summary>The point the camera looks at, relative to the ball.</summary>
-    public static readonly Vector3 LookAtOffset = new(0f, 1.7f, 0f);
+    public static readonly Vector3 LookAtOffset = new(0f, 2.45f, 0f);
 
-    /// <summary>Where the camera is put at the start of a level, relative to the ball.</summary>
-    public static readonly Vector3 StartOffset = new(0f, 4.9f, -7f);
+    /// <summary>Where the camera is put at the start of a level, relative to the ball: where the follow settles.</summary>
+    public static readonly Vector3 StartOffset = new(0f, 5.8f, -6.9f);
 
     /// <summary>Where the camera settles at the end of the road, relative to the end-game scene.</summary>
-    public static readonly Vector3 EndGameOffset = new(0f, 7f, -10f);
+    /// <remarks>Close enough that the crowd fills the portrait screen's width, high enough to see over the front row.</remarks>
+    public static readonly Vector3 EndGameOffset = new(0f, 4.3f, -5.9f);
 
-    /// <summary>The camera's Euler angles in degrees at the end of the road.</summary>
-    public static readonly Vector3 EndGameRotation = new(28f, 0f, 0f);
+    /// <summary>The camera's Euler angles in degrees at the end of the road: the crowd in the middle, the ball below it, a strip of sky above.</summary>
+    public static readonly Vector3 EndGameRotation = new(25f, 0f, 0f);
 }

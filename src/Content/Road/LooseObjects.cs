@@ -11,6 +11,13 @@ namespace Ostrel.Quorbix.Content;
 /// collider on the items layer, its look, and a <see cref="QX_RoadRigidbodyItem"/> with flames to light and ice and
 /// lightning overlays that wait switched off until the ball touches it.
 /// </summary>
+/// <remarks>
+/// The ball must never be held by one. A ball spinning against an object grips it with its own high friction: the grip
+/// presses the object onto the road and lifts the ball off it, and a slow ball is braked every step, so against a
+/// heavy or grippy object it hung spinning for as long as the player pushed on. Loose objects are therefore light and
+/// slippery (the ball shoves them away even from a standstill), one crate high at most, and columns slim enough to
+/// topple under a push.
+/// </remarks>
 public static class LooseObjects
 {
     /// <summary>Edge of a crate.</summary>
@@ -22,8 +29,8 @@ public static class LooseObjects
     /// <summary>Height of a barrel.</summary>
     public const float BarrelHeight = 0.8f;
 
-    /// <summary>Width of a column.</summary>
-    public const float ColumnWidth = 0.42f;
+    /// <summary>Width of a column: slim, so a push at the ball's height topples it.</summary>
+    public const float ColumnWidth = 0.3f;
 
     /// <summary>Height of a column.</summary>
     public const float ColumnHeight = 1.5f;
@@ -37,15 +44,27 @@ public static class LooseObjects
     /// <summary>The fastest a loose object spins, in radians per second: a hit sends it tumbling, not whirling.</summary>
     public const float LooseMaxSpin = 7f;
 
+    /// <summary>Friction of every loose object; a contact averages it with the other side's (the road's 0.6, the ball's 3).</summary>
+    public const float Friction = 0.03f;
+
+    /// <summary>Mass of a crate in kilograms.</summary>
+    public const float CrateMass = 0.25f;
+
+    /// <summary>Mass of a barrel in kilograms.</summary>
+    public const float BarrelMass = 0.3f;
+
+    /// <summary>Mass of a column in kilograms.</summary>
+    public const float ColumnMass = 0.25f;
+
     // Objects start a hair above what they stand on and settle in their first steps.
     const float Clearance = 0.005f;
 
-    /// <summary>A crate standing at (<paramref name="x"/>, <paramref name="z"/>) on the surface, <paramref name="level"/> crates up, turned <paramref name="yaw"/> degrees.</summary>
-    public static QX_RoadRigidbodyItem Crate(Runtime runtime, Transform piece, float x, float z, int level = 0, float yaw = 0f)
+    /// <summary>A crate standing at (<paramref name="x"/>, <paramref name="z"/>) on the surface, turned <paramref name="yaw"/> degrees.</summary>
+    public static QX_RoadRigidbodyItem Crate(Runtime runtime, Transform piece, float x, float z, float yaw = 0f)
     {
-        float y = RoadShape.SurfaceHeight + CrateSize * (level + 0.5f) + Clearance * (level + 1);
+        float y = RoadShape.SurfaceHeight + CrateSize * 0.5f + Clearance;
         return Make(runtime, piece, "Crate", new Vector3(x, y, z), yaw, Primitives.Cube(CrateSize), RoadMaterials.CratePath,
-            new Vector3(CrateSize), mass: 0.5f, airForce: new Vector3(0.6f, 3.4f, 1.2f));
+            new Vector3(CrateSize), mass: CrateMass, airForce: new Vector3(0.6f, 3.4f, 1.2f));
     }
 
     /// <summary>A barrel standing at (<paramref name="x"/>, <paramref name="z"/>) on the surface.</summary>
@@ -53,7 +72,7 @@ public static class LooseObjects
     {
         float y = RoadShape.SurfaceHeight + BarrelHeight * 0.5f + Clearance;
         return Make(runtime, piece, "Barrel", new Vector3(x, y, z), 0f, Primitives.Cylinder(BarrelRadius, BarrelHeight, 18), RoadMaterials.BarrelPath,
-            new Vector3(BarrelRadius * 2f, BarrelHeight, BarrelRadius * 2f), mass: 0.7f, airForce: new Vector3(-0.8f, 4.4f, 1.4f));
+            new Vector3(BarrelRadius * 2f, BarrelHeight, BarrelRadius * 2f), mass: BarrelMass, airForce: new Vector3(-0.8f, 4.4f, 1.4f));
     }
 
     /// <summary>A column standing at (<paramref name="x"/>, <paramref name="z"/>) on the surface; it topples when hit.</summary>
@@ -61,7 +80,7 @@ public static class LooseObjects
     {
         float y = RoadShape.SurfaceHeight + ColumnHeight * 0.5f + Clearance;
         return Make(runtime, piece, "Column", new Vector3(x, y, z), 0f, ColumnMesh(), RoadMaterials.ColumnPath,
-            new Vector3(ColumnWidth, ColumnHeight, ColumnWidth), mass: 1.1f, airForce: new Vector3(0.5f, 6.5f, 2f));
+            new Vector3(ColumnWidth, ColumnHeight, ColumnWidth), mass: ColumnMass, airForce: new Vector3(0.5f, 6.5f, 2f));
     }
 
     static QX_RoadRigidbodyItem Make(Runtime runtime, Transform piece, string name, Vector3 at, float yaw, Mesh mesh, string materialPath, Vector3 size, float mass, Vector3 airForce)
@@ -80,7 +99,7 @@ public static class LooseObjects
         var box = obj.Add<ColliderBox>();
         box.Size = size;
         box.Layer = PhysicsLayers.Items;
-        box.Friction = 0.55f;
+        box.Friction = Friction;
 
         var item = obj.Add<QX_RoadRigidbodyItem>();
         item.rigidbody = body;

@@ -1,3 +1,4 @@
+using Ostrel.Engine.Assets;
 using Ostrel.Engine.Core;
 
 namespace Ostrel.Quorbix.Content;
@@ -10,7 +11,6 @@ public static class RoadContent
     {
         if (runtime.Assets.Contains(RoadItemTemplate.Path)) return;
         RoadMaterials.Register(runtime);
-        FinishLine.Register(runtime);
         RoadItemTemplate.Register(runtime);
         RoadPartTemplates.Register(runtime);
     }

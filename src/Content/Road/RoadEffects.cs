@@ -3,6 +3,7 @@ using Ostrel.Engine.Core;
 using Ostrel.Engine.Particles;
 using Ostrel.Engine.Rendering;
 using Ostrel.Utility;
+using static Ostrel.Quorbix.Content.EffectKit;
 
 namespace Ostrel.Quorbix.Content;
 
@@ -17,7 +18,7 @@ public static class RoadEffects
     public static Particle Fire(Transform parent, float size, float height)
     {
         var effect = EffectObject("Fire", parent, new Vector3(0f, height * 0.35f, 0f));
-        var flames = System("Flames", effect.Transform, looping: true, duration: 2f);
+        var flames = Emitter("Flames", effect.Transform, looping: true, duration: 2f);
         flames.Main.StartLifetime = MinMaxFloat.Between(0.45f, 0.8f);
         flames.Main.StartSpeed = MinMaxFloat.Between(0.6f, 1.4f);
         flames.Main.StartSize = MinMaxFloat.Between(0.35f * size, 0.65f * size);
@@ -29,7 +30,7 @@ public static class RoadEffects
         FadeOut(flames, Color.Hex("#FFE08A"), Color.Hex("#FF3B1F"));
         Shrink(flames, 1f, 0.2f);
 
-        var embers = System("Embers", effect.Transform, looping: true, duration: 2f);
+        var embers = Emitter("Embers", effect.Transform, looping: true, duration: 2f);
         embers.Main.StartLifetime = MinMaxFloat.Between(0.6f, 1.2f);
         embers.Main.StartSpeed = MinMaxFloat.Between(1f, 2.2f);
         embers.Main.StartSize = MinMaxFloat.Between(0.05f, 0.1f);
@@ -48,7 +49,7 @@ public static class RoadEffects
     public static Particle TakeCorrect(Transform parent, Vector3 at)
     {
         var effect = EffectObject("TakeCorrect", parent, at);
-        var sparks = System("Sparks", effect.Transform, looping: false, duration: 1f);
+        var sparks = Emitter("Sparks", effect.Transform, looping: false, duration: 1f);
         sparks.Main.StartLifetime = MinMaxFloat.Between(0.35f, 0.7f);
         sparks.Main.StartSpeed = MinMaxFloat.Between(2.5f, 5f);
         sparks.Main.StartSize = MinMaxFloat.Between(0.12f, 0.26f);
@@ -60,7 +61,7 @@ public static class RoadEffects
         FadeOut(sparks, Color.White, Color.White);
         Shrink(sparks, 1f, 0.1f);
 
-        var ring = System("Ring", effect.Transform, looping: false, duration: 1f);
+        var ring = Emitter("Ring", effect.Transform, looping: false, duration: 1f);
         ring.Main.StartLifetime = 0.35f;
         ring.Main.StartSpeed = 6f;
         ring.Main.StartSize = 0.22f;
@@ -76,7 +77,7 @@ public static class RoadEffects
     public static Particle TakeWrong(Transform parent, Vector3 at)
     {
         var effect = EffectObject("TakeWrong", parent, at);
-        var puff = System("Puff", effect.Transform, looping: false, duration: 1f);
+        var puff = Emitter("Puff", effect.Transform, looping: false, duration: 1f);
         puff.Main.StartLifetime = MinMaxFloat.Between(0.6f, 0.9f);
         puff.Main.StartSpeed = MinMaxFloat.Between(0.6f, 1.4f);
         puff.Main.StartSize = MinMaxFloat.Between(0.35f, 0.6f);
@@ -89,7 +90,7 @@ public static class RoadEffects
         FadeOut(puff, Color.White, Color.White);
         Shrink(puff, 0.7f, 1.6f);
 
-        var flash = System("Flash", effect.Transform, looping: false, duration: 0.5f);
+        var flash = Emitter("Flash", effect.Transform, looping: false, duration: 0.5f);
         flash.Main.StartLifetime = 0.18f;
         flash.Main.StartSpeed = 0f;
         flash.Main.StartSize = 2.2f;
@@ -99,55 +100,5 @@ public static class RoadEffects
         FadeOut(flash, Color.Hex("#FF4040"), Color.Hex("#FF0000"));
         Shrink(flash, 0.6f, 1.2f);
         return Driver(effect, puff, flash);
-    }
-
-    // The systems are given as scene data, in the order the effect would find them itself: each copy then has its
-    // own list from the start instead of making one when it first plays.
-    static Particle Driver(SceneObject effect, params ParticleEmitter[] systems)
-    {
-        var particle = effect.Add<Particle>();
-        particle.particles = systems;
-        return particle;
-    }
-
-    static SceneObject EffectObject(string name, Transform parent, Vector3 at)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.SetActive(false);
-        obj.Transform.LocalPosition = at;
-        obj.Add<Ostrel.Utility.Timer>();
-        return obj;
-    }
-
-    static ParticleEmitter System(string name, Transform parent, bool looping, float duration)
-    {
-        var emitter = new SceneObject(name, parent).Add<ParticleEmitter>();
-        emitter.Main.Duration = duration;
-        emitter.Main.Looping = looping;
-        emitter.Main.PlayWhenEnabled = false;
-        emitter.Main.SimulationSpace = ParticleSpace.World;
-        emitter.Main.MaxParticles = 96;
-        emitter.Look.Blend = BlendMode.Additive;
-        return emitter;
-    }
-
-    static void Burst(ParticleEmitter emitter, int count)
-    {
-        emitter.Emission.RateOverTime = 0f;
-        emitter.Emission.Bursts = new[] { new ParticleBurst(0f, count) };
-    }
-
-    static void FadeOut(ParticleEmitter emitter, Color from, Color to)
-    {
-        emitter.ColorOverLifetime.Enabled = true;
-        emitter.ColorOverLifetime.Gradient = new Gradient(
-            new[] { new GradientColorKey(from, 0f), new GradientColorKey(to, 1f) },
-            new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.12f), new GradientAlphaKey(0.85f, 0.55f), new GradientAlphaKey(0f, 1f) });
-    }
-
-    static void Shrink(ParticleEmitter emitter, float from, float to)
-    {
-        emitter.SizeOverLifetime.Enabled = true;
-        emitter.SizeOverLifetime.Curve = ValueCurve.Line(from, to);
     }
 }

@@ -1,3 +1,4 @@
+using Ostrel.Engine.Assets;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Physics;
@@ -7,7 +8,7 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The road's part templates: a plain piece, four tricks (a narrowing, a ramp over a gap, slalom posts, sliding
-/// bumpers), two tricks with loose objects (crate stacks; barrels and columns), a drop to a lower road and a plain
+/// bumpers), two tricks with loose objects (heaps of crates; barrels and columns), a drop to a lower road and a plain
 /// piece with a few crates. Every piece is a textured slab and a pair of low border rails, both bent alike.
 /// </summary>
 public static class RoadPartTemplates
@@ -28,7 +29,7 @@ public static class RoadPartTemplates
     public static readonly string[] Tricks = { "Narrowing", "RampOverGap", "Slalom", "Bumpers" };
 
     /// <summary>The trick pieces with loose objects.</summary>
-    public static readonly string[] TricksWithLooseObjects = { "CrateStacks", "BarrelsAndColumns" };
+    public static readonly string[] TricksWithLooseObjects = { "CrateHeaps", "BarrelsAndColumns" };
 
     /// <summary>The length of every trick piece: four plain pieces.</summary>
     public const float TrickLength = 4f * RoadShape.PartLength;
@@ -52,7 +53,7 @@ public static class RoadPartTemplates
         Add(runtime, "RampOverGap", () => RampOverGap(runtime));
         Add(runtime, "Slalom", () => Slalom(runtime));
         Add(runtime, "Bumpers", () => Bumpers(runtime));
-        Add(runtime, "CrateStacks", () => CrateStacks(runtime));
+        Add(runtime, "CrateHeaps", () => CrateHeaps(runtime));
         Add(runtime, "BarrelsAndColumns", () => BarrelsAndColumns(runtime));
     }
 
@@ -127,32 +128,34 @@ public static class RoadPartTemplates
         return root;
     }
 
-    static SceneObject CrateStacks(Runtime runtime)
+    static SceneObject CrateHeaps(Runtime runtime)
     {
-        var root = Part(runtime, "CrateStacks", RoadProfile.Flat(TrickLength), bordersDeleteChance: 0.3f);
+        // One crate high: against a taller face a spinning ball hangs instead of climbing over (see LooseObjects).
+        var root = Part(runtime, "CrateHeaps", RoadProfile.Flat(TrickLength), bordersDeleteChance: 0.3f);
         float half = LooseObjects.CrateSize * 0.5f + 0.02f;
         foreach (float x in new[] { -1.5f, 1.5f })
         {
             LooseObjects.Crate(runtime, root.Transform, x - half, 3f);
             LooseObjects.Crate(runtime, root.Transform, x + half, 3f);
-            LooseObjects.Crate(runtime, root.Transform, x, 3f, level: 1, yaw: 8f);
+            LooseObjects.Crate(runtime, root.Transform, x, 3f + 2f * half, yaw: 8f);
         }
-        LooseObjects.Crate(runtime, root.Transform, 0f, 5.6f, yaw: -6f);
-        LooseObjects.Crate(runtime, root.Transform, 0f, 5.6f, level: 1, yaw: 14f);
+        LooseObjects.Crate(runtime, root.Transform, -half, 5.6f, yaw: -6f);
+        LooseObjects.Crate(runtime, root.Transform, half, 5.6f, yaw: 14f);
         return root;
     }
 
+    // Columns stand wide apart and the middle one far behind them, so the three never make a pocket the size of the ball.
     static SceneObject BarrelsAndColumns(Runtime runtime)
     {
         var root = Part(runtime, "BarrelsAndColumns", RoadProfile.Flat(TrickLength), bordersDeleteChance: 0.3f);
-        LooseObjects.Barrel(runtime, root.Transform, -1.75f, 2.3f);
-        LooseObjects.Barrel(runtime, root.Transform, -1.1f, 2.5f);
-        LooseObjects.Barrel(runtime, root.Transform, -1.45f, 3.05f);
-        LooseObjects.Barrel(runtime, root.Transform, 1.3f, 2.8f);
-        LooseObjects.Barrel(runtime, root.Transform, 1.85f, 2.6f);
-        LooseObjects.Column(runtime, root.Transform, -0.75f, 5f);
-        LooseObjects.Column(runtime, root.Transform, 0.75f, 5f);
-        LooseObjects.Column(runtime, root.Transform, 0f, 6.3f);
+        LooseObjects.Barrel(runtime, root.Transform, -1.8f, 2.2f);
+        LooseObjects.Barrel(runtime, root.Transform, -1.05f, 2.6f);
+        LooseObjects.Barrel(runtime, root.Transform, -1.65f, 3.4f);
+        LooseObjects.Barrel(runtime, root.Transform, 1.2f, 3f);
+        LooseObjects.Barrel(runtime, root.Transform, 1.9f, 2.5f);
+        LooseObjects.Column(runtime, root.Transform, -1.05f, 5.2f);
+        LooseObjects.Column(runtime, root.Transform, 1.05f, 5.2f);
+        LooseObjects.Column(runtime, root.Transform, 0f, 6.8f);
         return root;
     }
 

@@ -2,11 +2,13 @@ using Ostrel.Engine.Core;
 
 namespace Ostrel.Quorbix.Content;
 
-// The end of the road.
+// The end of the road: the tapping against the clock and the element's finale on the crowd.
 public sealed partial class GameSceneBuilder
 {
     partial void BuildEndGame()
     {
-        main.endGameController = AddController(ControllerRole.EndGame, new SceneObject("EndGameController")).Add<FinishLineEndGame>();
+        var controller = AddController(ControllerRole.EndGame, new SceneObject("EndGameController")).Add<QX_EndGameController>();
+        controller.endGamePrefabPrefix = EndGameTemplates.PathPrefix;
+        main.endGameController = controller;
     }
 }

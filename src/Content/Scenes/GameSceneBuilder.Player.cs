@@ -1,6 +1,5 @@
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Physics;
-using Ostrel.Engine.Rendering;
 using Ostrel.Utility;
 
 namespace Ostrel.Quorbix.Content;
@@ -31,23 +30,25 @@ public sealed partial class GameSceneBuilder
         player.collider = ball.Add<QX_Player_Collider>();
         player.dynamicFollow = ball.Add<QX_Player_SelfDynamicFollow>();
         player.dynamicFollow.radius = BallTuning.FollowRadius;
+        player.dynamicFollow.staticMoveDirectionY = BallTuning.FollowTilt;
         player.dynamicFollow.lookAtOffset = BallTuning.LookAtOffset;
+        player.dynamicFollow.roadHeadingBelowSpeed = BallTuning.FollowRoadBelowSpeed;
+        player.dynamicFollow.travelAboveSpeed = BallTuning.FollowTravelAboveSpeed;
         player.itemReciever = ball.Add<QX_Player_ItemReciever>();
         player.itemReciever.initType = InitType.None;
-        player.model = BuildBallModel(ball);
+        player.model = BallLookBuilder.BuildModel(runtime, ball.Transform);
+        AddPlayerTrigger(player.model.Transform);
         main.player = player;
     }
 
-    QX_Player_Model BuildBallModel(SceneObject ball)
+    // The ball's reach at the end of the road: it rides on the model, which the finales move, swell and roll, and
+    // the persons' triggers answer to its name.
+    static void AddPlayerTrigger(Transform model)
     {
-        var modelObject = new SceneObject("Model", ball.Transform);
-        var model = modelObject.Add<QX_Player_Model>();
-        var sphere = new SceneObject("Sphere", modelObject.Transform);
-        sphere.Add<MeshHolder>().SharedMesh = Primitives.Sphere(BallTuning.Radius, 40, 20);
-        var drawer = sphere.Add<MeshDrawer>();
-        drawer.SetMaterials(BallLook.Base(), BallLook.ElementLayer());
-        model.mainMeshRenderer = drawer;
-        foreach (var name in ElementAssets.Names) model.elementTints.Add(ElementAssets.ColorOf(name).WithAlpha(0.5f));
-        return model;
+        var reach = new SceneObject(QX_EndGamePerson_Trigger.PlayerTriggerName, model);
+        var sphere = reach.Add<ColliderSphere>();
+        sphere.IsTrigger = true;
+        sphere.Radius = BallTuning.Radius * 1.1f;
+        sphere.Layer = PhysicsLayers.Ball;
     }
 }

@@ -16,6 +16,8 @@ public sealed partial class GameSceneBuilder
         windows.EndGame();
         windows.Win();
         windows.Lose();
+        // Built last, so it lies over every other window.
+        canvas.SceneObject.Add<QX_PauseKey>().pauseWindow = windows.Pause();
         main.uiController = ui;
     }
 }

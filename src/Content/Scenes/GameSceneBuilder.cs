@@ -42,6 +42,7 @@ public sealed partial class GameSceneBuilder
         BuildEndGame();
         BuildGrabbing();
         BuildCurrencies();
+        BuildSounds();
         if (options.Trace) AddController(ControllerRole.Trace, new SceneObject("Trace")).Add<TraceController>();
         WireControllers();
     }
@@ -57,6 +58,7 @@ public sealed partial class GameSceneBuilder
     partial void BuildEndGame();
     partial void BuildGrabbing();
     partial void BuildCurrencies();
+    partial void BuildSounds();
 
     void BuildHub()
     {

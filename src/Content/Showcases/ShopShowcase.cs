@@ -79,6 +79,7 @@ public static class ShopShowcase
         toast.text = UiLayout.Text(toastPill.Rect, "Message", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, "", 42f, Color.White, bold: true);
         toastPill.SceneObject.SetActive(false);
         shelf.toast = toast;
+        ButtonClickSound.AddToButtons(canvas.SceneObject);
     }
 
     /// <summary>Draws a currency's icon, <paramref name="size"/> reference pixels across, centred in <paramref name="parent"/> at <paramref name="offset"/>.</summary>

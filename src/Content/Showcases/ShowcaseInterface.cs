@@ -20,6 +20,7 @@ static class ShowcaseInterface
 
         var button = UiLayout.Button(panel, "Click button", UiAnchor.BottomLeft, new Vector2(50f, 50f), new Vector2(420f, 130f), Color.Hex("#FF8A3D"), "Clicks: 0", 56f);
         button.SceneObject.Add<ShowcaseClickCounter>();
+        button.SceneObject.Add<ButtonClickSound>();
 
         var bar = UiLayout.ProgressBar(panel, "Moving bar", UiAnchor.BottomRight, new Vector2(-50f, 87f), new Vector2(420f, 56f),
             Color.Hex("#FFFFFF").WithAlpha(0.2f), Color.Hex("#38E1FF"), cornerRadius: 28f, fillInset: 6f);

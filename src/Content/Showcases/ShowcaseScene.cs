@@ -6,8 +6,9 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The scene "Showcase": every standard shader and generated primitive side by side on a platform over water,
-/// under a procedural sky, lit by the sun, seen by one camera, with a row of UI widgets over the water. The first
-/// thing a newcomer should look at.
+/// under a procedural sky, lit by the sun, seen by one camera; behind it a row of quantity gates that crowds of
+/// pooled runners run through, and the motion rows; a row of UI widgets over the water. The first thing a newcomer
+/// should look at.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -40,8 +41,12 @@ public static class ShowcaseScene
         FrontRow();
         MiddleRow();
         BackRow();
+        var gates = new SceneObject("Gate row");
+        gates.Transform.Position = new Vector3(0f, 0f, 12.4f);
+        gates.Transform.LocalScale = new Vector3(1.3f);
+        ShowcaseQuantityRow.AddTo(gates.Transform);
         var motion = new SceneObject("Motion row");
-        motion.Transform.Position = new Vector3(0f, 0.2f, 11f);
+        motion.Transform.Position = new Vector3(0f, 0.2f, 19.5f);
         motion.Transform.LocalScale = new Vector3(1.25f);
         MotionShowcase.AddTo(motion.Transform);
         ShowcaseInterface.Build();
@@ -103,14 +108,7 @@ public static class ShowcaseScene
 
     }
 
-    static SceneObject Shape(string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Add<MeshHolder>().SharedMesh = mesh;
-        obj.Add<MeshDrawer>().Material = material;
-        return obj;
-    }
+    static SceneObject Shape(string name, Mesh mesh, Vector3 position, Material material) => MeshObject.Create(name, mesh, material, localPosition: position);
 
     static void Spin(SceneObject obj, float degreesPerSecond, float bob = 0f)
     {

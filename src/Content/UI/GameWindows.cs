@@ -1,3 +1,4 @@
+using Ostrel.Engine.Assets;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Rendering;
@@ -60,17 +61,28 @@ public sealed class GameWindows
         return window;
     }
 
-    /// <summary>The window of the tapping phase: the time bar, the progress bar and a big round tap button.</summary>
+    /// <summary>The window of the tapping phase: the time bar, the power bar and a big round tap button; a click anywhere taps too.</summary>
     public QX_UIWindow_EndGame EndGame()
     {
         var rect = Window("EndGameWindow");
         var window = rect.SceneObject.Add<QX_UIWindow_EndGame>();
+        // First, so every other part lies over it: a click that misses the button still taps.
+        window.btnTapAnywhere = UiLayout.Stretch(rect, "TapAnywhere").SceneObject.Add<UiButton>();
         UiLayout.Text(rect, "Prompt", UiAnchor.Top, new Vector2(0, -150), new Vector2(1000, 120), "TAP! TAP! TAP!", UiStyle.Headline, outlineWidth: UiStyle.Outline, bold: true);
         window.progressBar_Timer = UiLayout.ProgressBar(rect, "TimeBar", UiAnchor.Top, new Vector2(0, -270), new Vector2(800, 36),
             UiStyle.BarBack, UiStyle.Time, cornerRadius: 18f, fillInset: 6f, value: 1f);
-        window.progressBar_Progress = UiLayout.ProgressBar(rect, "PowerBar", UiAnchor.Bottom, new Vector2(0, 700), new Vector2(860, 80),
+        // Under the clock, over the sky: the crowd in the middle of the screen stays in view.
+        window.progressBar_Progress = UiLayout.ProgressBar(rect, "PowerBar", UiAnchor.Top, new Vector2(0, -390), new Vector2(860, 80),
             UiStyle.BarBack, UiStyle.Evolution, cornerRadius: 40f, fillInset: 10f);
+        UiLayout.Text(rect, "PowerLabel", UiAnchor.Top, new Vector2(0, -390), new Vector2(860, 80), "POWER", 44f, outlineWidth: 3f, bold: true);
         window.btnTap = UiLayout.Button(rect, "TapButton", UiAnchor.Bottom, new Vector2(0, 360), new Vector2(440, 440), UiStyle.Tap, "TAP", 120f, cornerRadius: 220f);
+        UiLayout.Text(rect, "Hint", UiAnchor.Bottom, new Vector2(0, 90), new Vector2(1000, 70), "Click anywhere or press Space", 42f,
+            new Color(1, 1, 1, 0.85f), outlineWidth: 4f);
+        var feedback = rect.SceneObject.Add<TapFeedback>();
+        feedback.window = window;
+        feedback.button = window.btnTap.SceneObject.Get<UiRect>();
+        feedback.bar = window.progressBar_Progress;
+        feedback.barColor = UiStyle.Evolution;
         return window;
     }
 
@@ -86,21 +98,48 @@ public sealed class GameWindows
         return window;
     }
 
-    /// <summary>The window of a lost level and its big Retry button.</summary>
+    // What the lose window says, by the share of the road the ball got through.
+    static readonly QX_UIWindow_GameOver_Lose.DistanceMessage[] LoseMessages =
+    {
+        new() { reachedBelow = 0.15f, text = "Splash, right at the start!\nSteer gently and roll on." },
+        new() { reachedBelow = 0.5f, text = "A good start: {0}% of the road.\nGive it another roll." },
+        new() { reachedBelow = 0.85f, text = "Past halfway: {0}% of the road!\nGive it another roll." },
+        new() { reachedBelow = 1.01f, text = "So close: {0}% of the road!\nGive it another roll." },
+    };
+
+    /// <summary>The window of a lost level: how far the ball got, and its big Retry button.</summary>
     public QX_UIWindow_GameOver_Lose Lose()
     {
         var card = ResultCard("LoseWindow", out var rect);
         var window = rect.SceneObject.Add<QX_UIWindow_GameOver_Lose>();
         UiLayout.Text(card, "Title", UiAnchor.Top, new Vector2(0, -150), new Vector2(800, 130), "OH NO!", 120f, UiStyle.Retry, bold: true);
-        UiLayout.Text(card, "Body", UiAnchor.Top, new Vector2(0, -330), new Vector2(760, 160), "So close!\nGive it another roll.", UiStyle.Body, UiStyle.Ink);
+        window.textVar_message = UiLayout.Text(card, "Body", UiAnchor.Top, new Vector2(0, -330), new Vector2(760, 160), "So close!\nGive it another roll.", UiStyle.Body, UiStyle.Ink);
+        window.messagesByDistance = LoseMessages;
         window.btn_reset = UiLayout.Button(card, "RetryButton", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(680, 180), UiStyle.Retry, "RETRY", UiStyle.ButtonLabel);
         return window;
     }
 
-    UiRect ResultCard(string name, out UiRect rect)
+    /// <summary>The pause window: the level dimmed behind a card with Resume, Restart level and Quit, and the keys that do the same.</summary>
+    public QX_UIWindow_Pause Pause()
+    {
+        var card = Card("PauseWindow", new Vector2(0, 40), new Vector2(860, 1040), out var rect);
+        var window = rect.SceneObject.Add<QX_UIWindow_Pause>();
+        UiLayout.Text(card, "Title", UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 140), "PAUSED", 110f, UiStyle.Ink, bold: true);
+        var size = new Vector2(680, 170);
+        window.btn_resume = UiLayout.Button(card, "ResumeButton", UiAnchor.Top, new Vector2(0, -300), size, UiStyle.Go, "RESUME", 80f);
+        window.btn_restart = UiLayout.Button(card, "RestartButton", UiAnchor.Top, new Vector2(0, -500), size, UiStyle.Retry, "RESTART LEVEL", 70f);
+        window.btn_quit = UiLayout.Button(card, "QuitButton", UiAnchor.Top, new Vector2(0, -700), size, UiStyle.Quit, "QUIT", 80f);
+        UiLayout.Text(card, "Keys", UiAnchor.Bottom, new Vector2(0, 60), new Vector2(800, 60), "Esc  resume        Ctrl+Q  quit", 42f, UiStyle.InkSoft);
+        return window;
+    }
+
+    UiRect ResultCard(string name, out UiRect rect) => Card(name, new Vector2(0, 60), new Vector2(900, 900), out rect);
+
+    // A full-screen veil that dims the level and keeps presses from it, with a light card in the middle.
+    UiRect Card(string name, Vector2 offset, Vector2 size, out UiRect rect)
     {
         rect = Window(name);
         UiLayout.Panel(rect, "Veil", UiStyle.Veil);
-        return UiLayout.Image(rect, "Card", UiAnchor.Center, new Vector2(0, 60), new Vector2(900, 900), UiStyle.Card, 60f).SceneObject.Get<UiRect>()!;
+        return UiLayout.Image(rect, "Card", UiAnchor.Center, offset, size, UiStyle.Card, 60f).SceneObject.Get<UiRect>()!;
     }
 }

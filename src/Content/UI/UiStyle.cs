@@ -14,11 +14,17 @@ public static class UiStyle
     /// <summary>Dark text on light cards.</summary>
     public static readonly Color Ink = new(0.15f, 0.13f, 0.27f);
 
+    /// <summary>Quieter text on light cards (key hints).</summary>
+    public static readonly Color InkSoft = new(0.42f, 0.40f, 0.55f);
+
     /// <summary>The main call to action (Continue).</summary>
     public static readonly Color Go = Color.Hex("#2FC46B");
 
     /// <summary>Retry.</summary>
     public static readonly Color Retry = Color.Hex("#FF8A1F");
+
+    /// <summary>Quit: there, but not calling for a press.</summary>
+    public static readonly Color Quit = Color.Hex("#7A7896");
 
     /// <summary>The tap button.</summary>
     public static readonly Color Tap = Color.Hex("#FF3D6E");

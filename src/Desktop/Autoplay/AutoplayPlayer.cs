@@ -7,17 +7,20 @@ namespace Ostrel.Quorbix.Desktop.Autoplay;
 
 /// <summary>
 /// The built-in player: plays a number of levels in a row through a scripted finger, never moving the ball
-/// itself, presses the result window's button to go on, and prints one JSON line per level.
+/// itself, taps at the road's end at a human pace, presses the result window's button to go on, and prints one
+/// JSON line per level.
 /// </summary>
 public sealed class AutoplayPlayer : EngineSystem
 {
     /// <summary>Game seconds without progress along the road after which a level counts as stuck.</summary>
     public const float StuckSeconds = 25f;
 
+
     readonly int levelsToPlay;
     readonly TextWriter output;
     readonly VirtualFinger finger = new();
     readonly RoadPilot pilot = new();
+    readonly EndGameTapper tapper;
     readonly Action<QX_RoadItem> onItemTaken;
     QX_MainController? main;
     QX_MainController? doneWith;
@@ -28,16 +31,22 @@ public sealed class AutoplayPlayer : EngineSystem
     int pressFrames;
     bool finished;
 
-    /// <summary>A player for <paramref name="levels"/> levels that prints to <paramref name="output"/>.</summary>
-    public AutoplayPlayer(int levels, TextWriter output)
+    /// <summary>A player for <paramref name="levels"/> levels that prints to <paramref name="output"/> and taps <paramref name="tapsPerSecond"/> at the road's end (0: not at all).</summary>
+    public AutoplayPlayer(int levels, TextWriter output, double tapsPerSecond = LaunchOptions.DefaultTapRate)
     {
         levelsToPlay = levels;
         this.output = output;
+        tapper = new EndGameTapper(finger, tapsPerSecond);
         onItemTaken = CountItem;
     }
 
     /// <summary>Levels reported so far.</summary>
     public List<LevelRecord> Played { get; } = new();
+
+    /// <summary>Real seconds the last result stays on screen before the program ends (in a window, so a watcher sees it). Default 0.</summary>
+    public double QuitDelaySeconds { get; init; }
+
+    double quitAt;
 
     /// <inheritdoc/>
     protected override void OnAttached()
@@ -54,7 +63,11 @@ public sealed class AutoplayPlayer : EngineSystem
     {
         // The finger's next position is set now and sampled at the start of the next frame.
         Runtime.Input.Source = finger.Input;
-        if (finished) return;
+        if (finished)
+        {
+            if (Runtime.Clock.UnscaledTime >= quitAt) Runtime.RequestQuit();
+            return;
+        }
         if (!main.Exists()) main = Runtime.Scenes.FindFirstActive<QX_MainController>();
         if (main == null || main.gameState == null) return;
         // A level already reported waits for its scene to be reloaded.
@@ -64,6 +77,9 @@ public sealed class AutoplayPlayer : EngineSystem
         {
             case GameStateEnum.Game:
                 Play(main);
+                break;
+            case GameStateEnum.EndGame:
+                tapper.Step(main, Runtime.Clock.UnscaledTime);
                 break;
             case GameStateEnum.GameOver:
                 finger.Lift();
@@ -102,6 +118,7 @@ public sealed class AutoplayPlayer : EngineSystem
     void Begin(QX_MainController mc)
     {
         pilot.Reset();
+        tapper.Reset();
         var levels = mc.levelsController;
         var element = mc.elementsController.currentCorrectElements.Count > 0 ? mc.elementsController.currentCorrectElements[0].elementName : "";
         record = new LevelRecord { Level = levels.currentLevel, Template = levels.loadedLevel, Element = element };
@@ -145,6 +162,7 @@ public sealed class AutoplayPlayer : EngineSystem
         record.Seconds = Runtime.Clock.Time - playStart;
         record.CorrectOnRoad = mc.elementsController.currectCountMaxCorrectItems;
         record.Evolution = mc.player.curEvolutionProgress.value;
+        record.Taps = tapper.Taps;
         doneWith = mc;
         output.WriteLine(record.ToJsonLine());
         output.Flush();
@@ -153,7 +171,8 @@ public sealed class AutoplayPlayer : EngineSystem
         pressFrames = 0;
         if (Played.Count < levelsToPlay) return;
         finished = true;
-        Runtime.RequestQuit();
+        quitAt = Runtime.Clock.UnscaledTime + QuitDelaySeconds;
+        if (QuitDelaySeconds <= 0) Runtime.RequestQuit();
     }
 
     // The road's end without an end game: go on the way the lose window's button does.

@@ -15,7 +15,7 @@ public sealed class LevelRecord
     /// <summary>The level's element.</summary>
     public string Element { get; init; } = "";
 
-    /// <summary>"win", "lose", "end" (the road's end without an end game) or "stuck".</summary>
+    /// <summary>"win" or "lose" as the game over said; "end" (the road's end passed without an end game) or "stuck".</summary>
     public string Result { get; set; } = "";
 
     /// <summary>Game seconds from the start of play to the end.</summary>
@@ -33,6 +33,9 @@ public sealed class LevelRecord
     /// <summary>The evolution progress at the end.</summary>
     public float Evolution { get; set; }
 
+    /// <summary>Taps made at the road's end.</summary>
+    public int Taps { get; set; }
+
     /// <summary>The record as one line of JSON, fields in a fixed order.</summary>
     public string ToJsonLine()
     {
@@ -49,6 +52,7 @@ public sealed class LevelRecord
             json.WriteNumber("wrongTaken", WrongTaken);
             json.WriteNumber("correctOnRoad", CorrectOnRoad);
             json.WriteNumber("evolution", Math.Round(Evolution, 2));
+            json.WriteNumber("taps", Taps);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

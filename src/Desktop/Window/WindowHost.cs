@@ -1,3 +1,4 @@
+using Ostrel.Engine.Audio;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
@@ -6,8 +7,9 @@ using Ostrel.Quorbix.Desktop.Hosting;
 namespace Ostrel.Quorbix.Desktop.Window;
 
 /// <summary>
-/// Runs the runtime in a desktop window: real-time frames, the screen size following the window, F11 for
-/// fullscreen, F3 for debug lines, the close button to quit, and an optional screenshot that ends the run.
+/// Runs the runtime in a desktop window with sound: real-time frames, the screen size following the window, F11 for
+/// fullscreen, F3 for debug lines and the frame figures, the close button or Ctrl+Q to quit, an end without fuss
+/// when another program takes the window away, and an optional screenshot that ends the run.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -24,21 +26,39 @@ public sealed class WindowHost : IHost
     {
         using var window = WindowDevice.Open(settings.Window);
         var previousSource = runtime.Input.Source;
-        runtime.Input.Source = new RaylibInputSource();
-        Renderer = runtime.AddSystem(new SceneRenderer(window));
-        if (settings.ScreenshotPath != null) Renderer.RequestCapture(settings.ScreenshotAt);
+        var device = new RaylibInputSource();
+        if (!device.CountsQuickClicks) runtime.Log.Info("Clicks shorter than a frame cannot be seen here; longer ones work as usual.");
+        runtime.Input.Source = device;
+        var renderer = runtime.Systems.Add(new SceneRenderer(window));
+        Renderer = renderer;
+        var debugLines = DebugDraw.For(runtime);
+        var stats = new StatsOverlay { Visible = debugLines.Enabled };
+        RenderPasses.Add(runtime, stats);
+        // Opened on the first sound; a machine without sound output leaves the game silent, with one warning.
+        SoundSystem.For(runtime).UseDevice(new RaylibSoundDevice());
+        if (settings.ScreenshotPath != null) renderer.RequestCapture(settings.ScreenshotAt);
+        // Only where the display's library cannot be kept from exiting when its connection breaks.
+        WindowDevice.LastWords = () =>
+        {
+            runtime.Log.Info("The window was destroyed from outside (the connection to the display broke).");
+            runtime.Store.Commit();
+        };
         try
         {
-            return Loop(runtime, limits, window, Renderer);
+            return Loop(runtime, limits, window, renderer, stats, debugLines);
         }
         finally
         {
+            // The renderer goes with its window: a later host of the same runtime brings its own.
+            runtime.Systems.Remove(renderer);
+            RenderPasses.Remove(runtime, stats);
+            WindowDevice.LastWords = null;
             runtime.Input.Source = previousSource;
             Renderer = null;
         }
     }
 
-    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer)
+    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer, StatsOverlay stats, DebugDraw debugLines)
     {
         long frames = 0;
         runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
@@ -49,12 +69,22 @@ public sealed class WindowHost : IHost
                 runtime.Log.Info("The window was closed.");
                 break;
             }
+            if (window.Lost)
+            {
+                runtime.Log.Info($"The window was destroyed from outside ({window.LostReason}).");
+                break;
+            }
             runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
             // The first frame has no previous one to time; it counts as one display refresh.
             runtime.Step(frames == 0 ? 1f / 60f : window.FrameSeconds);
             frames++;
+            if (runtime.Input.IsControlDown && runtime.Input.WasKeyPressed(Key.Q))
+            {
+                runtime.Log.Info("Quit with Ctrl+Q.");
+                break;
+            }
             if (runtime.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
-            if (runtime.Input.WasKeyPressed(Key.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+            if (runtime.Input.WasKeyPressed(Key.F3)) stats.Visible = debugLines.Enabled = !debugLines.Enabled;
             if (settings.ScreenshotPath != null && renderer.TakeCapture() is { } shot)
                 return SaveScreenshot(runtime, shot, settings.ScreenshotPath);
         }

@@ -7,7 +7,9 @@ namespace Ostrel.Engine.Core;
 internal sealed class HookList
 {
     readonly HookKind kind;
-    Component?[] items = new Component?[64];
+    // A level with its crowd runs a few hundred per-frame components: room for them from the start, so one that
+    // joins mid-play (an effect shown for the first time) does not grow the list.
+    Component?[] items = new Component?[512];
     int count;
     int holes;
     int walking;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Core;
 
 /// <summary>
@@ -46,6 +48,15 @@ public sealed class RandomSource
     /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>], both ends possible.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
+    /// <summary>A point on the sphere of radius 1, uniform over its surface.</summary>
+    public Vector3 OnUnitSphere()
+    {
+        float z = Range(-1f, 1f);
+        float phi = Range(0f, MathF.Tau);
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+    }
+
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="max"/>); <paramref name="min"/> when the range is empty.</summary>
     public int Range(int min, int max)
     {
@@ -67,19 +78,4 @@ public sealed class RandomSource
     }
 
     static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
-}
-
-/// <summary>Static view of the current runtime's shared random generator.</summary>
-public static class SharedRandom
-{
-    static RandomSource Source => (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Random;
-
-    /// <summary>A float in [0, 1], both ends possible.</summary>
-    public static float Value => Source.Value;
-
-    /// <summary>A float in [min, max], both ends possible.</summary>
-    public static float Range(float min, float max) => Source.Range(min, max);
-
-    /// <summary>An integer in [min, max).</summary>
-    public static int Range(int min, int max) => Source.Range(min, max);
 }

@@ -19,7 +19,7 @@ public sealed class RoutineScheduler
     /// <summary>Starts a routine and runs it to its first wait.</summary>
     public TimedRoutine Start(Component owner, IEnumerator<Wait> body)
     {
-        var routine = new TimedRoutine(owner, body);
+        var routine = new TimedRoutine(runtime, owner, body);
         Advance(routine);
         return routine;
     }

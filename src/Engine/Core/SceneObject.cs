@@ -170,6 +170,8 @@ public sealed class SceneObject
         if (Runtime == null || IsTemplate) return;
         if (Transform.Parent != null) Transform.SetParent(null, keepWorldPose: true);
         Runtime.Scenes.MoveToSurvivors(this);
+        // One made while its scene was still being built comes alive now, as the survivor scene is always loaded.
+        RefreshActivation();
     }
 
     /// <summary>Destroys now: disabled hooks, destroyed hooks, then the object leaves its parent and scene.</summary>

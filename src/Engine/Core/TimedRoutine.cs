@@ -10,9 +10,11 @@ public sealed class TimedRoutine : IWaitable
     internal Func<bool>? condition;
     internal IWaitable? target;
     internal bool inEndOfFrameList;
+    readonly Runtime runtime;
 
-    internal TimedRoutine(Component owner, IEnumerator<Wait> body)
+    internal TimedRoutine(Runtime runtime, Component owner, IEnumerator<Wait> body)
     {
+        this.runtime = runtime;
         Owner = owner;
         this.body = body;
     }
@@ -23,11 +25,13 @@ public sealed class TimedRoutine : IWaitable
     /// <summary>True once the routine has run to its end, was stopped or lost its owner.</summary>
     public bool IsDone { get; internal set; }
 
-    /// <summary>Stops the routine where it is; it never resumes.</summary>
+    /// <summary>Stops the routine where it is; it never resumes. Its pending <c>finally</c> blocks run now, and a
+    /// fault in one is reported like any other fault of a routine.</summary>
     public void Stop()
     {
         if (IsDone) return;
         IsDone = true;
-        try { body.Dispose(); } catch { /* disposing a finished iterator cannot fail in practice */ }
+        try { body.Dispose(); }
+        catch (Exception e) { runtime.ReportRoutineFault(this, e); }
     }
 }

@@ -27,27 +27,53 @@ internal sealed class EffectsPass : IRenderPass
 
     static void DrawOverlay(RenderPassContext context, MeshEffectOverlay overlay)
     {
+        if (overlay.Shown <= 0f) return;
         var targets = overlay.Targets;
         var material = overlay.Material;
         for (int i = 0; i < targets.Count; i++)
         {
             var holder = targets[i];
             if (!holder.Exists() || !holder.SceneObject.ActiveInHierarchy || holder.Mesh == null) continue;
-            context.DrawMesh(holder.Mesh, material, holder.Transform.LocalToWorldMatrix);
+            // Where the mesh is drawn: between two physics steps when it rides a moving body.
+            context.DrawMesh(holder.Mesh, material, IDrawnPose.MatrixOf(holder.Transform));
         }
     }
 
     static void DrawBeam(RenderPassContext context, LaserBeam beam)
     {
-        var start = beam.Start;
         var end = beam.End;
         var glow = beam.Color * beam.Brightness;
-        context.DrawBeam(start, end, beam.Width, glow, EffectSprites.BeamGlow, BlendMode.Additive);
-        context.DrawBeam(start, end, beam.Width * 0.35f, Color.White.WithAlpha(beam.Brightness), EffectSprites.BeamGlow, BlendMode.Additive);
+        var core = Color.White.WithAlpha(beam.Brightness);
+        var from = beam.PathPoint(0);
+        for (int k = 1; k <= beam.PathSegments; k++)
+        {
+            var to = beam.PathPoint(k);
+            DrawPiece(context, beam, from, to, 1f, glow, core);
+            from = to;
+        }
+        for (int fork = 0; fork < beam.PathForks; fork++)
+        {
+            from = beam.ForkPoint(fork, 0);
+            for (int k = 1; k <= LaserBeam.ForkSegments; k++)
+            {
+                var to = beam.ForkPoint(fork, k);
+                DrawPiece(context, beam, from, to, 0.55f, glow, core);
+                from = to;
+            }
+        }
         float flash = beam.CurrentFlashSize;
         if (flash <= 0f) return;
-        var star = ParticleSprites.Get(ParticleSprite.Star);
-        context.DrawBillboard(end, flash, beam.ShownSeconds * 90f, beam.Color, star, BlendMode.Additive);
-        context.DrawBillboard(end, flash * 0.45f, 0f, Color.White, ParticleSprites.Get(ParticleSprite.SoftDot), BlendMode.Additive);
+        var sprites = ParticleSprites.For(context.Runtime);
+        context.DrawBillboard(end, flash, beam.ShownSeconds * 90f, beam.Color, sprites.Get(ParticleSprite.Star), BlendMode.Additive);
+        context.DrawBillboard(end, flash * 0.45f, 0f, Color.White, sprites.Get(ParticleSprite.SoftDot), BlendMode.Additive);
+    }
+
+    // One straight piece: the coloured glow and a thin white core.
+    static void DrawPiece(RenderPassContext context, LaserBeam beam, System.Numerics.Vector3 from, System.Numerics.Vector3 to, float widthScale, Color glow, Color core)
+    {
+        float width = beam.Width * widthScale;
+        var beamGlow = EffectSprites.For(context.Runtime).BeamGlow;
+        context.DrawBeam(from, to, width, glow, beamGlow, BlendMode.Additive);
+        context.DrawBeam(from, to, width * 0.35f, core, beamGlow, BlendMode.Additive);
     }
 }

@@ -8,4 +8,7 @@ public enum OverlayLook
 
     /// <summary>Lightning: bright arcs crawling over the surface and flickering.</summary>
     Lightning,
+
+    /// <summary>Heat: a hot glow at the silhouette with tongues of flame licking up the surface.</summary>
+    Heat,
 }

@@ -12,6 +12,9 @@ public struct LiveParticle
     /// <summary>Own velocity in units per second, in the simulation space.</summary>
     public Vector3 Velocity;
 
+    /// <summary>How fast it last moved in all (own velocity, added motion and gravity), in units per second in the simulation space.</summary>
+    public Vector3 Motion;
+
     /// <summary>Seconds since it was emitted.</summary>
     public float Age;
 

@@ -51,6 +51,14 @@ public sealed partial class ParticleEmitter
         }
 
         var gravityStep = gravity * dt;
+        var velocity = VelocityOverLifetime;
+        bool orbits = velocity.Enabled && velocity.OrbitalDegreesPerSecond != 0f;
+        float radial = velocity.Enabled ? velocity.RadialSpeed * dt : 0f;
+        var centre = local ? Vector3.Zero : Transform.Position;
+        var turn = orbits
+            ? Quaternion.CreateFromAxisAngle(local ? Vector3.UnitZ : Transform.Forward, velocity.OrbitalDegreesPerSecond * Rotations.DegToRad * dt)
+            : Quaternion.Identity;
+        float perSecond = 1f / dt;
         int i = 0;
         while (i < count)
         {
@@ -61,10 +69,23 @@ public sealed partial class ParticleEmitter
                 particles[i] = particles[--count];
                 continue;
             }
+            var from = p.Position;
+            if (orbits || radial != 0f) p.Position = centre + Circle(p.Position - centre, turn, orbits, radial);
             p.Velocity += gravityStep;
             p.Position += (p.Velocity + extra) * dt;
+            p.Motion = (p.Position - from) * perSecond;
             i++;
         }
+    }
+
+    /// <summary>An offset from the centre turned by the orbit and moved along itself by the radial step, never through the centre.</summary>
+    static Vector3 Circle(Vector3 offset, Quaternion turn, bool orbits, float radial)
+    {
+        if (orbits) offset = Vector3.Transform(offset, turn);
+        if (radial == 0f) return offset;
+        float length = offset.Length();
+        if (length < 1e-6f) return offset;
+        return offset * (MathF.Max(0f, length + radial) / length);
     }
 
     void EmitFor(float dt, Vector3 position)
@@ -173,6 +194,7 @@ public sealed partial class ParticleEmitter
             p.Position = shapePosition;
             p.Velocity = direction * speed;
         }
+        p.Motion = p.Velocity;
         p.Age = 0f;
         p.Lifetime = MathF.Max(main.StartLifetime.Sample(rng), 1e-4f);
         p.Size = main.StartSize.Sample(rng);

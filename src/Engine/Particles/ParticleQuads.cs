@@ -40,7 +40,8 @@ public static class ParticleQuads
     /// <summary>
     /// Writes one quad per living particle into <paramref name="positions"/> and <paramref name="colors"/>, facing
     /// the camera whose world right and up axes are given; returns the number of quads written (limited by the
-    /// arrays' room). Colours are the particles' current colours.
+    /// arrays' room). Colours are the particles' current colours; with a speed stretch, quads are drawn long along
+    /// their motion across the view.
     /// </summary>
     public static int Build(ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp, Span<Vector3> positions, Span<Color> colors)
     {
@@ -48,16 +49,30 @@ public static class ParticleQuads
         int n = Math.Min(particles.Length, Math.Min(positions.Length, colors.Length) / 4);
         float scale = emitter.WorldScale;
         bool local = emitter.Main.SimulationSpace == ParticleSpace.Local;
-        var toWorld = emitter.Transform.LocalToWorldMatrix;
+        float stretch = MathF.Max(0f, emitter.Look.SpeedStretch);
+        // Local particles ride their emitter where it is drawn, between two physics steps when it is on a moving body.
+        var toWorld = local ? IDrawnPose.MatrixOf(emitter.Transform) : Matrix4x4.Identity;
         for (int i = 0; i < n; i++)
         {
             ref readonly var p = ref particles[i];
             var center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             float size = emitter.CurrentSize(p, scale);
             var color = emitter.CurrentColor(p);
-            float cos = MathF.Cos(p.Rotation), sin = MathF.Sin(p.Rotation);
-            var right = (cameraRight * cos + cameraUp * sin) * size;
-            var up = (cameraUp * cos - cameraRight * sin) * size;
+            Vector3 right, up;
+            if (stretch > 0f && Across(local ? Vector3.TransformNormal(p.Motion, toWorld) : p.Motion, cameraRight, cameraUp, out var along, out float speed))
+            {
+                // The head stays on the particle; the tail trails back along the way it came.
+                float extra = speed * stretch;
+                right = along * (size + extra);
+                up = Vector3.Normalize(Vector3.Cross(along, Vector3.Cross(cameraRight, cameraUp))) * size;
+                center -= along * (extra * 0.5f);
+            }
+            else
+            {
+                float cos = MathF.Cos(p.Rotation), sin = MathF.Sin(p.Rotation);
+                right = (cameraRight * cos + cameraUp * sin) * size;
+                up = (cameraUp * cos - cameraRight * sin) * size;
+            }
             int v = i * 4;
             for (int k = 0; k < 4; k++)
             {
@@ -66,5 +81,19 @@ public static class ParticleQuads
             }
         }
         return n;
+    }
+
+    /// <summary>The direction and speed of a world motion across the view (its part in the camera's plane); false when it barely moves across.</summary>
+    static bool Across(Vector3 motion, Vector3 cameraRight, Vector3 cameraUp, out Vector3 along, out float speed)
+    {
+        float x = Vector3.Dot(motion, cameraRight), y = Vector3.Dot(motion, cameraUp);
+        speed = MathF.Sqrt(x * x + y * y);
+        if (speed < 1e-4f)
+        {
+            along = cameraRight;
+            return false;
+        }
+        along = (cameraRight * x + cameraUp * y) / speed;
+        return true;
     }
 }

@@ -68,13 +68,7 @@ internal static class ParticleShapes
         return MathF.Cbrt(inner3 + (1f - inner3) * u);
     }
 
-    static Vector3 OnSphere(RandomSource random)
-    {
-        float z = random.Range(-1f, 1f);
-        float phi = random.Range(0f, MathF.Tau);
-        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
-    }
+    static Vector3 OnSphere(RandomSource random) => random.OnUnitSphere();
 
     static void OnMesh(Rendering.Mesh mesh, RandomSource random, out Vector3 position, out Vector3 direction)
     {

@@ -7,7 +7,8 @@ namespace Ostrel.Engine.Physics;
 
 /// <summary>
 /// What happens to one body around a world step: kinematic bodies are steered onto their transforms, moved dynamic
-/// bodies are put where their transforms say, pushes become velocity; afterwards drag and the spin limit apply and
+/// bodies are put where their transforms say (unless only an object above them moved and they do not move with it),
+/// pushes become velocity; afterwards drag and the spin limit apply and
 /// dynamic poses go back to the transforms.
 /// </summary>
 internal static class BodyMotion
@@ -36,12 +37,16 @@ internal static class BodyMotion
         }
         else
         {
-            if (transform.WorldVersion != state.SeenVersion) TakeMovedTransform(body, rigid);
+            if (transform.WorldVersion != state.SeenVersion)
+            {
+                if (!body.MovesWithParent && state.MovedOnlyByParent(transform)) KeepWorldPose(body, rigid);
+                else TakeMovedTransform(body, rigid);
+            }
             if (state.HasPushes) ApplyPushes(body, rigid, dt);
             ClampSpin(body, rigid);
             SweepWhenNeeded(body, rigid, dt);
         }
-        state.SeenVersion = transform.WorldVersion;
+        state.Saw(transform);
         state.PreStepVelocity = rigid.Velocity;
         state.PreStepAngularVelocity = rigid.AngularVelocity;
     }
@@ -76,7 +81,7 @@ internal static class BodyMotion
     /// <summary>Records the transform versions of the body and its colliders as the ones the world itself produced.</summary>
     public static void MarkSeen(PhysicsBody body)
     {
-        body.state.SeenVersion = body.Transform.WorldVersion;
+        body.state.Saw(body.Transform);
         var colliders = body.state.Colliders;
         for (int i = 0; i < colliders.Count; i++) colliders[i].state.SeenVersion = colliders[i].Transform.WorldVersion;
     }
@@ -116,6 +121,14 @@ internal static class BodyMotion
         }
         rigid.Velocity = (target - current) / dt;
         rigid.AngularVelocity = TurnBetween(rigid.Orientation, rotation) / dt;
+    }
+
+    /// <summary>Something above the body moved, and the body does not move with it: its transform goes back to where the body is.</summary>
+    static void KeepWorldPose(PhysicsBody body, RigidBody rigid)
+    {
+        Quaternion rotation = rigid.Orientation;
+        var position = (Vector3)rigid.Position - Vector3.Transform(body.state.CenterOfMass, rotation);
+        body.Transform.SetPositionAndRotation(position, rotation);
     }
 
     static void TakeMovedTransform(PhysicsBody body, RigidBody rigid)
@@ -204,11 +217,10 @@ internal static class BodyMotion
         return Rotations.Nlerp(state.PreviousRotation, state.CurrentRotation, body.Runtime.Clock.PhysicsInterpolation);
     }
 
-    public static Matrix4x4 RenderMatrixOf(Transform transform)
+    public static Matrix4x4 RenderMatrixOf(PhysicsBody body, Transform transform)
     {
         var world = transform.LocalToWorldMatrix;
-        var body = transform.SceneObject.FindInAncestors<PhysicsBody>();
-        if (body == null || !Interpolates(body)) return world;
+        if (!Interpolates(body)) return world;
         var bodyTransform = body.Transform;
         // Undo the body's stepped pose, then apply its blended one; whatever hangs below moves along rigidly.
         var undo = Matrix4x4.CreateTranslation(-bodyTransform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bodyTransform.Rotation));
@@ -217,5 +229,6 @@ internal static class BodyMotion
     }
 
     static bool Interpolates(PhysicsBody body) =>
-        body.Interpolate && !body.IsKinematic && body.state.Rigid != null && body.Transform.WorldVersion == body.state.SeenVersion;
+        body.Interpolate && !body.IsKinematic && body.state.Rigid != null
+        && (body.Transform.WorldVersion == body.state.SeenVersion || (!body.MovesWithParent && body.state.MovedOnlyByParent(body.Transform)));
 }

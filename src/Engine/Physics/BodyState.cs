@@ -43,6 +43,22 @@ internal sealed class BodyState
     /// <summary>The transform version after the body last wrote its pose (a different one means someone moved it).</summary>
     public int SeenVersion;
 
+    /// <summary>The transform's local pose at that version: unchanged with a new version, only something above it moved.</summary>
+    public Vector3 SeenLocalPosition;
+    public Quaternion SeenLocalRotation = Quaternion.Identity;
+
+    /// <summary>Records the transform's version and local pose as the ones the world knows.</summary>
+    public void Saw(Ostrel.Engine.Core.Transform transform)
+    {
+        SeenVersion = transform.WorldVersion;
+        SeenLocalPosition = transform.LocalPosition;
+        SeenLocalRotation = transform.LocalRotation;
+    }
+
+    /// <summary>Whether the transform moved only because an object above it did (its own local pose is as last seen).</summary>
+    public bool MovedOnlyByParent(Ostrel.Engine.Core.Transform transform) =>
+        transform.LocalPosition == SeenLocalPosition && transform.LocalRotation == SeenLocalRotation;
+
     public Vector3 PreviousPosition, CurrentPosition;
     public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
 

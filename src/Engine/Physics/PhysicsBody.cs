@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Physics;
 
@@ -9,7 +10,7 @@ namespace Ostrel.Engine.Physics;
 /// by the physics world and writes its pose to the transform after every step; a kinematic body follows its transform
 /// and pushes dynamic bodies with the velocity that implies. Mass, centre of mass and inertia come from the colliders.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, IDrawnPose
 {
     /// <summary>The spin limit of a new body, in radians per second: none (positive infinity), so a body spins as fast as it is made to.</summary>
     public const float DefaultMaxAngularVelocity = float.PositiveInfinity;
@@ -23,6 +24,7 @@ public sealed class PhysicsBody : Component
     bool continuousCollision;
     bool interpolate = true;
     bool canSleep = true;
+    bool movesWithParent = true;
     List<PhysicsBody> ignoredBodies = new();
 
     [NotCopied] internal readonly BodyState state = new();
@@ -130,6 +132,17 @@ public sealed class PhysicsBody : Component
         }
     }
 
+    /// <summary>
+    /// Whether a dynamic body is carried along when an object above it moves (it goes where its transform then says);
+    /// default true. A ragdoll's bones are not: they move by physics alone, so a body pinned by one kinematic bone
+    /// hangs and swings from it while its owner is carried off. Moving the body's own transform still puts it there.
+    /// </summary>
+    public bool MovesWithParent
+    {
+        get => movesWithParent;
+        set => movesWithParent = value;
+    }
+
     /// <summary>Velocity in world units per second.</summary>
     public Vector3 Velocity
     {
@@ -180,10 +193,10 @@ public sealed class PhysicsBody : Component
     public Quaternion RenderRotation => BodyMotion.RenderRotation(this);
 
     /// <summary>
-    /// The world matrix to draw <paramref name="transform"/> with: its world matrix, moved with the interpolated pose of
-    /// the nearest body on it or above it, if any.
+    /// The world matrix to draw <paramref name="transform"/> (on this body's object or below it) with: its world
+    /// matrix, moved along with the body's interpolated pose.
     /// </summary>
-    public static Matrix4x4 RenderMatrixOf(Transform transform) => BodyMotion.RenderMatrixOf(transform);
+    public Matrix4x4 DrawnMatrixOf(Transform transform) => BodyMotion.RenderMatrixOf(this, transform);
 
     /// <summary>Adds a force (or acceleration, impulse or velocity change) through the centre of mass; it acts in the next step (not at all on a kinematic body).</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)

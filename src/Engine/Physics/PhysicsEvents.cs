@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ostrel.Engine.Core;
 
 namespace Ostrel.Engine.Physics;
@@ -27,10 +28,8 @@ internal sealed class PhysicsEvents
         public float Speed, Depth, Impulse;
     }
 
-    static int Order(Entry x, Entry y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
-
-    // Made once: sorting with a comparer object would wrap it in a new delegate on every sort.
-    static readonly Comparison<Entry> order = Order;
+    // A span sorted with a comparison made once: sorting a list with a comparer makes a new delegate every call.
+    static readonly Comparison<Entry> order = (x, y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
     List<Entry> incoming = new(256);
     List<Entry> delivering = new(256);
 
@@ -76,7 +75,7 @@ internal sealed class PhysicsEvents
     {
         if (incoming.Count == 0) return;
         (incoming, delivering) = (delivering, incoming);
-        delivering.Sort(order);
+        CollectionsMarshal.AsSpan(delivering).Sort(order);
         for (int i = 0; i < delivering.Count; i++)
         {
             var e = delivering[i];

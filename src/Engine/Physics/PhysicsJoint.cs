@@ -15,8 +15,9 @@ internal sealed class JointState
 
 /// <summary>
 /// Links the body on this object to <see cref="ConnectedBody"/> (or to the world) at an anchor. The limits are
-/// measured from the pose the two bodies have when the joint is made (when both are in the world). Linked bodies do
-/// not collide with each other unless <see cref="CollideConnected"/> is set.
+/// measured from the pose the two bodies have when the joint is made (when both are in the world), or from a rest pose
+/// recorded with <see cref="RecordRestPose"/>. Linked bodies do not collide with each other unless
+/// <see cref="CollideConnected"/> is set.
 /// </summary>
 public abstract class PhysicsJoint : Component
 {
@@ -24,6 +25,10 @@ public abstract class PhysicsJoint : Component
     Vector3 anchor;
     Vector3 axis = Vector3.UnitY;
     bool collideConnected;
+    bool hasRestPose;
+    // This object's origin and rotation in the connected object's frame (unscaled) when the rest pose was recorded.
+    Vector3 restOffset;
+    Quaternion restTurn = Quaternion.Identity;
 
     [NotCopied] internal readonly JointState state = new();
 
@@ -35,6 +40,8 @@ public abstract class PhysicsJoint : Component
         {
             if (connectedBody == value) return;
             connectedBody = value;
+            // A rest pose says where this body sits relative to the old partner: meaningless for a new one.
+            hasRestPose = false;
             Remake();
         }
     }
@@ -73,6 +80,25 @@ public abstract class PhysicsJoint : Component
         }
     }
 
+    /// <summary>Whether the limits count from a recorded rest pose instead of the pose the bodies have when the joint is made.</summary>
+    public bool HasRestPose => hasRestPose;
+
+    /// <summary>
+    /// Records the present pose of this object relative to the connected body's as the rest pose the limits count
+    /// from, whatever pose the bodies have when the joint is made later (a ragdoll built standing and switched on in
+    /// mid-stride keeps its knees bending the right way). Does nothing without a connected body.
+    /// </summary>
+    public void RecordRestPose()
+    {
+        var other = connectedBody?.Transform;
+        if (other == null) return;
+        var inverse = Quaternion.Conjugate(other.Rotation);
+        restOffset = Vector3.Transform(Transform.Position - other.Position, inverse);
+        restTurn = Quaternion.Normalize(inverse * Transform.Rotation);
+        hasRestPose = true;
+        Remake();
+    }
+
     /// <summary>The body on this object.</summary>
     public PhysicsBody? Body => Get<PhysicsBody>();
 
@@ -101,8 +127,29 @@ public abstract class PhysicsJoint : Component
     /// <summary>Makes the simulated constraints between <paramref name="connected"/> (body 1) and <paramref name="own"/> (body 2).</summary>
     internal void CreateConstraints(World simulation, RigidBody connected, RigidBody own)
     {
-        Build(simulation, connected, own);
+        if (hasRestPose && connectedBody?.state.Rigid == connected && Body is { } ownBody) BuildInRestPose(simulation, connected, own, ownBody);
+        else Build(simulation, connected, own, WorldAnchor, WorldAxis);
         state.Created = true;
+    }
+
+    /// <summary>
+    /// The constraints take their reference from the bodies' poses as they are made: the own body is put in its rest
+    /// pose relative to the connected one for that moment and then back where it was.
+    /// </summary>
+    void BuildInRestPose(World simulation, RigidBody connected, RigidBody own, PhysicsBody ownBody)
+    {
+        Quaternion connectedRotation = connected.Orientation;
+        var connectedOrigin = (Vector3)connected.Position - Vector3.Transform(connectedBody!.state.CenterOfMass, connectedRotation);
+        var rotation = Quaternion.Normalize(connectedRotation * restTurn);
+        var origin = connectedOrigin + Vector3.Transform(restOffset, connectedRotation);
+        var keptPosition = own.Position;
+        var keptRotation = own.Orientation;
+        own.Position = origin + Vector3.Transform(ownBody.state.CenterOfMass, rotation);
+        own.Orientation = rotation;
+        var worldAnchor = origin + Vector3.Transform(anchor * Transform.LossyScale, rotation);
+        Build(simulation, connected, own, worldAnchor, Vector3.Transform(axis, rotation));
+        own.Position = keptPosition;
+        own.Orientation = keptRotation;
     }
 
     /// <summary>Removes the simulated constraints.</summary>
@@ -113,17 +160,17 @@ public abstract class PhysicsJoint : Component
         state.Created = false;
     }
 
-    /// <summary>Makes the subclass's constraints.</summary>
-    private protected abstract void Build(World simulation, RigidBody connected, RigidBody own);
+    /// <summary>Makes the subclass's constraints at <paramref name="worldAnchor"/> about <paramref name="worldAxis"/>, from the bodies' present poses.</summary>
+    private protected abstract void Build(World simulation, RigidBody connected, RigidBody own, Vector3 worldAnchor, Vector3 worldAxis);
 
     /// <summary>Removes the subclass's constraints.</summary>
     private protected abstract void Release(World simulation);
 
     /// <summary>Draws the anchor and axis while debug lines are on.</summary>
-    internal void DrawOutline(Rendering.Color color)
+    internal void DrawOutline(Rendering.DebugDraw lines, Rendering.Color color)
     {
         var center = WorldAnchor;
-        Rendering.DebugDraw.WireSphere(center, 0.04f, color, 8);
-        Rendering.DebugDraw.Line(center, center + WorldAxis * 0.2f, color);
+        lines.WireSphere(center, 0.04f, color, 8);
+        lines.Line(center, center + WorldAxis * 0.2f, color);
     }
 }

@@ -110,7 +110,7 @@ internal sealed partial class PhysicsRoster
         }
         ApplyMass(body);
         BodyMotion.PlaceAtTransform(body, rigid);
-        state.SeenVersion = transform.WorldVersion;
+        state.Saw(transform);
     }
 
     /// <summary>Drops the shape look-ups of a simulated body's shapes and lists them in <see cref="removedShapes"/>.</summary>

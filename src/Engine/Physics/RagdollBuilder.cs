@@ -15,8 +15,14 @@ public sealed class RagdollSettings
     /// <summary>Whether the bodies start kinematic (following the animated bones); default true.</summary>
     public bool StartKinematic { get; init; } = true;
 
-    /// <summary>Angular drag per second of every bone; default 0.5, so a thrown body comes to rest (a head left rolling against its neck kept a fallen body awake).</summary>
-    public float AngularDrag { get; init; } = 0.5f;
+    /// <summary>Linear drag of every bone per second; default 0.3, so a thrown body still flies but a fallen one settles.</summary>
+    public float Drag { get; init; } = 0.3f;
+
+    /// <summary>
+    /// Angular drag of every bone per second; default 2: limbs lying on the ground stop rocking in a second or two
+    /// instead of trembling on, while a tumble through the air still shows.
+    /// </summary>
+    public float AngularDrag { get; init; } = 2f;
 
     /// <summary>The fastest a bone may spin, in radians per second; default 7, so that limbs flung by a hit swing rather than whirl and their joints hold.</summary>
     public float MaxAngularVelocity { get; init; } = 7f;
@@ -25,13 +31,15 @@ public sealed class RagdollSettings
 /// <summary>
 /// Hangs a ragdoll on a humanoid skeleton: a body and a collider on each of the eleven bones (boxes for hips and
 /// torso, a sphere for the head, capsules for the limbs), socket joints at neck, shoulders, waist and hips, single-axis
-/// joints at elbows and knees, and no collisions between the ragdoll's own parts. Build it in the rest pose: joint
-/// limits count from the pose the joints are made in.
+/// joints at elbows and knees, no collisions between the ragdoll's own parts, and a <see cref="RagdollSettling"/> on
+/// the hips so a fallen body comes to rest. Build it in the rest pose: the
+/// joints record it, and their limits count from it whatever pose the ragdoll is in when it joins the world. The
+/// bones may be nested as a skeleton is, or all children of one object (then a pinned bone holds up the others).
 /// </summary>
 public static class RagdollBuilder
 {
     // Weights of the bones in the total mass, roughly a person's, in bone order.
-    static readonly float[] massWeights = { 16f, 30f, 8f, 3f, 2f, 3f, 2f, 11f, 5f, 11f, 5f };
+    static readonly float[] massWeights = { 12f, 16f, 7f, 5f, 4f, 5f, 4f, 9f, 6f, 9f, 6f };
     static readonly float massWeightSum = massWeights.Sum();
 
     /// <summary>Builds the ragdoll and returns its bodies: hips, spine, head, left arm (upper, lower), right arm, left leg, right leg.</summary>
@@ -64,14 +72,19 @@ public static class RagdollBuilder
         {
             var body = order[i].SceneObject.Get<PhysicsBody>() ?? order[i].SceneObject.Add<PhysicsBody>();
             body.Mass = settings.TotalMass * massWeights[i] / massWeightSum;
+            body.IsKinematic = settings.StartKinematic;
+            body.Drag = settings.Drag;
             body.AngularDrag = settings.AngularDrag;
             body.MaxAngularVelocity = settings.MaxAngularVelocity;
-            body.IsKinematic = settings.StartKinematic;
+            // Bones move by physics alone: a body pinned by one bone hangs from it while its owner is carried off.
+            body.MovesWithParent = false;
             Collider.SetLayerOf(order[i].SceneObject, settings.Layer);
             bodies.Add(body);
         }
         for (int i = 0; i < bodies.Count; i++)
             for (int k = i + 1; k < bodies.Count; k++) bodies[i].IgnoreCollisionWith(bodies[k]);
+        var settling = bones.Hips.SceneObject.Get<RagdollSettling>() ?? bones.Hips.SceneObject.Add<RagdollSettling>();
+        settling.Bodies = bodies.ToArray();
 
         var hips = bodies[0];
         var spine = bodies[1];
@@ -131,6 +144,7 @@ public static class RagdollBuilder
         joint.TwistMin = -twist;
         joint.TwistMax = twist;
         joint.ConnectedBody = parent;
+        joint.RecordRestPose();
     }
 
     static void Hinge(Transform bone, PhysicsBody parent, float min, float max)
@@ -140,5 +154,6 @@ public static class RagdollBuilder
         joint.MinAngle = min;
         joint.MaxAngle = max;
         joint.ConnectedBody = parent;
+        joint.RecordRestPose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -13,7 +14,7 @@ public sealed class SingleAxisJoint : PhysicsJoint
 
     [NotCopied] HingeJoint? hinge;
 
-    /// <summary>Least angle about the axis from the starting pose, in degrees (−179..179); default −90.</summary>
+    /// <summary>Least angle about the axis from the starting (or rest) pose, in degrees (−179..179); default −90.</summary>
     public float MinAngle
     {
         get => minAngle;
@@ -24,7 +25,7 @@ public sealed class SingleAxisJoint : PhysicsJoint
         }
     }
 
-    /// <summary>Most angle about the axis from the starting pose, in degrees (−179..179); default 90.</summary>
+    /// <summary>Most angle about the axis from the starting (or rest) pose, in degrees (−179..179); default 90.</summary>
     public float MaxAngle
     {
         get => maxAngle;
@@ -35,8 +36,8 @@ public sealed class SingleAxisJoint : PhysicsJoint
         }
     }
 
-    private protected override void Build(World simulation, RigidBody connected, RigidBody own) =>
-        hinge = new HingeJoint(simulation, connected, own, WorldAnchor, WorldAxis, AngularLimit.FromDegree(minAngle, maxAngle), JointDrive.None);
+    private protected override void Build(World simulation, RigidBody connected, RigidBody own, Vector3 worldAnchor, Vector3 worldAxis) =>
+        hinge = new HingeJoint(simulation, connected, own, worldAnchor, worldAxis, AngularLimit.FromDegree(minAngle, maxAngle), JointDrive.None);
 
     private protected override void Release(World simulation)
     {

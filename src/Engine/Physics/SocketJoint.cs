@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -52,10 +53,8 @@ public sealed class SocketJoint : PhysicsJoint
         }
     }
 
-    private protected override void Build(World simulation, RigidBody connected, RigidBody own)
+    private protected override void Build(World simulation, RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis)
     {
-        var anchor = WorldAnchor;
-        var axis = WorldAxis;
         socket = simulation.CreateConstraint<BallSocket>(connected, own);
         socket.Initialize(anchor);
         cone = simulation.CreateConstraint<ConeLimit>(connected, own);

@@ -31,10 +31,14 @@ public sealed class FrameCapture
     }
 
     /// <summary>Writes the picture as a PNG file; false when it could not be written.</summary>
-    public unsafe bool SavePng(string path)
+    public bool SavePng(string path) => Save(path);
+
+    /// <summary>Writes the picture in the format its extension names (.png, .jpg); false when it could not be written.</summary>
+    public unsafe bool Save(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        RaylibLog.Install();
         fixed (byte* p = Pixels)
         {
             var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -45,6 +45,7 @@ public sealed class Material : Asset
         Shader = other.Shader;
         Name = other.Name;
         Blend = other.Blend;
+        FadesWithAlpha = other.FadesWithAlpha;
         DoubleSided = other.DoubleSided;
         RenderOrder = other.RenderOrder;
         foreach (var (k, v) in other.vectors) vectors[k] = v;
@@ -56,6 +57,16 @@ public sealed class Material : Asset
 
     /// <summary>Blending; transparent modes draw after opaques. Default opaque.</summary>
     public BlendMode Blend { get; set; } = BlendMode.Opaque;
+
+    /// <summary>
+    /// Whether an opaque material is drawn blended, after the opaques, while its colour's alpha is below 1 (a body
+    /// that fades out and back in); default false.
+    /// </summary>
+    public bool FadesWithAlpha { get; set; }
+
+    /// <summary>The blending it is drawn with now: <see cref="Blend"/>, or alpha blending while a fading material is faded.</summary>
+    public BlendMode DrawnBlend =>
+        Blend == BlendMode.Opaque && FadesWithAlpha && GetVector(ColorProperty).W < 0.999f ? BlendMode.Alpha : Blend;
 
     /// <summary>Whether back faces are drawn too. Default false.</summary>
     public bool DoubleSided { get; set; }

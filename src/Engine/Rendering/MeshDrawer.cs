@@ -7,7 +7,7 @@ namespace Ostrel.Engine.Rendering;
 /// draws the whole mesh, in list order, so later entries lay their look over earlier ones (an element look over the
 /// base, a glowing effect over both). Game code reads the list as a copy and writes a whole list back.
 /// </summary>
-public sealed class MeshDrawer : Component
+public class MeshDrawer : Component
 {
     Material?[] materials = Array.Empty<Material?>();
     [NotCopied] internal int registrySlot = -1;

@@ -8,10 +8,15 @@ namespace Ostrel.Engine.Rendering;
 /// Draws the scene into the window every frame: the sky, the opaque meshes sorted by program and material, the
 /// registered passes in their slots, the transparent meshes far to near, the debug lines, then ends the 3D pass so
 /// 2D passes and systems added after this one draw in drawable pixels. The frame is presented at the frame's end,
-/// after every system has drawn. Without it (headless) nothing touches the device.
+/// after every system has drawn. A frame with nothing to show (no camera and no 2D content, as between the unloading
+/// of one scene and the loading of the next) is not drawn: the last picture stays. Without it (headless) nothing
+/// touches the device.
 /// </summary>
 public sealed class SceneRenderer : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Rendering;
+
     readonly WindowDevice window;
     readonly DeviceState state = new();
     readonly DrawQueue opaque = new();
@@ -21,11 +26,14 @@ public sealed class SceneRenderer : EngineSystem
     readonly HashSet<IRenderPass> failedPasses = new(ReferenceEqualityComparer.Instance);
     GpuResources? resources;
     RenderPassContext? context;
+    DebugDraw? debugLines;
     int passesVersion = -1;
     bool drawing;
+    bool skipped;
     bool released;
     double? captureAt;
     FrameCapture? capture;
+    string? savePath;
     int drawCalls;
     int culled;
 
@@ -55,6 +63,9 @@ public sealed class SceneRenderer : EngineSystem
         capture = null;
     }
 
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (PNG or JPEG by its extension) and logs where it went.</summary>
+    public void SaveNextFrame(string path) => savePath = path;
+
     /// <summary>The picture asked for, once taken (then forgotten); null before.</summary>
     public FrameCapture? TakeCapture()
     {
@@ -68,6 +79,7 @@ public sealed class SceneRenderer : EngineSystem
     {
         resources = new GpuResources(Runtime.Log);
         context = new RenderPassContext(Runtime, resources, state);
+        debugLines = DebugDraw.For(Runtime);
     }
 
     // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance.
@@ -89,14 +101,24 @@ public sealed class SceneRenderer : EngineSystem
         queue.Clear();
     }
 
+    /// <summary>Frames drawn and shown so far; a frame with nothing to show is skipped and keeps the last picture.</summary>
+    public long FramesPresented { get; private set; }
+
     /// <inheritdoc/>
     protected internal override void OnRender()
     {
         if (resources == null || context == null || released) return;
+        // Between the unloading of one scene and the loading of the next there is nothing to look at: drawing the
+        // bare sky would flash between two pictures, so the last picture stays instead.
+        if (Viewpoint.Rendering(Runtime) == null && !AnyPassHasContent())
+        {
+            debugLines?.Clear();
+            skipped = true;
+            return;
+        }
         Raylib.BeginDrawing();
         drawing = true;
         resources.BeginFrame();
-        ReadyPreloads(resources);
         state.Forget();
         drawCalls = 0;
         culled = 0;
@@ -108,6 +130,9 @@ public sealed class SceneRenderer : EngineSystem
         var skyMaterial = viewpoint == null || viewpoint.Clear == ClearMode.Sky ? look.Sky : null;
         var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
         SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
+        // Readying a material hands its program this frame's globals, so they must be set first: a preload before
+        // them left the lit programs dark for the frame.
+        ReadyPreloads(resources);
         Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
 
         Begin3D(view);
@@ -123,7 +148,7 @@ public sealed class SceneRenderer : EngineSystem
             DrawDebugLines();
             RunPasses(RenderSlot.Overlay3D, view, true);
         }
-        DebugDraw.Clear();
+        debugLines?.Clear();
         End3D(width, height);
         RunPasses(RenderSlot.Overlay2D, view, viewpoint != null);
         PulseOverlay.Draw(ScreenPulse.For(Runtime), width, height);
@@ -132,14 +157,37 @@ public sealed class SceneRenderer : EngineSystem
     /// <inheritdoc/>
     protected internal override void OnFrameEnd()
     {
+        if (skipped)
+        {
+            // Nothing is presented, but the frame keeps its pace and the window's events are read as every frame.
+            skipped = false;
+            Runtime.FrameStats.NoteIdle(window.Present(drawn: false));
+            return;
+        }
         if (!drawing) return;
         drawing = false;
+        FramesPresented++;
         if (captureAt is { } at && Runtime.Clock.Time >= at - 1e-9)
         {
             capture = FrameCapture.ReadScreen();
             captureAt = null;
         }
-        Raylib.EndDrawing();
+        if (savePath != null) SaveFrame(savePath);
+        Runtime.FrameStats.NoteIdle(window.Present(drawn: true));
+    }
+
+    void SaveFrame(string path)
+    {
+        savePath = null;
+        bool saved;
+        try { saved = FrameCapture.ReadScreen().Save(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Runtime.Log.Error($"The frame could not be saved to '{path}': {e.Message}");
+            return;
+        }
+        if (saved) Runtime.Log.Info($"Frame saved to '{path}'.");
+        else Runtime.Log.Error($"The frame could not be saved to '{path}'.");
     }
 
     /// <inheritdoc/>
@@ -235,9 +283,26 @@ public sealed class SceneRenderer : EngineSystem
             var gpuMesh = gpu.GetMesh(mesh);
             if (gpuMesh == null) continue;
             // Objects on a moving body are drawn where it is between two physics steps, so motion stays smooth at any frame rate.
-            var world = Physics.PhysicsBody.RenderMatrixOf(drawer.Transform);
-            var center = Vector3.Transform(gpuMesh.BoundsCenter, world);
-            if (!frustum.Touches(center, gpuMesh.BoundsRadius * LargestScale(world)))
+            var skin = drawer as SkinnedMeshDrawer;
+            int skinRows = 0;
+            Vector3 center;
+            float radius;
+            Matrix4x4 world;
+            if (skin != null)
+            {
+                // A posed body reaches further from its first bone than the bound mesh from its centre: half as far again.
+                skinRows = skin.PoseRows(out var root);
+                world = Matrix4x4.Identity;
+                center = root.Translation;
+                radius = 1.5f * gpuMesh.BoundsRadius * LargestScale(root);
+            }
+            else
+            {
+                world = IDrawnPose.MatrixOf(drawer.Transform);
+                center = Vector3.Transform(gpuMesh.BoundsCenter, world);
+                radius = gpuMesh.BoundsRadius * LargestScale(world);
+            }
+            if (!frustum.Touches(center, radius))
             {
                 culled++;
                 continue;
@@ -251,10 +316,10 @@ public sealed class SceneRenderer : EngineSystem
                 var gpuMaterial = gpu.GetMaterial(material);
                 if (gpuMaterial == null) continue;
                 // Later entries draw over earlier ones of the same mesh, so the layer comes before the batching keys.
-                if (material.Blend == BlendMode.Opaque)
-                    opaque.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.OpaqueKey(material.RenderOrder, layer, gpuMaterial.Shader.Id, gpuMaterial.Id, distance));
+                if (material.DrawnBlend == BlendMode.Opaque)
+                    opaque.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.OpaqueKey(material.RenderOrder, layer, gpuMaterial.Shader.Id, gpuMaterial.Id, distance), skin, skinRows);
                 else
-                    transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer));
+                    transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer), skin, skinRows);
             }
         }
         opaque.Sort();
@@ -268,7 +333,8 @@ public sealed class SceneRenderer : EngineSystem
         {
             ref var d = ref queue[i];
             state.ForMaterial(d.Material);
-            gpu.Draw(d.Mesh, d.GpuMaterial, d.Material, d.LocalToWorld);
+            if (d.Skin != null) gpu.DrawSkinned(d.Mesh, d.GpuMaterial, d.Material, d.Skin.SkinRows, d.SkinRowCount);
+            else gpu.Draw(d.Mesh, d.GpuMaterial, d.Material, d.LocalToWorld);
         }
         drawCalls += queue.Count;
         state.Cull(true);
@@ -277,8 +343,8 @@ public sealed class SceneRenderer : EngineSystem
 
     void DrawDebugLines()
     {
-        if (!DebugDraw.Enabled) return;
-        var lines = DebugDraw.Lines;
+        if (debugLines is not { Enabled: true }) return;
+        var lines = debugLines.Lines;
         if (lines.Length == 0) return;
         state.DepthTest(false);
         state.Blend(BlendMode.Alpha);
@@ -322,6 +388,16 @@ public sealed class SceneRenderer : EngineSystem
         state.DepthWrite(slot == RenderSlot.AfterOpaque);
         state.Cull(false);
         state.Blend(BlendMode.Alpha);
+    }
+
+    bool AnyPassHasContent()
+    {
+        var registry = RenderRegistry.For(Runtime);
+        if (registry.Passes.Count == 0) return false;
+        if (passesVersion != registry.PassesVersion) SortPasses(registry);
+        for (int i = 0; i < passes.Count; i++)
+            if (passes[i].Slot == RenderSlot.Overlay2D && passes[i].HasContent) return true;
+        return false;
     }
 
     void SortPasses(RenderRegistry registry)

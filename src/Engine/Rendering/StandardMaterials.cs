@@ -36,6 +36,14 @@ public static class StandardMaterials
     public static Material Unlit(Color color, Texture? texture = null, BlendMode blend = BlendMode.Opaque) =>
         new(StandardShaders.Unlit, "Unlit") { Color = color, MainTexture = texture, Blend = blend };
 
+    /// <summary>A lit material for a <see cref="SkinnedMeshDrawer"/> (vertex colours times <paramref name="color"/>), drawn as glass while its alpha is below 1.</summary>
+    public static Material Skinned(Color color, float glossiness = 0.25f)
+    {
+        var m = new Material(StandardShaders.Skinned, "Skinned") { Color = color, FadesWithAlpha = true };
+        m.SetFloat("_Glossiness", glossiness);
+        return m;
+    }
+
     /// <summary>Animated, see-through water.</summary>
     public static Material Water(Color shallow, Color deep)
     {

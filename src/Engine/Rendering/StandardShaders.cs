@@ -24,14 +24,20 @@ public static class StandardShaders
     /// <summary>Lit surfaces whose "_Color" alpha is their coverage; use with <see cref="BlendMode.Alpha"/>.</summary>
     public static Shader Transparent { get; } = new("Transparent", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Transparent);
 
-    /// <summary>Lit surfaces eaten away by noise: "_DissolveValue", "_NoiseScale", "_EdgeWidth", "_EdgeColor".</summary>
+    /// <summary>Lit surfaces eaten away by noise: "_DissolveValue", "_NoiseScale", "_EdgeWidth", "_EdgeColor"; an optional flowing pattern and glow: "_PatternColor", "_PatternScale", "_PatternCover", "_PatternRidges", "_PatternFlow", "_ColorGlow", "_RimGlow".</summary>
     public static Shader Dissolve { get; } = new("Dissolve", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Dissolve);
+
+    /// <summary>A lit shell that breaks open as its "_TimeScale" runs between "_OpenSpeeds" x and y, exactly where a dissolve of the same "_NoiseScale" beneath it forms; "_EdgeColor" glows at its cracks.</summary>
+    public static Shader Shell { get; } = new("Shell", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Shell);
 
     /// <summary>A flowing glow: "_Color", "_TimeScale", "_Intensity", "_MainTex"; opaque, or additive as an overlay.</summary>
     public static Shader ScrollingEmissive { get; } = new("ScrollingEmissive", ShaderChunks.SurfaceVertex, SurfaceShaderSources.ScrollingEmissive);
 
     /// <summary>Colour, texture and vertex colour without light: "_Color", "_MainTex".</summary>
     public static Shader Unlit { get; } = new("Unlit", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Unlit);
+
+    /// <summary>Lit skinned meshes (see <see cref="SkinnedMeshDrawer"/>) that turn to glass while "_Color" alpha is below 1: "_Color", "_Glossiness", "_RimStrength", "_FadedRim", "_EmissionColor".</summary>
+    public static Shader Skinned { get; } = new("Skinned", ShaderChunks.SkinnedSurfaceVertex, SurfaceShaderSources.Skinned);
 
     /// <summary>Animated water: "_ShallowColor", "_DeepColor", "_FoamColor", "_WaveHeight", "_WaveLength", "_WaveSpeed", "_EdgeFade".</summary>
     public static Shader Water { get; } = new("Water", WaterShaderSources.Vertex, WaterShaderSources.Fragment);
@@ -43,5 +49,5 @@ public static class StandardShaders
     public static Shader ProceduralSky { get; } = new("ProceduralSky", ShaderChunks.SkyVertex, SkyShaderSources.Procedural);
 
     /// <summary>Every standard shader, surfaces first, then the skies.</summary>
-    public static IReadOnlyList<Shader> All { get; } = new[] { Lit, Transparent, Dissolve, ScrollingEmissive, Unlit, Water, GradientSky, ProceduralSky };
+    public static IReadOnlyList<Shader> All { get; } = new[] { Lit, Transparent, Dissolve, Shell, ScrollingEmissive, Unlit, Skinned, Water, GradientSky, ProceduralSky };
 }

@@ -9,12 +9,16 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, obj
 
 /// <summary>
 /// The analytics service: events are buffered when reported and written out on <see cref="Flush"/>, one JSON object
-/// per line (<c>{"time":…,"event":…,"params":{…}}</c>) appended to a file, or kept in memory when there is no file.
+/// per line (<c>{"time":…,"event":…,"params":{…}}</c>) appended to a file, or kept in memory when there is no file;
+/// a partial last line left by an earlier run is closed before new lines are appended.
 /// A file that cannot be written never stops the game: a warning is logged once and the events wait for the next
 /// flush that succeeds.
 /// </summary>
 public sealed class AnalyticsService : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Services;
+
     /// <summary>The most events kept while the file cannot be written; the oldest go first beyond it.</summary>
     public const int MaxWaiting = 1000;
 
@@ -27,7 +31,7 @@ public sealed class AnalyticsService : EngineSystem
     public AnalyticsService(string? filePath = null) => this.filePath = filePath;
 
     /// <summary>The running runtime's service, or none.</summary>
-    public static AnalyticsService? Instance => Runtime.Current?.GetSystem<AnalyticsService>();
+    public static AnalyticsService? Instance => Runtime.Current?.Systems.Find<AnalyticsService>();
 
     /// <summary>Every event written out so far, in order.</summary>
     public IReadOnlyList<AnalyticsEvent> Sent => sent;
@@ -63,7 +67,17 @@ public sealed class AnalyticsService : EngineSystem
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.AppendAllText(path, text.ToString(), new UTF8Encoding(false));
+            using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // A write cut short (a crash, a full disk) leaves a partial last line: the new events start on a line
+            // of their own instead of being glued to it.
+            if (file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                if (file.ReadByte() != '\n') text.Insert(0, '\n');
+            }
+            file.Seek(0, SeekOrigin.End);
+            var bytes = new UTF8Encoding(false).GetBytes(text.ToString());
+            file.Write(bytes, 0, bytes.Length);
             writeFailing = false;
             return true;
         }

@@ -5,7 +5,7 @@ namespace Ostrel.Engine.Storage;
 /// <summary>
 /// The lasting key-value store: one SQLite file. Values are read into memory when it opens; changes are written
 /// in one transaction per <see cref="Commit"/>, so a crash loses at most the uncommitted frame and never corrupts
-/// the file. A file that cannot be read is moved aside and a fresh store is used.
+/// the file. A file that cannot be read is moved aside and a fresh store is used; a damaged row costs only its key.
 /// </summary>
 public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
 {
@@ -26,31 +26,41 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     /// <summary>Where an unreadable file was moved, if that happened when opening.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    /// <summary>Opens the store at <paramref name="path"/>; an unreadable file is renamed to "&lt;path&gt;.corrupt-&lt;UTC time&gt;" and <paramref name="warn"/> is told.</summary>
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>. A file (or a folder in its place) that cannot be read is moved to
+    /// "&lt;path&gt;.corrupt-&lt;UTC time&gt;" and a fresh store is used; a row whose value cannot be read is left
+    /// out, so its key reads as its default. <paramref name="warn"/> is told of both. Throws
+    /// <see cref="StoreNotWritableException"/> when the file can be read but not written.
+    /// </summary>
     public static SqliteKeyValueStore Open(string path, Action<string>? warn = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        MoveJournalFoldersAside(path, warn);
         try
         {
-            return OpenOrThrow(path);
+            return OpenOrThrow(path, warn);
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
-            MoveAside(path, aside);
-            warn?.Invoke($"The store '{path}' could not be read ({e.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh store is used.");
-            var store = OpenOrThrow(path);
+            var what = Directory.Exists(path) ? "is a folder, not a store" : $"could not be read ({e.Message.TrimEnd('.')})";
+            if (!MoveAside(path, aside)) throw;
+            warn?.Invoke($"The store '{path}' {what}; it was moved to '{aside}' and a fresh store is used.");
+            var store = OpenOrThrow(path, warn);
             store.MovedAsidePath = aside;
             return store;
         }
     }
 
-    static SqliteKeyValueStore OpenOrThrow(string path)
+    static SqliteKeyValueStore OpenOrThrow(string path, Action<string>? warn)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
             connection.Open();
+            // A file the system will not let us write opens read-only without a word; every later commit would fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new StoreNotWritableException(path, "the file is read-only");
             Execute(connection, "PRAGMA journal_mode=WAL;");
             Execute(connection, "PRAGMA synchronous=FULL;");
             using (var check = connection.CreateCommand())
@@ -60,8 +70,9 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                 if (verdict != "ok") throw new InvalidDataException($"integrity check said '{verdict}'");
             }
             Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
+            ProbeWrite(connection, path);
             var store = new SqliteKeyValueStore(connection, path);
-            store.LoadAll();
+            store.LoadAll(warn);
             store.PrepareCommands();
             return store;
         }
@@ -72,22 +83,32 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         }
     }
 
-    void LoadAll()
+    // A statement that changes nothing still needs write access, so it finds out now rather than at the first commit.
+    static void ProbeWrite(SqliteConnection connection, string path)
+    {
+        try { Execute(connection, "DELETE FROM kv WHERE 0;"); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_CANTOPEN)
+        {
+            throw new StoreNotWritableException(path, e.Message.TrimEnd('.'));
+        }
+    }
+
+    void LoadAll(Action<string>? warn)
     {
         using var read = connection.CreateCommand();
-        read.CommandText = "SELECT key, kind, ival, fval, sval FROM kv;";
+        read.CommandText = StoredRow.Select;
         using var reader = read.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = (StoredKind)reader.GetInt32(1);
-            values[key] = kind switch
+            if (StoredRow.TryRead(reader, out var key, out var value, out var problem))
             {
-                StoredKind.Int => StoredValue.OfInt(reader.GetInt32(2)),
-                StoredKind.Float => StoredValue.OfFloat((float)reader.GetDouble(3)),
-                StoredKind.String => StoredValue.OfString(reader.IsDBNull(4) ? "" : reader.GetString(4)),
-                _ => throw new InvalidDataException($"unknown kind {(int)kind} for key '{key}'"),
-            };
+                values[key!] = value;
+                continue;
+            }
+            // The rest of the store is kept; the key reads as its default until the game writes it again.
+            warn?.Invoke(key == null
+                ? $"A row of the store '{FilePath}' could not be read ({problem}); it is ignored."
+                : $"The stored value of '{key}' could not be read ({problem}); the key's default is used.");
         }
     }
 
@@ -157,10 +178,33 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         command.ExecuteNonQuery();
     }
 
-    static void MoveAside(string path, string aside)
+    // A folder where SQLite keeps a journal file stops it opening a sound store: the folder goes, the store stays.
+    static void MoveJournalFoldersAside(string path, Action<string>? warn)
     {
-        if (File.Exists(path)) File.Move(path, aside, overwrite: true);
         foreach (var suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+        {
+            var journal = path + suffix;
+            if (!Directory.Exists(journal)) continue;
+            var aside = $"{journal}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
+            Directory.Move(journal, aside);
+            warn?.Invoke($"A folder stood in the place of the store's journal '{journal}'; it was moved to '{aside}'.");
+        }
+    }
+
+    // The file (or a folder in its place) and its journal files go together; false when there was nothing to move,
+    // so the failure was not the file's.
+    static bool MoveAside(string path, string aside)
+    {
+        bool moved = MoveEntry(path, aside);
+        foreach (var suffix in new[] { "-wal", "-shm" }) moved |= MoveEntry(path + suffix, aside + suffix);
+        return moved;
+    }
+
+    static bool MoveEntry(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else if (File.Exists(from)) File.Move(from, to, overwrite: true);
+        else return false;
+        return true;
     }
 }

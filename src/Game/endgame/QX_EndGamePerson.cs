@@ -26,8 +26,8 @@ public class QX_EndGamePerson : Component
     /// <summary>A block of ice around the person, inactive in the template; the Ice action grows it.</summary>
     public SceneObject? iceberg;
 
-    /// <summary>The renderer of the person's body.</summary>
-    public MeshDrawer? meshRenderer;
+    /// <summary>The renderer of the person's body: one skinned mesh posed by the animated bones or, as a ragdoll, by the ragdoll's.</summary>
+    public SkinnedMeshDrawer? meshRenderer;
 
     /// <summary>The body's material as this person's own instance, so recolouring it changes this person alone.</summary>
     public Material? mainMaterial => meshRenderer?.GetOwnMaterial();

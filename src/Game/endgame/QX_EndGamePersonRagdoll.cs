@@ -38,9 +38,9 @@ public class QX_EndGamePersonRagdoll : Component
     public void SetRigidbodiesKinematic(bool isKinematic)
     {
         isAllKinematic = isKinematic;
-        if (skelet != null && !skelet.IsDestroyed) skelet.SetActive(!isKinematic);
+        if (skelet.Exists()) skelet!.SetActive(!isKinematic);
         // Switching back leaves the trigger off: a person is hit once.
-        if (!isKinematic && trigger != null && !trigger.IsDestroyed) trigger.SetActive(false);
+        if (!isKinematic && trigger.Exists()) trigger!.SetActive(false);
     }
 
     /// <summary>Makes the person animated.</summary>
@@ -58,7 +58,7 @@ public class QX_EndGamePersonRagdoll : Component
         for (int i = 0; i < rbs.Count; i++)
         {
             var body = rbs[i];
-            if (body != null && !body.IsDestroyed) body.AddForce(impulse, ForceKind.Impulse);
+            if (body.Exists()) body!.AddForce(impulse, ForceKind.Impulse);
         }
     }
 
@@ -68,7 +68,7 @@ public class QX_EndGamePersonRagdoll : Component
         for (int i = 0; i < rbs.Count; i++)
         {
             var body = rbs[i];
-            if (body != null && !body.IsDestroyed) Collider.SetLayerOf(body.SceneObject, layer);
+            if (body.Exists()) Collider.SetLayerOf(body!.SceneObject, layer);
         }
     }
 

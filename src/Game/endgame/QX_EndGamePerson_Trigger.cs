@@ -14,10 +14,12 @@ public class QX_EndGamePerson_Trigger : Component, ITriggerHandler
     {
         if (!string.Equals(other.SceneObject.Name, PlayerTriggerName, StringComparison.Ordinal)) return;
         var person = SceneObject.FindInAncestors<QX_EndGamePerson>();
-        if (person == null || person.ragdoll == null) return;
-        if (person.animator != null) person.animator.Enabled = false;
-        person.ragdoll.SetRigidbodiesKinematic(false);
-        person.ragdoll.AddRandomForce();
+        if (person == null) return;
+        if (person.animator.Exists()) person.animator.Enabled = false;
+        var ragdoll = person.ragdoll;
+        if (!ragdoll.Exists()) return;
+        ragdoll.SetRigidbodiesKinematic(false);
+        ragdoll.AddRandomForce();
     }
 
     /// <inheritdoc/>

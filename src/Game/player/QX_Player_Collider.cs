@@ -49,6 +49,10 @@ public class QX_Player_Collider : Component, ITriggerHandler, IContactHandler
         item.CollideWithPlayer(player, elements.Count > 0 ? elements[0] : null);
     }
 
-    /// <summary>A person's trigger was reached during the end-game action (the persons arrive with the end game).</summary>
-    protected virtual void OnPersonReached(SceneObject trigger) { }
+    /// <summary>A person's trigger was reached during the end-game action: the person collapses as a ragdoll.</summary>
+    protected virtual void OnPersonReached(SceneObject trigger)
+    {
+        var person = trigger.FindInAncestors<QX_EndGamePerson>();
+        if (person != null && person.ragdoll != null) person.ragdoll.SetRigidbodiesKinematic(false);
+    }
 }

@@ -25,6 +25,21 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
     /// <summary>The last move direction handed out.</summary>
     public Vector3 oldMoveDirection;
 
+    /// <summary>
+    /// Below this speed along the road (units per second) the move direction is the road's heading under the ball,
+    /// not its travel: sideways travel at a crawl, a lane change from a standstill, leaves the view alone, and so do
+    /// the meanings of left and right. Default 0.
+    /// </summary>
+    public float roadHeadingBelowSpeed;
+
+    /// <summary>
+    /// From this speed along the road the move direction is the ball's travel; between the two speeds it blends from
+    /// the road's heading to the travel. 0 (the default), or no road: always the travel.
+    /// </summary>
+    public float travelAboveSpeed;
+
+    readonly QX_RoadPartTracker road = new();
+
     /// <summary>Stores the main controller and the ball and starts with a direction straight ahead.</summary>
     public void Init(MainController mainController, QX_Player player)
     {
@@ -42,10 +57,10 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
         var v = player.mover.rigidbody.Velocity;
         // A ball that hardly moves keeps the last direction, so the camera does not spin.
         if (MathF.Abs(v.X) <= 0.01f && MathF.Abs(v.Z) <= 0.01f) return oldMoveDirection;
-        v.Y = 0f;
-        v = Vector3.Normalize(v);
-        v.Y = staticMoveDirectionY;
-        oldMoveDirection = Vector3.Normalize(v);
+        var travel = new Vector2(v.X, v.Z);
+        var heading = Vector2.Normalize(travel);
+        if (travelAboveSpeed > 0f && RoadHeading() is { } along) heading = Blend(along, travel, heading);
+        oldMoveDirection = Vector3.Normalize(new Vector3(heading.X, staticMoveDirectionY, heading.Y));
         return oldMoveDirection;
     }
 
@@ -54,4 +69,26 @@ public class QX_Player_SelfDynamicFollow : Component, IDynamicTarget
 
     /// <inheritdoc/>
     public Vector3 GetLookAtOffset() => lookAtOffset;
+
+    // The road's heading and the travel's, weighted by how fast the ball rolls along the road: rolling sideways or
+    // back counts as standing, so the road's heading holds.
+    Vector2 Blend(Vector2 roadHeading, Vector2 travel, Vector2 travelHeading)
+    {
+        float alongRoad = Vector2.Dot(travel, roadHeading);
+        float span = travelAboveSpeed - roadHeadingBelowSpeed;
+        float t = span > 0f ? Math.Clamp((alongRoad - roadHeadingBelowSpeed) / span, 0f, 1f) : alongRoad >= travelAboveSpeed ? 1f : 0f;
+        float w = t * t * (3f - 2f * t);
+        var blended = Vector2.Lerp(roadHeading, travelHeading, w);
+        return blended.LengthSquared() > 1e-8f ? Vector2.Normalize(blended) : roadHeading;
+    }
+
+    Vector2? RoadHeading()
+    {
+        var parts = mc?.roadController?.roadMeshGenerator?.parts;
+        if (parts == null) return null;
+        var part = road.Track(parts, player.Transform.Position);
+        if (part == null) return null;
+        var heading = QX_RoadPartTracker.HeadingOf(part);
+        return heading == Vector2.Zero ? null : heading;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Input;
 using Ostrel.GameTemplate;
 using Ostrel.Quorbix;
 using Ostrel.Quorbix.Content;
@@ -56,5 +57,41 @@ public class BallFeelTests
         h.Step(90);
         Assert.Equal(GameStateEnum.Game, mc.GetGameState());
         Assert.InRange(ball.Position.X - x0, 0.8f, 2.3f);
+    }
+
+    static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+
+    // From a standstill: a key held for some frames (keyScreens 0), or a finger dragged sideways by keyScreens of
+    // the screen's width over the frames.
+    [Theory]
+    [InlineData(Key.Left, 0f, 18, 0.75f)]   // a 0.3 s tap of an arrow
+    [InlineData(Key.Right, 0f, 18, 0.75f)]
+    [InlineData(Key.None, -0.15f, 10, 0.75f)] // a quick flick
+    [InlineData(Key.None, 0.2f, 60, 0.1f)]  // a slow drag
+    public void From_a_standstill_a_short_sideways_input_moves_the_ball_across_while_the_view_turns_at_most_ten_degrees(
+        Key key, float dragScreens, int frames, float minimumSideways)
+    {
+        var (h, mc) = Level1();
+        using var _ = h;
+        h.Step(120); // the camera settles behind the standing ball
+        var camera = mc.camera.Transform;
+        var ball = mc.player.Transform;
+        float yaw0 = Yaw(camera.Forward), x0 = ball.Position.X;
+        for (int i = 0; i <= frames; i++)
+        {
+            if (key != Key.None) h.Input.SetKey(key, i < frames);
+            else h.Input.Touch(new Vector2(270 + dragScreens * 540 * i / frames, 400));
+            h.Step();
+        }
+        h.Input.Release();
+        float turned = 0f, sideways = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            h.Step();
+            turned = MathF.Max(turned, MathF.Abs(Yaw(camera.Forward) - yaw0));
+            sideways = MathF.Max(sideways, MathF.Abs(ball.Position.X - x0));
+        }
+        Assert.True(turned <= 10f, $"the view turned {turned:F1} degrees");
+        Assert.True(sideways >= minimumSideways, $"the ball moved {sideways:F2} sideways");
     }
 }

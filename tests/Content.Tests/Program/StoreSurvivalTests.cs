@@ -38,4 +38,42 @@ public class StoreSurvivalTests
         Assert.Contains("Level 1 uses template 1", run.LogText);
         Assert.Single(Directory.GetFiles(run.DataDirectory, "store.db.corrupt-*"));
     }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_store_that_cannot_be_written_is_refused_at_start_with_one_line_and_exit_2_and_its_progress_is_kept()
+    {
+        using var run = new ProgramRun();
+        Assert.Equal(0, run.Run("--headless", "--level", "4", "--frames", "2").Status);
+        using (var locked = new UnwritableFile(run.StorePath))
+        {
+            Skip.IfNot(locked.Works, "This machine offers no way to make a file unwritable for this user.");
+            File.Delete(run.LogPath);
+            var (status, output, error) = run.Run("--headless", "--frames", "600");
+            Assert.Equal(2, status);
+            var line = Assert.Single(error.Trim().Split('\n'));
+            Assert.Contains(run.StorePath, line);
+            Assert.Contains("cannot be written", line);
+            Assert.Equal("", output);
+            Assert.Empty(Directory.GetFileSystemEntries(run.DataDirectory, "store.db.corrupt-*"));
+        }
+        var (again, _, _) = run.Run("--headless", "--trace", "--frames", "3");
+        Assert.Equal(0, again);
+        Assert.Contains("Level 4 uses template 4", run.LogText);
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_store_is_moved_aside_with_one_warning_and_the_game_starts()
+    {
+        using var run = new ProgramRun();
+        Directory.CreateDirectory(run.StorePath);
+        var (status, _, error) = run.Run("--headless", "--trace", "--frames", "3");
+        Assert.True(status == 0, error);
+        var warning = Assert.Single(error.Split('\n'), l => l.StartsWith("[warning]") || l.StartsWith("[error]"));
+        Assert.Contains("is a folder", warning);
+        Assert.DoesNotContain("SQLite", error);
+        Assert.Single(Directory.GetDirectories(run.DataDirectory, "store.db.corrupt-*"));
+        Assert.True(File.Exists(run.StorePath));
+        Assert.Contains("Level 1 uses template 1", run.LogText);
+    }
 }

@@ -51,7 +51,7 @@ public class BuiltRoadPhysicsTests
 
     public static TheoryData<string, QX_RoadConfig_PlatformType> LooseTemplates => new()
     {
-        { "CrateStacks", QX_RoadConfig_PlatformType.TrickWithRigidBodyItem },
+        { "CrateHeaps", QX_RoadConfig_PlatformType.TrickWithRigidBodyItem },
         { "BarrelsAndColumns", QX_RoadConfig_PlatformType.TrickWithRigidBodyItem },
         { "BasicWithCrates", QX_RoadConfig_PlatformType.BasicRoadWithRigidBodyItem },
     };
@@ -61,7 +61,8 @@ public class BuiltRoadPhysicsTests
     public void Loose_objects_of_a_turned_piece_rest_where_they_stand_until_touched(string name, QX_RoadConfig_PlatformType kind)
     {
         using var road = new RoadLevel(2, 5);
-        var kinds = Enumerable.Repeat(Basic, 10).ToArray();
+        // Long enough that the stage at the road's end stands well clear of the piece.
+        var kinds = Enumerable.Repeat(Basic, 17).ToArray();
         kinds[5] = kind;
         var template = RoadPartTemplates.Get(road.H.Runtime, name);
         // With its rails, so nothing stands in them.

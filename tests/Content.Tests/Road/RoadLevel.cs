@@ -12,10 +12,9 @@ sealed class RoadLevel : IDisposable
 {
     public readonly Harness H;
 
-    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, Action<Harness>? beforeBoot = null, bool withPhysics = true)
+    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, bool withPhysics = true)
     {
         H = new Harness(seed, screenWidth: screenWidth, screenHeight: screenHeight);
-        beforeBoot?.Invoke(H);
         QuorbixContent.Register(H.Runtime, new ContentOptions());
         if (!withPhysics) SwitchOffTemplatePhysics(H.Runtime);
         QuorbixContent.StartAtLevel(H.Runtime.Store, level);
@@ -36,7 +35,7 @@ sealed class RoadLevel : IDisposable
 
     // For checks of shape alone: the pieces' colliders and bodies stay off, so building costs no physics (and the
     // ball, with nothing under it, soon falls into the water).
-    static void SwitchOffTemplatePhysics(Runtime runtime)
+    internal static void SwitchOffTemplatePhysics(Runtime runtime)
     {
         RoadContent.EnsureRegistered(runtime);
         var names = new List<string> { RoadPartTemplates.Basic, RoadPartTemplates.BasicWithCrates, RoadPartTemplates.Drop };
@@ -55,6 +54,9 @@ sealed class RoadLevel : IDisposable
     {
         var builder = Builder;
         foreach (var part in builder.parts) part.SceneObject.Destroy();
+        // The old road's end goes with it; the new road makes its own.
+        var end = Main.endGameController.endGameObj;
+        if (end.Exists()) end!.SceneObject.Destroy();
         if (trick != null) builder.trickPartPrefabs = builder.trickWithRBItemsPartPrefabs = new[] { trick };
         var config = new SceneObject("Authored road").Add<QX_RoadConfig>();
         var platforms = new QX_RoadConfig.Platform[kinds.Length];

@@ -151,7 +151,7 @@ public class RoadTemplateTests
         Assert.True(surfaceUse.Values.Count(n => n >= 2) >= surfaceUse.Count - 4 * (1 + (name == "RampOverGap" ? 1 : 0)), $"{name}: the surface is not welded");
     }
 
-    public static TheoryData<string, int> LooseCounts => new() { { "CrateStacks", 8 }, { "BarrelsAndColumns", 8 }, { RoadPartTemplates.BasicWithCrates, 2 } };
+    public static TheoryData<string, int> LooseCounts => new() { { "CrateHeaps", 8 }, { "BarrelsAndColumns", 8 }, { RoadPartTemplates.BasicWithCrates, 2 } };
 
     [Theory]
     [MemberData(nameof(LooseCounts))]

@@ -101,4 +101,26 @@ public class ResultWindowTests
         h.Step(6);
         Assert.Equal(3, Hub(h).levelsController.currentLevel);
     }
+
+    [Theory]
+    [InlineData(0.02f, "Splash, right at the start!")]
+    [InlineData(0.3f, "A good start: {0}% of the road.")]
+    [InlineData(0.6f, "Past halfway: {0}% of the road!")]
+    [InlineData(0.97f, "So close: {0}% of the road!")]
+    public void The_lose_window_says_how_far_the_ball_got(float share, string expected)
+    {
+        using var level = new Ostrel.Content.Tests.Road.RoadLevel(3, seed: 4);
+        level.StepUntilBuilt();
+        var parts = level.Parts;
+        int index = (int)MathF.Round(share * (parts.Count - 1));
+        var main = level.Main;
+        main.player.Transform.Position = parts[index].Transform.Position + parts[index].vecDirectionChangedMesh * 0.5f;
+        main.gameOver.GameOver(GameOverType.Lose, 0f);
+        level.H.Step(2);
+        var lose = Window<QX_UIWindow_GameOver_Lose>(main);
+        Assert.True(lose.isOpened);
+        Assert.Equal(index / (float)(parts.Count - 1), lose.RoadReached(), 3);
+        int percent = (int)MathF.Round(index * 100f / (parts.Count - 1));
+        Assert.Equal(string.Format(expected, percent), lose.textVar_message!.Text.Split('\n')[0]);
+    }
 }

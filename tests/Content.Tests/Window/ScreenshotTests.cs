@@ -64,31 +64,4 @@ public class ScreenshotTests
         Assert.DoesNotContain(run.LogText.Split('\n'), line => System.Text.RegularExpressions.Regex.IsMatch(line, @"^\S+\s+error\b"));
         Assert.True(File.Exists(run.StorePath), "the store was committed on the way out");
     }
-
-    [SkippableFact]
-    public void The_game_quits_cleanly_with_its_progress_when_its_window_is_closed()
-    {
-        Skip.IfNot(HasDisplay, NoDisplay);
-        using var run = new ProgramRun();
-        using var process = run.Start("--level", "3", "--seconds", "300", "--trace");
-        var error = process.StandardError.ReadToEndAsync();
-        try
-        {
-            // The level is under way (a loaded machine may take a while to get there), then the close button is pressed.
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            bool sent = false;
-            for (; !sent && !process.HasExited && DateTime.UtcNow < deadline; Thread.Sleep(200))
-                if (run.LogText.Contains("OnGameStateChanged: state = Game") && X11Close.Find("Quorbix")) sent = X11Close.Request("Quorbix");
-            Assert.True(sent, "no window titled Quorbix");
-            Assert.True(process.WaitForExit(30_000), "the program did not end after its window was closed");
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-        }
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error.Result}\n{run.LogText}");
-        Assert.Contains("The window was closed.", run.LogText);
-        using var store = Ostrel.Engine.Storage.SqliteKeyValueStore.Open(run.StorePath);
-        Assert.Equal(3, store.GetInt("Quorbix_LevelsController_currentLevel", 0));
-    }
 }

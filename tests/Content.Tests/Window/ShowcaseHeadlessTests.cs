@@ -1,6 +1,7 @@
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Rendering;
 using Ostrel.Quorbix.Content;
+using Ostrel.Utility;
 
 namespace Ostrel.Content.Tests.Window;
 
@@ -35,5 +36,40 @@ public class ShowcaseHeadlessTests
         Assert.True(strip.HasOwnMesh);
         Assert.All(strip.SharedMesh!.Vertices, v => Assert.Equal(0f, v.Y));
         Assert.Contains(strip.Mesh!.Vertices, v => MathF.Abs(v.Y) > 0.05f);
+    }
+}
+
+public class ShowcaseGateRowTests
+{
+    [Fact]
+    public void Crowds_of_four_come_out_of_the_gates_as_seven_eight_two_and_two_and_their_runners_go_back_to_the_pool()
+    {
+        using var harness = new Harness();
+        harness.Runtime.RethrowFaults = true;
+        QuorbixContent.Register(harness.Runtime, new ContentOptions());
+        harness.Runtime.Scenes.LoadNow(ShowcaseScene.SceneName);
+        var lanes = harness.Runtime.Scenes.FindAllActive<ShowcaseLane>();
+        Assert.Equal(new[] { "+3", "x2", "-2", "/2" }, lanes.Select(l => l.gates[0].GetText()));
+        var labels = lanes.Select(l => l.gates[0].SceneObject.FindInTree<Ostrel.Engine.UI.WorldText>()!.Text);
+        Assert.Equal(new[] { "+3", "x2", "-2", "/2" }, labels);
+
+        var after = new int[lanes.Count];
+        for (int frame = 0; frame < 60 * 12; frame++)
+        {
+            harness.Step();
+            for (int i = 0; i < lanes.Count; i++)
+                foreach (var crowd in lanes[i].Moving)
+                    if (crowd.lastQuanityChanger != null) after[i] = crowd.count;
+        }
+        Assert.Equal(new[] { 7, 8, 2, 2 }, after);
+        var crowdAfter = lanes[0].Moving.First(c => c.lastQuanityChanger != null);
+        Assert.Equal("7", crowdAfter.label!.Text);
+
+        // Steady streams: the pools stop growing once the lanes are full.
+        var runnerPool = lanes[0].runners!;
+        int made = runnerPool.objects.Count;
+        harness.Step(60 * 12);
+        Assert.Equal(made, runnerPool.objects.Count);
+        Assert.Empty(harness.Errors);
     }
 }

@@ -189,4 +189,34 @@ public class RoutineTests
         h.Step(3);
         Assert.Equal(0, c.SecondRan);
     }
+
+    static IEnumerator<Wait> FailsWhenStopped()
+    {
+        try { yield return Wait.ForSeconds(100f); }
+        finally { throw new InvalidOperationException("the clean-up failed"); }
+    }
+
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("all stopped")]
+    [InlineData("owner destroyed")]
+    public void A_finally_that_throws_when_a_waiting_routine_is_ended_is_reported_as_a_fault(string how)
+    {
+        var (h, host) = Make();
+        using var _ = h;
+        var routine = host.StartRoutine(FailsWhenStopped());
+        h.Step();
+        switch (how)
+        {
+            case "stopped": host.StopRoutine(routine); break;
+            case "all stopped": host.StopAllRoutines(); break;
+            default: host.SceneObject.Destroy(); break;
+        }
+        h.Step(2);
+        Assert.True(routine.IsDone);
+        var error = Assert.Single(h.Errors);
+        Assert.Contains("Host", error);
+        Assert.Contains("the clean-up failed", error);
+        Assert.Equal(1, h.Runtime.FaultCount);
+    }
 }

@@ -121,4 +121,89 @@ public class EffectTests
         for (int i = 0; i < 10; i++) { h.Step(); seen.Add(beam.Brightness); Assert.InRange(beam.Brightness, 0.75f, 1f); }
         Assert.True(seen.Count > 1);
     }
+
+    [Fact]
+    public void A_jagged_beam_zigzags_between_fixed_ends_within_its_reach_and_strikes_anew()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var bolt = new SceneObject("cloud").Add<LaserBeam>();
+        bolt.EndOffset = new Vector3(0f, 0f, 10f);
+        bolt.Jaggedness = 0.1f;
+        bolt.RestrikeRate = 10f;
+        h.Step();
+        Assert.Equal(bolt.Start, bolt.PathPoint(0));
+        Assert.Equal(bolt.End, bolt.PathPoint(bolt.PathSegments));
+        var shape = Enumerable.Range(1, bolt.PathSegments - 1).Select(bolt.PathPoint).ToArray();
+        foreach (var point in shape)
+        {
+            float aside = new Vector2(point.X, point.Y).Length();
+            Assert.InRange(aside, 0f, 0.1f * 10f * 1.5f);
+        }
+        Assert.Contains(shape, p => new Vector2(p.X, p.Y).Length() > 0.05f);
+        Assert.Equal(shape, Enumerable.Range(1, bolt.PathSegments - 1).Select(bolt.PathPoint).ToArray());
+        Assert.Contains(bolt.ForkPoint(0, 0), shape); // forks split off the path
+
+        h.StepSeconds(0.15);
+        Assert.NotEqual(shape, Enumerable.Range(1, bolt.PathSegments - 1).Select(bolt.PathPoint).ToArray());
+
+        bolt.Jaggedness = 0f;
+        Assert.Equal((1, 0), (bolt.PathSegments, bolt.PathForks));
+        Assert.Equal(bolt.End, bolt.PathPoint(1));
+    }
+
+    [Fact]
+    public void An_overlay_given_a_target_dresses_that_mesh_alone()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var ball = new SceneObject("ball");
+        var dressed = ball.Add<MeshHolder>();
+        dressed.SharedMesh = Triangle();
+        var effect = new SceneObject("effect", ball.Transform);
+        new SceneObject("shard", effect.Transform).Add<MeshHolder>().SharedMesh = Triangle();
+        effect.SetActive(false);
+        var overlay = effect.Add<MeshEffectOverlay>();
+        overlay.Target = dressed;
+        overlay.Look = OverlayLook.Heat;
+
+        effect.SetActive(true);
+
+        Assert.Same(dressed, Assert.Single(overlay.Targets));
+        Assert.Same(EffectShaders.Overlay(OverlayLook.Heat), overlay.Material.Shader);
+        Assert.Equal(BlendMode.Additive, overlay.Material.Blend);
+    }
+
+    [Fact]
+    public void An_overlay_that_follows_its_particles_fades_in_while_they_emit_and_out_when_they_stop()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var model = new SceneObject("model");
+        model.SetActive(false);
+        model.Add<MeshHolder>().SharedMesh = Triangle();
+        var sparks = model.Add<ParticleEmitter>();
+        sparks.Main.PlayWhenEnabled = false;
+        var overlay = model.Add<MeshEffectOverlay>();
+        overlay.SurfaceParticles = sparks;
+        overlay.ShowWhileParticlesEmit = true;
+        overlay.FadeSeconds = 0.5f;
+        overlay.Intensity = 0.8f;
+        model.SetActive(true); // applying plays the particles
+        sparks.Stop();
+        h.Step(40);
+        Assert.Equal(0f, overlay.Shown);
+        Assert.Equal(0f, overlay.Material.GetFloat(EffectShaders.IntensityProperty));
+
+        sparks.Play();
+        h.Step(15);
+        Assert.InRange(overlay.Shown, 0.4f, 0.6f);
+        h.Step(20);
+        Assert.Equal(1f, overlay.Shown);
+        Assert.Equal(0.8f, overlay.Material.GetFloat(EffectShaders.IntensityProperty), 4);
+
+        sparks.Stop();
+        h.Step(40);
+        Assert.Equal(0f, overlay.Shown);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Effects;
 using Ostrel.Engine.Particles;
 using Ostrel.Engine.Rendering;
@@ -69,7 +70,59 @@ public class QuadTests
     public void The_star_shines_along_its_rays_more_than_between_them()
     {
         Assert.True(ParticleSprites.StarAlpha(0.5f, 0.9f) > 3f * ParticleSprites.StarAlpha(0.78f, 0.78f));
-        Assert.Equal(ParticleSprites.Size, ParticleSprites.Get(ParticleSprite.Star).Width);
+        using var h = new Harness();
+        Assert.Equal(ParticleSprites.Size, ParticleSprites.For(h.Runtime).Get(ParticleSprite.Star).Width);
         Assert.True(EffectSprites.BeamAlpha(0.5f) > 0.99f && EffectSprites.BeamAlpha(0f) < 0.01f);
+    }
+
+    [Fact]
+    public void The_bolt_is_one_bright_jagged_line_across_and_the_ring_a_circle_with_a_dim_middle()
+    {
+        // Down each column the bolt peaks once, sharply, somewhere about the middle.
+        for (int x = 4; x < 60; x += 8)
+        {
+            float u = (x + 0.5f) / 64f;
+            var column = Enumerable.Range(0, 64).Select(y => ParticleSprites.BoltAlpha(u, (y + 0.5f) / 64f)).ToArray();
+            Assert.True(column.Max() > 0.6f, $"column {x}");
+            Assert.True(column.Count(a => a > 0.5f) < 10, $"column {x} is no line");
+            Assert.True(column[0] < 0.05f && column[^1] < 0.05f);
+        }
+        Assert.True(ParticleSprites.RingAlpha(0.9f, 0.5f) > 0.9f);
+        Assert.True(ParticleSprites.RingAlpha(0.5f, 0.5f) < 0.05f);
+        Assert.Equal(0f, ParticleSprites.RingAlpha(0f, 0f));
+        using var h = new Harness();
+        var sprites = ParticleSprites.For(h.Runtime);
+        Assert.NotSame(sprites.Get(ParticleSprite.Bolt), sprites.Get(ParticleSprite.Ring));
+        Assert.NotSame(ParticleShader.MaterialFor(h.Runtime, BlendMode.Alpha, ParticleSprite.Bolt), ParticleShader.MaterialFor(h.Runtime, BlendMode.Additive, ParticleSprite.Bolt));
+        Assert.Same(sprites.Get(ParticleSprite.Ring), ParticleShader.MaterialFor(h.Runtime, BlendMode.Alpha, ParticleSprite.Ring).MainTexture);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0.1f, 0.5f)] // 3 units a second across the view, drawn 0.3 longer
+    public void A_speed_stretch_draws_quads_long_along_their_motion_with_the_head_on_the_particle(float stretch, float length)
+    {
+        using var f = new EmitterFixture();
+        var e = f.Make();
+        e.Main.SimulationSpace = ParticleSpace.World;
+        e.Main.StartSize = 0.2f;
+        e.Main.StartSpeed = 3f;
+        e.Shape.Enabled = false; // straight along +z
+        e.Look.SpeedStretch = stretch;
+        e.Emit(1);
+        f.Step();
+
+        // A camera looking down from above: +z runs up the view.
+        var right = Vector3.UnitX;
+        var up = Vector3.UnitZ;
+        var positions = new Vector3[4];
+        ParticleQuads.Build(e, right, up, positions, new Color[4]);
+
+        var head = e.Particles[0].Position;
+        float top = positions.Max(p => p.Z), bottom = positions.Min(p => p.Z);
+        float width = positions.Max(p => p.X) - positions.Min(p => p.X);
+        Assert.Equal(length, top - bottom, 3);
+        Assert.Equal(0.2f, width, 3);
+        Assert.Equal(head.Z + 0.1f, top, 3);
     }
 }

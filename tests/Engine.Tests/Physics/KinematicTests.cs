@@ -90,4 +90,28 @@ public class KinematicTests
 
         Assert.True(Vector3.Distance(new Vector3(7f, 3f, 1f), ball.Transform.Position) < 0.01f, $"at {ball.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_dynamic_body_goes_along_when_an_object_above_it_moves_unless_it_is_told_not_to(bool movesWithParent, bool carried)
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var holder = new SceneObject("Holder");
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 5f, 0f));
+        ball.UseGravity = false;
+        ball.MovesWithParent = movesWithParent;
+        ball.Transform.SetParent(holder.Transform);
+        h.StepPhysics(2);
+
+        holder.Transform.Position = new Vector3(3f, 0f, 0f);
+        h.StepPhysics(2);
+
+        var expected = carried ? new Vector3(3f, 5f, 0f) : new Vector3(0f, 5f, 0f);
+        Assert.True(Vector3.Distance(expected, ball.Transform.Position) < 0.01f, $"at {ball.Transform.Position}");
+        // Its own transform still moves it.
+        ball.Transform.Position = new Vector3(-2f, 1f, 0f);
+        h.StepPhysics(1);
+        Assert.True(Vector3.Distance(new Vector3(-2f, 1f, 0f), ball.Transform.Position) < 0.01f, $"at {ball.Transform.Position}");
+    }
 }

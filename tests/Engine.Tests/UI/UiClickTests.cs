@@ -36,6 +36,24 @@ public class UiClickTests
         Assert.Equal(0, f.Game.MostTouchesSeen);
     }
 
+    [Theory]
+    [InlineData(1, true, 1)]  // a quick click: press and release between two frames
+    [InlineData(3, true, 3)]  // a fast tapper: three taps in one long frame
+    [InlineData(1, false, 0)] // a quick click beside the button
+    public void A_press_and_release_within_one_frame_clicks_once_per_press(int taps, bool onButton, int expectedClicks)
+    {
+        using var f = new UiFixture();
+        var button = MakeButton(f, "Retry", Vector2.Zero, out var clicks);
+        f.Step();
+        var at = onButton ? button.Rect.Bounds.Center : new Vector2(5, 5);
+        for (int i = 0; i < taps; i++) f.Harness.Input.Tap(at);
+        f.Step();
+        Assert.Equal(expectedClicks, clicks.Count);
+        f.Step(5);
+        Assert.Equal(expectedClicks, clicks.Count);
+        Assert.Equal(0, f.Game.MostTouchesSeen); // a tap is no drag for the game
+    }
+
     [Fact]
     public void A_touch_beside_every_button_belongs_to_the_game()
     {

@@ -73,6 +73,28 @@ public class AnalyticsTests
         finally { File.Delete(path); }
     }
 
+    [Theory]
+    [InlineData("{\"time\":\"2026-01-02T03:04:05.000Z\",\"event\":\"level_sta")] // cut off in the middle of a line
+    [InlineData("")] // an empty file
+    public void New_events_start_on_a_line_of_their_own_after_a_partial_last_line(string partial)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"analytics-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            var earlier = "{\"time\":\"2026-01-02T03:00:00.000Z\",\"event\":\"level_start\",\"params\":{\"level_number\":1}}\n";
+            File.WriteAllText(path, earlier + partial);
+            var service = new AnalyticsService(path);
+            service.ReportEvent("level_start", new Dictionary<string, object> { ["level_number"] = 2 });
+            service.Flush();
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(1, LevelNumberOf(lines[0]));
+            if (partial != "") Assert.Equal(partial, lines[1]);
+            Assert.Equal(2, LevelNumberOf(lines[^1]));
+            Assert.Equal(partial == "" ? 2 : 3, lines.Length);
+        }
+        finally { File.Delete(path); }
+    }
+
     [Fact]
     public void A_file_that_cannot_be_written_warns_once_keeps_the_events_and_writes_them_when_it_can()
     {
@@ -82,7 +104,7 @@ public class AnalyticsTests
         try
         {
             using var h = new Ostrel.Engine.Hosting.Harness();
-            var service = h.Runtime.AddSystem(new AnalyticsService(path));
+            var service = h.Runtime.Systems.Add(new AnalyticsService(path));
             for (int level = 1; level <= 3; level++)
             {
                 service.ReportEvent("level_start", new Dictionary<string, object> { ["level_number"] = level });

@@ -48,6 +48,24 @@ public class BallTriggerTests
         Assert.Equal(expected, f.Main.GetGameState());
     }
 
+    [Theory]
+    [InlineData(GameStateEnum.EndGameAction, true)]
+    [InlineData(GameStateEnum.Game, false)]
+    [InlineData(GameStateEnum.EndGame, false)]
+    public void A_persons_trigger_makes_it_a_ragdoll_only_during_the_end_game_action(GameStateEnum state, bool fallen)
+    {
+        using var f = new BallFixture();
+        f.Body.Transform.Position = new Vector3(0, 8, 0);
+        var person = EndGame.StandInPerson.Build(null, new Vector3(0f, 2f, 0f));
+        f.SetState(state);
+        f.Body.IsKinematic = false;
+        f.H.Step();
+        f.Body.Velocity = new Vector3(0, -4, 0);
+        f.H.StepSeconds(1.5);
+        Assert.Equal(fallen, person.ragdoll.skelet!.ActiveSelf);
+        Assert.Equal(fallen, !person.ragdoll.isAllKinematic);
+    }
+
     [Fact]
     public void A_trigger_of_another_name_does_nothing()
     {

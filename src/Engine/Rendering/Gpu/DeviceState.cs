@@ -62,8 +62,9 @@ internal sealed class DeviceState
     /// <summary>Sets what a material needs: its blending, both sides when double-sided, depth writes only when opaque.</summary>
     public void ForMaterial(Material material)
     {
-        Blend(material.Blend);
+        var blend = material.DrawnBlend;
+        Blend(blend);
         Cull(!material.DoubleSided);
-        DepthWrite(material.Blend == BlendMode.Opaque);
+        DepthWrite(blend == BlendMode.Opaque);
     }
 }

@@ -2,13 +2,15 @@ using System.Numerics;
 
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>One mesh drawn with one material at a world matrix.</summary>
+/// <summary>One mesh drawn with one material at a world matrix, or posed by the skinning rows of a skinned drawer.</summary>
 internal struct QueuedDraw
 {
     public GpuMesh Mesh;
     public GpuMaterial GpuMaterial;
     public Material Material;
     public Matrix4x4 LocalToWorld;
+    public SkinnedMeshDrawer? Skin;
+    public int SkinRowCount;
 }
 
 /// <summary>A sort key and the draw it belongs to.</summary>
@@ -51,15 +53,15 @@ internal sealed class DrawQueue
         Count = 0;
     }
 
-    /// <summary>Queues a draw.</summary>
-    public void Add(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, in Matrix4x4 localToWorld, ulong key)
+    /// <summary>Queues a draw; a skinned one carries its drawer, whose rows pose the mesh.</summary>
+    public void Add(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, in Matrix4x4 localToWorld, ulong key, SkinnedMeshDrawer? skin = null, int skinRowCount = 0)
     {
         if (Count == draws.Length)
         {
             Array.Resize(ref draws, Count * 2);
             Array.Resize(ref order, Count * 2);
         }
-        draws[Count] = new QueuedDraw { Mesh = mesh, GpuMaterial = gpuMaterial, Material = material, LocalToWorld = localToWorld };
+        draws[Count] = new QueuedDraw { Mesh = mesh, GpuMaterial = gpuMaterial, Material = material, LocalToWorld = localToWorld, Skin = skin, SkinRowCount = skinRowCount };
         order[Count] = new SortEntry(key, Count);
         Count++;
     }

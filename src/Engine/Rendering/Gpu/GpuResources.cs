@@ -90,6 +90,14 @@ internal sealed class GpuResources
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, GlSpace.ToDevice(localToWorld));
     }
 
+    /// <summary>Draws a skinned mesh: <paramref name="skinRows"/> carry its vertices from bind space into the world; the caller has set the state.</summary>
+    public void DrawSkinned(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, Vector4[] skinRows, int rowCount)
+    {
+        gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
+        gpuMaterial.Shader.ApplySkin(skinRows, rowCount);
+        Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, Matrix4x4.Identity);
+    }
+
     /// <summary>Frees everything (before the window closes).</summary>
     public void Clear()
     {

@@ -17,6 +17,7 @@ internal sealed unsafe class GpuShader
     readonly MaterialUniform[] uniforms;
     readonly int timeLocation, cameraLocation, lightDirLocation, lightColorLocation;
     readonly int ambientSkyLocation, ambientGroundLocation, fogColorLocation, fogRangeLocation;
+    readonly int skinRowsLocation;
     long globalsFrame = -1;
     // The device material whose values the program holds; not the material itself, so a material can still be collected.
     GpuMaterial? applied;
@@ -56,7 +57,11 @@ internal sealed unsafe class GpuShader
         ambientGroundLocation = Raylib.GetShaderLocation(native, "_AmbientGround");
         fogColorLocation = Raylib.GetShaderLocation(native, "_FogColor");
         fogRangeLocation = Raylib.GetShaderLocation(native, "_FogRange");
+        skinRowsLocation = Raylib.GetShaderLocation(native, SkinRowsUniform);
     }
+
+    /// <summary>The uniform array of a skinned shader that receives the bones' rows (three vec4 per bone).</summary>
+    public const string SkinRowsUniform = "skinRows";
 
     /// <summary>The shader this program was compiled from.</summary>
     public Shader Source { get; }
@@ -111,6 +116,13 @@ internal sealed unsafe class GpuShader
             var v = values.TryGetValue(u.Name, out var set) ? set : u.Default;
             Send(u.Location, u.Kind, v);
         }
+    }
+
+    /// <summary>Sends the skinning rows of one skinned draw (a program without the array ignores them).</summary>
+    public void ApplySkin(Vector4[] rows, int count)
+    {
+        if (skinRowsLocation < 0 || count <= 0) return;
+        fixed (Vector4* first = rows) Raylib.SetShaderValueV(Native, skinRowsLocation, first, ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>Frees the program.</summary>

@@ -26,6 +26,23 @@ internal static class ImmediateDrawing
         Rlgl.End();
     }
 
+    /// <summary>A quad with corners a (bottom-left), b, c, d (top-left) showing the texture between uv (u0, v0) at the top-left and (u1, v1) at the bottom-right.</summary>
+    public static void Quad(in Vector3 a, in Vector3 b, in Vector3 c, in Vector3 d, in Vector4 uv, Color color, uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(Quads);
+        SetColor(color);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
     /// <summary>A one-pixel line.</summary>
     public static void Line(in Vector3 from, in Vector3 to, Color color)
     {

@@ -12,6 +12,12 @@ public interface IRenderPass
     /// <summary>Order among passes of the same slot; lower draws first.</summary>
     int Order => 0;
 
+    /// <summary>
+    /// Whether the pass would show something of its own this frame: a frame in which no camera renders and no pass
+    /// has anything to show is not drawn at all, so the last picture stays on screen. Default true.
+    /// </summary>
+    bool HasContent => true;
+
     /// <summary>Draws this frame's share through <paramref name="context"/>.</summary>
     void Draw(RenderPassContext context);
 }

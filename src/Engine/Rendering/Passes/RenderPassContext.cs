@@ -65,6 +65,16 @@ public sealed class RenderPassContext
         ImmediateDrawing.Quad(center - halfRight - halfUp, center + halfRight - halfUp, center + halfRight + halfUp, center - halfRight + halfUp, color, id);
     }
 
+    /// <summary>
+    /// Draws a quad with corners a (bottom-left), b, c, d (top-left) showing the part of a device texture between
+    /// uv (u0, v0) at the top-left and (u1, v1) at the bottom-right (glyphs of a font atlas), alpha-blended.
+    /// </summary>
+    internal void DrawTexturedQuad(in Vector3 a, in Vector3 b, in Vector3 c, in Vector3 d, in Vector4 uv, uint textureId, Color color)
+    {
+        BeginQuads(BlendMode.Alpha, textured: true);
+        ImmediateDrawing.Quad(a, b, c, d, uv, color, textureId);
+    }
+
     /// <summary>Draws a square facing the camera, <paramref name="size"/> wide, turned by <paramref name="rotationDegrees"/> on screen.</summary>
     public void DrawBillboard(Vector3 center, float size, float rotationDegrees, Color color, Texture? texture = null, BlendMode blend = BlendMode.Alpha)
     {

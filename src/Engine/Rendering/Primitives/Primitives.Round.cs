@@ -55,8 +55,11 @@ public static partial class Primitives
         return b.ToMesh("Cylinder");
     }
 
-    // Turns a profile (radius from the axis, height, normal in the radius-height plane) round the y axis.
-    static Mesh Lathe((float Radius, float Y, Vector2 Normal)[] profile, int segments, string name)
+    /// <summary>
+    /// A surface turned round the y axis from a profile of (radius from the axis, height, normal in the radius-height
+    /// plane) points, bottom to top: u runs once round (the seam duplicated), v from 1 at the first point to 0 at the last.
+    /// </summary>
+    public static Mesh Lathe((float Radius, float Y, Vector2 Normal)[] profile, int segments, string name)
     {
         var b = new MeshBuilder();
         AddLathe(b, profile, segments);

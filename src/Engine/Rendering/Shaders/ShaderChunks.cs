@@ -38,6 +38,38 @@ internal static class ShaderChunks
     /// <summary>The same stage with the surface pushed out a centimetre along its normals, for overlays that must never fight the mesh's own depth.</summary>
     public const string InflatedSurfaceVertex = SurfaceVertexHead + "    vec3 p = vertexPosition + vertexNormal * 0.01;\n" + SurfaceVertexTail;
 
+    /// <summary>
+    /// The vertex stage of skinned meshes: each vertex is carried from bind space into the world by the bone its
+    /// texture coordinate x numbers (three rows per bone in "skinRows"); the model matrix is the identity.
+    /// </summary>
+    public const string SkinnedSurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 skinRows[48];
+        out vec3 vWorldPos;
+        out vec3 vWorldNormal;
+        out vec3 vLocalPos;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main()
+        {
+            int row = clamp(int(vertexTexCoord.x + 0.5), 0, 15) * 3;
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(skinRows[row], p), dot(skinRows[row + 1], p), dot(skinRows[row + 2], p));
+            vec3 n = vec3(dot(skinRows[row].xyz, vertexNormal), dot(skinRows[row + 1].xyz, vertexNormal), dot(skinRows[row + 2].xyz, vertexNormal));
+            vWorldPos = world;
+            vWorldNormal = normalize(n);
+            vLocalPos = vertexPosition;
+            vUv = vec2(0.0, vertexTexCoord.y);
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
     /// <summary>The fragment stage's inputs and the per-frame values the renderer sets on every shader.</summary>
     public const string SurfaceFragmentHeader = """
         #version 330

@@ -1,6 +1,6 @@
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>The fragment stages of the lit, transparent, dissolve, scrolling emissive and unlit shaders.</summary>
+/// <summary>The fragment stages of the lit, transparent, dissolve, shell, scrolling emissive and unlit shaders.</summary>
 internal static class SurfaceShaderSources
 {
     const string Base = """
@@ -42,23 +42,114 @@ internal static class SurfaceShaderSources
         }
         """;
 
-    /// <summary>Lit, eaten away where noise lies under "_DissolveValue" (1 gone, 0 whole), with a glowing rim at the cut.</summary>
-    public const string Dissolve = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Lighting + ShaderChunks.Noise + Base + """
-        uniform float _DissolveValue = 0.0;
+    // The noise both dissolving shaders cut along, so a shell opened as far as a dissolve beneath it has formed
+    // covers exactly what that one still lacks. Cut(d) is the noise level below which a dissolve of d is gone.
+    const string Cut = """
         uniform float _NoiseScale = 2.5;
         uniform float _EdgeWidth = 0.08;
         uniform vec4 _EdgeColor = vec4(1.0, 0.55, 0.15, 1.0);
+        // The noise's sum bunches round its middle; spread out, a dissolve of d takes about d of the surface.
+        float CutNoise()
+        {
+            return clamp((Fbm3(vLocalPos * _NoiseScale) - 0.5) * 2.6 + 0.5, 0.0, 1.0);
+        }
+
+        float Cut(float dissolve)
+        {
+            return dissolve * (1.0 + _EdgeWidth) - _EdgeWidth;
+        }
+
+        """;
+
+    // A second colour laid over the main one in blobs or along ridge lines of flowing noise; where it leaves the
+    // surface bare the main colour can glow by itself, flickering if asked, and a glow can rim the silhouette.
+    const string Pattern = """
+        uniform vec4 _PatternColor = vec4(0.0);
+        uniform float _PatternScale = 3.0;
+        uniform float _PatternCover = 0.5;
+        uniform float _PatternRidges = 0.0;
+        uniform vec4 _PatternFlow = vec4(0.0);
+        uniform float _ColorGlow = 0.0;
+        uniform vec4 _RimGlow = vec4(0.0);
+
+        // 1 where the pattern covers the surface, 0 where it leaves it bare.
+        float PatternCover()
+        {
+            if (_PatternColor.a <= 0.0 && _ColorGlow <= 0.0) return 0.0;
+            float n = Fbm3(vLocalPos * _PatternScale + _Time * _PatternFlow.xyz);
+            // Ridges: the noise's middle level traced as lines, thinner the larger the value.
+            float v = _PatternRidges > 0.0 ? clamp(abs(n - 0.5) * _PatternRidges, 0.0, 1.0) : n;
+            float t = 1.0 - _PatternCover;
+            return smoothstep(t - 0.05, t + 0.05, v);
+        }
+
+        vec3 PatternGlow(vec3 mainColor, float cover)
+        {
+            float flicker = _PatternFlow.w > 0.0 ? 0.55 + 0.45 * step(0.3, fract(sin(floor(_Time * _PatternFlow.w) * 12.9898) * 43758.5453)) : 1.0;
+            vec3 v = normalize(_CameraPos - vWorldPos);
+            float fresnel = pow(1.0 - clamp(dot(normalize(vWorldNormal), v), 0.0, 1.0), 2.0);
+            return mainColor * _ColorGlow * (1.0 - cover) * flicker + _RimGlow.rgb * _RimGlow.a * fresnel;
+        }
+
+        """;
+
+    /// <summary>
+    /// Lit, eaten away where noise lies under "_DissolveValue" (1 gone, 0 whole), with a glowing rim at the cut; an
+    /// optional pattern ("_PatternColor" in blobs, or along ridge lines of sharpness "_PatternRidges", of "_PatternScale", "_PatternCover", flowing by
+    /// "_PatternFlow" xyz and flickering at its w) lays a second colour over the main one, whose bare parts glow by
+    /// "_ColorGlow", and "_RimGlow" lights the silhouette.
+    /// </summary>
+    public const string Dissolve = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Lighting + ShaderChunks.Noise + Base + Cut + Pattern + """
+        uniform float _DissolveValue = 0.0;
         uniform float _Glossiness = 0.3;
         uniform float _RimStrength = 0.45;
         void main()
         {
-            float n = clamp((Fbm3(vLocalPos * _NoiseScale) - 0.2) / 0.6, 0.0, 1.0);
-            float cut = _DissolveValue * (1.0 + _EdgeWidth);
-            if (_DissolveValue >= 0.999 || n < cut - _EdgeWidth) discard;
-            float edge = (1.0 - smoothstep(cut - _EdgeWidth, cut, n)) * step(0.0001, _DissolveValue);
+            if (_DissolveValue >= 0.999) discard;
+            float edge = 0.0;
+            // A whole surface needs no noise: the common case costs nothing for the cut.
+            if (_DissolveValue > 0.0001)
+            {
+                float n = CutNoise();
+                float cut = Cut(_DissolveValue);
+                if (n < cut) discard;
+                edge = 1.0 - smoothstep(cut, cut + _EdgeWidth, n);
+            }
+            vec4 base = BaseColor();
+            float cover = PatternCover();
+            vec3 albedo = mix(base.rgb, _PatternColor.rgb, cover * _PatternColor.a);
+            vec3 c = ShadeLit(albedo, normalize(vWorldNormal), _Glossiness, _RimStrength) + PatternGlow(base.rgb, cover);
+            c = mix(c, _EdgeColor.rgb * 2.0, edge);
+            finalColor = vec4(ApplyFog(c), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A lit shell that breaks open as the energy under it runs faster: between "_OpenSpeeds" x and y of
+    /// "_TimeScale".x it opens along the dissolve noise (the complement of a dissolve at one minus that much), its
+    /// cracks glowing "_EdgeColor" and crawling at the time scale.
+    /// </summary>
+    public const string Shell = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Lighting + ShaderChunks.Noise + Base + Cut + """
+        uniform vec4 _TimeScale = vec4(0.0);
+        uniform vec2 _OpenSpeeds = vec2(0.2, 10.2);
+        uniform float _Glossiness = 0.3;
+        uniform float _RimStrength = 0.45;
+        void main()
+        {
+            float open = clamp((_TimeScale.x - _OpenSpeeds.x) / max(_OpenSpeeds.y - _OpenSpeeds.x, 0.0001), 0.0, 1.0);
+            if (open >= 0.999) discard;
+            float edge = 0.0;
+            if (open > 0.0001)
+            {
+                float n = CutNoise();
+                float cut = Cut(1.0 - open);
+                if (n >= cut) discard;
+                float crawl = Noise3(vLocalPos * 9.0 + _Time * _TimeScale.yzw * 0.15);
+                edge = smoothstep(cut - _EdgeWidth, cut, n) * (0.55 + 0.9 * crawl);
+            }
             vec4 base = BaseColor();
             vec3 c = ShadeLit(base.rgb, normalize(vWorldNormal), _Glossiness, _RimStrength);
-            c = mix(c, _EdgeColor.rgb * 2.0, edge);
+            c = mix(c, _EdgeColor.rgb * 2.0, clamp(edge, 0.0, 1.0));
             finalColor = vec4(ApplyFog(c), 1.0);
         }
         """;
@@ -81,6 +172,30 @@ internal static class SurfaceShaderSources
             float energy = (glow + rim * 0.8) * pulse;
             vec3 c = _Color.rgb * tex.rgb * vColor.rgb * energy * _Intensity;
             finalColor = vec4(ApplyFog(c), clamp(energy * _Color.a * tex.a, 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>
+    /// Lit like <see cref="Lit"/>, with an optional emission; while "_Color" alpha is below 1 the surface turns to glass: the alpha is its
+    /// coverage and a faint rim keeps the outline ("_FadedRim").
+    /// </summary>
+    public const string Skinned = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Lighting + Base + """
+        uniform float _Glossiness = 0.25;
+        uniform float _RimStrength = 0.35;
+        uniform float _FadedRim = 0.35;
+        uniform vec4 _EmissionColor = vec4(0.0);
+        void main()
+        {
+            vec4 base = BaseColor();
+            vec3 n = normalize(vWorldNormal);
+            vec3 c = ShadeLit(base.rgb, n, _Glossiness, _RimStrength) + _EmissionColor.rgb;
+            float alpha = 1.0;
+            if (_Color.a < 0.999)
+            {
+                float edge = pow(1.0 - clamp(dot(n, normalize(_CameraPos - vWorldPos)), 0.0, 1.0), 2.0);
+                alpha = clamp(base.a + edge * _FadedRim, 0.0, 1.0);
+            }
+            finalColor = vec4(ApplyFog(c), alpha);
         }
         """;
 

@@ -10,9 +10,14 @@ public sealed class WindowDevice : IDisposable
 {
     static WindowDevice? open;
     readonly List<SceneRenderer> renderers = new();
+    readonly FramePacer pacer = new();
     bool disposed;
 
-    WindowDevice(WindowOptions options) => Options = options;
+    WindowDevice(WindowOptions options)
+    {
+        Options = options;
+        pacer.TargetFps = options.TargetFps;
+    }
 
     /// <summary>The options it was opened with.</summary>
     public WindowOptions Options { get; }
@@ -29,8 +34,24 @@ public sealed class WindowDevice : IDisposable
     /// <summary>True once the user asked to close the window (its close button).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Real seconds the last frame took.</summary>
-    public float FrameSeconds => Raylib.GetFrameTime();
+    /// <summary>True once the window was destroyed by another program or its display went away; nothing more can be shown.</summary>
+    public bool Lost => X11Faults.WindowLost;
+
+    /// <summary>What was lost, for the log (null while the window is fine).</summary>
+    public string? LostReason => X11Faults.Reason;
+
+    /// <summary>
+    /// Runs when the display's connection breaks where the X library cannot be kept from exiting at once; the process
+    /// then exits with status 0. Use it to store what must not be lost. Null: the X library exits with status 1.
+    /// </summary>
+    public static Action? LastWords
+    {
+        get => X11Faults.LastWords;
+        set => X11Faults.LastWords = value;
+    }
+
+    /// <summary>Real seconds the last frame took, from one frame's turn to the next.</summary>
+    public float FrameSeconds => (float)pacer.LastInterval;
 
     /// <summary>Whether the window fills the display.</summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -39,7 +60,7 @@ public sealed class WindowDevice : IDisposable
     public static WindowDevice Open(WindowOptions options)
     {
         if (open != null) throw new InvalidOperationException("A window is open already.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.HighDpiWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -50,7 +71,9 @@ public sealed class WindowDevice : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         // Escape belongs to the game; only the close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
+        X11Faults.Install();
+        // The frame rate is kept here rather than by the library, so that waiting never counts as drawing.
+        Raylib.SetTargetFPS(0);
         open = new WindowDevice(options);
         return open;
     }
@@ -78,7 +101,23 @@ public sealed class WindowDevice : IDisposable
     }
 
     /// <summary>Sets the most frames per second (0: unlimited).</summary>
-    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
+    public void SetTargetFps(int fps) => pacer.TargetFps = fps;
+
+    /// <summary>
+    /// Ends a frame: shows what was drawn (when <paramref name="drawn"/>), waits for the next frame's turn at the
+    /// target rate, then reads the window's events for the next frame. Returns the seconds spent waiting.
+    /// </summary>
+    internal double Present(bool drawn)
+    {
+        if (drawn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        double waited = pacer.Wait();
+        Raylib.PollInputEvents();
+        return waited;
+    }
 
     internal void Attach(SceneRenderer renderer) => renderers.Add(renderer);
 

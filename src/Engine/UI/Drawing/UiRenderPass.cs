@@ -22,6 +22,9 @@ internal sealed class UiRenderPass : IRenderPass, IDisposable
     public RenderSlot Slot => RenderSlot.Overlay2D;
 
     /// <inheritdoc/>
+    public bool HasContent => system.Canvases.Count > 0;
+
+    /// <inheritdoc/>
     public void Draw(RenderPassContext context)
     {
         system.RefreshLayout();

@@ -24,14 +24,26 @@ internal sealed class UiPointerRouter
     /// <summary>Clicks raised so far.</summary>
     public int ClickCount { get; private set; }
 
-    /// <summary>Routes this frame's pointer: press, hold, release and hover.</summary>
+    /// <summary>Routes this frame's pointer in the order things happened: the end of the last press, the quick taps, a new press or the hold, then hover.</summary>
     public void Route(InputState input, UiEventSystem system)
     {
         var position = input.PointerPosition;
+        if (input.PointerReleased) Release(system);
+        // A tap is a press and a release both between two frames: the same click as a longer one, only sooner.
+        for (int i = 0; i < input.PointerTaps; i++)
+        {
+            BeginPress(input, system, position);
+            Release(system);
+        }
         if (input.PointerPressed) BeginPress(input, system, position);
         else if (input.RawTouchCount > 0) Hold(position);
-        else if (input.PointerReleased && EndPress()) system.RefreshLayout(); // the click may have opened or closed windows
         if (input.RawTouchCount == 0) Hover(system.HitTest(position)?.Button);
+    }
+
+    // The click may have opened or closed windows, so what lies under the pointer is placed again.
+    void Release(UiEventSystem system)
+    {
+        if (EndPress()) system.RefreshLayout();
     }
 
     void BeginPress(InputState input, UiEventSystem system, Vector2 position)

@@ -13,7 +13,7 @@ sealed class RenderScene : IDisposable
         Harness = new Harness(screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         Harness.Runtime.RethrowFaults = true;
         Harness.NewScene();
-        Renderer = Harness.Runtime.AddSystem(new SceneRenderer(window));
+        Renderer = Harness.Runtime.Systems.Add(new SceneRenderer(window));
         Look.FogEnabled = false;
     }
 
@@ -42,6 +42,24 @@ sealed class RenderScene : IDisposable
         var drawer = obj.Add<MeshDrawer>();
         drawer.SetMaterials(materials);
         return drawer;
+    }
+
+    /// <summary>
+    /// A skinned copy of <paramref name="mesh"/> whose vertices all follow one bone, bound at the origin: the bone
+    /// (returned with the drawer) moves and turns the whole shape.
+    /// </summary>
+    public (SkinnedMeshDrawer Drawer, Transform Bone) Skinned(Mesh mesh, Material material)
+    {
+        var copy = mesh.Clone();
+        copy.SetUvs(Enumerable.Repeat(SkinnedMeshDrawer.BoneCoordinate(0), copy.VertexCount).ToArray());
+        var obj = new SceneObject(mesh.Name + " skin");
+        var bone = new SceneObject("Bone", obj.Transform).Transform;
+        obj.Add<MeshHolder>().SharedMesh = copy;
+        var drawer = obj.Add<SkinnedMeshDrawer>();
+        drawer.Material = material;
+        drawer.SetBones(new[] { bone });
+        drawer.RecordBindPose();
+        return (drawer, bone);
     }
 
     /// <summary>Draws one frame and returns the picture of it.</summary>

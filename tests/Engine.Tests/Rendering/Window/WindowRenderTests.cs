@@ -67,6 +67,32 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void The_frame_that_readies_a_preloaded_template_lights_what_it_draws_as_every_other_frame() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        var camera = scene.Camera(new Vector3(0f, 2f, -6f), new Vector3(0f, 0.5f, 2f));
+        new SceneObject("sun").Add<SunLight>().Transform.Forward = new Vector3(0.3f, -0.8f, 0.5f);
+        var box = scene.Shape(Primitives.Cube(1.5f), new Vector3(0f, 0.5f, 2f), StandardMaterials.Lit(Red));
+        var runtime = scene.Harness.Runtime;
+        var template = runtime.BuildTemplate(() =>
+        {
+            var root = new SceneObject("Template");
+            root.Add<MeshHolder>().SharedMesh = Primitives.Cube();
+            root.Add<MeshDrawer>().SetMaterials(StandardMaterials.Lit(Green));
+            return root;
+        });
+
+        // The first frame readies the template (it has programs to compile for it); the second has nothing to ready.
+        RenderPreload.Request(runtime, template);
+        var readying = scene.Photograph();
+        var plain = scene.Photograph();
+        var at = camera.GetView(readying.Width, readying.Height).WorldToScreen(box.Transform.Position);
+        var first = Pixels.At(readying, at);
+        Assert.True(first.R > 0.6f, $"the lit box is dark in the frame that readied the template: {first}");
+        Assert.True(Pixels.Near(first, Pixels.At(plain, at), 0.02f), $"the box is {first} in the frame that readied the template, {Pixels.At(plain, at)} in the next");
+    });
+
+    [SkippableFact]
     public void A_transparent_quad_blends_with_the_opaque_one_behind_it_whatever_order_they_were_made_in() => session.Run(window =>
     {
         using var scene = new RenderScene(window);
@@ -227,16 +253,13 @@ public class WindowRenderTests(WindowSession session)
         using var scene = new RenderScene(window);
         scene.Camera(Vector3.Zero, Vector3.UnitZ);
         scene.Shape(Primitives.Quad(6f, 6f), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Red));
-        try
-        {
-            DebugDraw.Enabled = true;
-            for (int i = -5; i <= 5; i++) DebugDraw.Line(new Vector3(-1f, i * 0.01f, 10f), new Vector3(1f, i * 0.01f, 10f), Color.Yellow);
-            var shot = scene.Photograph();
-            Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "the lines show through the quad in front of them");
-            Assert.Equal(0, DebugDraw.Lines.Length);
-            Assert.False(Pixels.Near(scene.Photograph().GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "lines not added again are gone");
-        }
-        finally { DebugDraw.Enabled = false; }
+        var lines = DebugDraw.For(scene.Harness.Runtime);
+        lines.Enabled = true;
+        for (int i = -5; i <= 5; i++) lines.Line(new Vector3(-1f, i * 0.01f, 10f), new Vector3(1f, i * 0.01f, 10f), Color.Yellow);
+        var shot = scene.Photograph();
+        Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "the lines show through the quad in front of them");
+        Assert.Equal(0, lines.Lines.Length);
+        Assert.False(Pixels.Near(scene.Photograph().GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "lines not added again are gone");
     });
 
     [SkippableFact]
@@ -256,7 +279,10 @@ public class WindowRenderTests(WindowSession session)
         {
             using var scene = new RenderScene(window);
             scene.Camera(new Vector3(0f, 0f, -3f), Vector3.Zero, clearColor: Color.Black);
-            scene.Shape(Primitives.Sphere(1f), Vector3.Zero, new Material(shader, shader.Name) { Color = Color.White });
+            var material = new Material(shader, shader.Name) { Color = Color.White };
+            // A skinned shader places vertices by their bones: it draws through a skinned drawer.
+            if (shader == StandardShaders.Skinned) scene.Skinned(Primitives.Sphere(1f), material);
+            else scene.Shape(Primitives.Sphere(1f), Vector3.Zero, material);
             var shot = scene.Photograph();
             Assert.DoesNotContain(scene.Harness.Errors, e => e.Contains("did not compile"));
             Assert.False(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Black, 0.02f), $"{shader.Name} drew nothing");
@@ -286,6 +312,37 @@ public class WindowRenderTests(WindowSession session)
         int gone = Covered();
         Assert.True(whole > 0 && half < whole * 0.9 && half > whole * 0.1, $"whole {whole}, half {half}");
         Assert.Equal(0, gone);
+    });
+
+    [SkippableFact]
+    public void A_shell_opened_as_far_as_the_dissolve_beneath_has_formed_leaves_no_hole() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(new Vector3(0f, 0f, -3f), Vector3.Zero, clearColor: Color.Black);
+        var beneath = StandardMaterials.Dissolve(Color.Red, Color.Red, 0.5f);
+        var shell = new Material(StandardShaders.Shell) { Color = Blue };
+        shell.SetVector(StandardShaders.TimeScaleProperty, new Vector4(0.2f + 10f * 0.5f)); // opened half way (0.2 … 10.2)
+        var drawer = scene.Shape(Primitives.Sphere(0.9f, 32, 16), Vector3.Zero, beneath, shell);
+        (int Covered, int Blue) Count()
+        {
+            var shot = scene.Photograph();
+            int covered = 0, blue = 0;
+            for (int y = 0; y < shot.Height; y += 2)
+                for (int x = 0; x < shot.Width; x += 2)
+                {
+                    var c = shot.GetPixel(x, y);
+                    if (Pixels.Near(c, Color.Black, 0.02f)) continue;
+                    covered++;
+                    if (c.B > c.R) blue++;
+                }
+            return (covered, blue);
+        }
+        var half = Count();
+        drawer.SetMaterials(StandardMaterials.Lit(Color.White));
+        var whole = Count();
+
+        Assert.Equal(whole.Covered, half.Covered, whole.Covered / 100.0);
+        Assert.InRange(half.Blue, whole.Covered / 5, whole.Covered * 4 / 5); // part shell, part the surface beneath
     });
 
     [SkippableFact]

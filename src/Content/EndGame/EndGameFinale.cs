@@ -1,0 +1,180 @@
+using System.Numerics;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Particles;
+using Ostrel.Engine.Rendering;
+using static Ostrel.Quorbix.Content.EffectKit;
+
+namespace Ostrel.Quorbix.Content;
+
+/// <summary>
+/// What lights up on the stage when the tapping begins and stays through a won finale (a loss puts it out): a ring
+/// of the element's light round the crowd, two fountains of its sparks at the front, and a touch of the element's
+/// own weather. Each object is inactive in the template and starts as it is shown.
+/// </summary>
+public static class EndGameFinale
+{
+    /// <summary>Builds the element's finale objects under <paramref name="root"/>, inactive; returns them for the scene's list.</summary>
+    public static SceneObject?[] Build(Transform root, string element)
+    {
+        var color = ElementAssets.ColorOf(element);
+        var list = new List<SceneObject?>
+        {
+            GlowRing(root, color),
+            Fountain(root, "Fountain left", new Vector3(-3.3f, EndGameTuning.Floor, 1.1f), color),
+            Fountain(root, "Fountain right", new Vector3(3.3f, EndGameTuning.Floor, 1.1f), color),
+        };
+        list.Add(element switch
+        {
+            "Fire" => FlameJets(root),
+            "Air" => WindStreaks(root),
+            "Ice" => Snowfall(root),
+            "Lighting" => LightningEffects.StormCloud(root, EndGameTuning.CrowdCentre),
+            "Stone" => Boulders(root),
+            "Void" => Motes(root),
+            _ => null,
+        });
+        foreach (var obj in list) obj?.SetActive(false);
+        return list.ToArray();
+    }
+
+    static SceneObject GlowRing(Transform root, Color color)
+    {
+        var material = StandardMaterials.ScrollingEmissive(color.WithAlpha(0.85f), BlendMode.Additive);
+        material.SetVector(StandardShaders.TimeScaleProperty, new Vector4(1.5f, 0f, 1f, 1f));
+        material.SetFloat("_Intensity", 1.1f);
+        material.DoubleSided = true;
+        return Solid(root, "Glow ring", StageMeshes.Ring(3.15f, 3.45f), material, EndGameTuning.CrowdCentre + new Vector3(0f, 0.02f, 0f));
+    }
+
+    static SceneObject Fountain(Transform root, string name, Vector3 at, Color color)
+    {
+        var sparks = UpEmitter(name, root, looping: true, duration: 1f, maxParticles: 90);
+        sparks.Transform.LocalPosition = at;
+        sparks.Main.PlayWhenEnabled = true;
+        sparks.Main.StartLifetime = MinMaxFloat.Between(0.7f, 1.1f);
+        sparks.Main.StartSpeed = MinMaxFloat.Between(5f, 7.5f);
+        sparks.Main.StartSize = MinMaxFloat.Between(0.12f, 0.26f);
+        sparks.Main.StartColor = MinMaxColor.Between(color, Color.White);
+        sparks.Main.GravityModifier = 0.9f;
+        sparks.Emission.RateOverTime = 60f;
+        sparks.Shape.Kind = ParticleShapeKind.Cone;
+        sparks.Shape.Radius = 0.12f;
+        sparks.Shape.Angle = 12f;
+        sparks.Look.Sprite = ParticleSprite.Star;
+        sparks.Look.SpeedStretch = 0.03f;
+        FadeOut(sparks, Color.White, color);
+        return sparks.SceneObject;
+    }
+
+    static SceneObject FlameJets(Transform root)
+    {
+        var jets = new SceneObject("Flame jets", root);
+        foreach (float x in new[] { -4.2f, -1.4f, 1.4f, 4.2f })
+        {
+            var flames = UpEmitter("Jet", jets.Transform, looping: true, duration: 1f, maxParticles: 80);
+            flames.Transform.LocalPosition = new Vector3(x, EndGameTuning.Floor, EndGameTuning.StageCentre.Z + 4.6f);
+            flames.Main.PlayWhenEnabled = true;
+            flames.Main.StartLifetime = MinMaxFloat.Between(0.45f, 0.75f);
+            flames.Main.StartSpeed = MinMaxFloat.Between(4f, 6.5f);
+            flames.Main.StartSize = MinMaxFloat.Between(0.5f, 0.9f);
+            flames.Main.StartColor = MinMaxColor.Between(Color.Hex("#FFB347"), Color.Hex("#FF4A1F"));
+            flames.Emission.RateOverTime = 70f;
+            flames.Shape.Kind = ParticleShapeKind.Cone;
+            flames.Shape.Radius = 0.2f;
+            flames.Shape.Angle = 8f;
+            FadeOut(flames, Color.Hex("#FFF0A0"), Color.Hex("#FF3010"));
+            Shrink(flames, 1f, 0.3f);
+        }
+        return jets;
+    }
+
+    static SceneObject WindStreaks(Transform root)
+    {
+        var wind = UpEmitter("Wind streaks", root, looping: true, duration: 2f, maxParticles: 90);
+        wind.Transform.LocalPosition = EndGameTuning.CrowdCentre + new Vector3(0f, 0.3f, 0f);
+        wind.Main.PlayWhenEnabled = true;
+        wind.Main.SimulationSpace = ParticleSpace.Local;
+        wind.Main.StartLifetime = MinMaxFloat.Between(0.8f, 1.3f);
+        wind.Main.StartSpeed = MinMaxFloat.Between(0.4f, 1.2f);
+        wind.Main.StartSize = MinMaxFloat.Between(0.08f, 0.16f);
+        wind.Main.StartColor = Color.White;
+        wind.Emission.RateOverTime = 55f;
+        wind.Shape.Kind = ParticleShapeKind.Circle;
+        wind.Shape.Radius = 4.2f;
+        wind.Shape.RadiusThickness = 0.3f;
+        wind.VelocityOverLifetime.Enabled = true;
+        wind.VelocityOverLifetime.OrbitalDegreesPerSecond = 140f;
+        wind.Look.SpeedStretch = 0.12f;
+        FadeOut(wind, Color.White, Color.Hex("#CFEFFF"));
+        return wind.SceneObject;
+    }
+
+    static SceneObject Snowfall(Transform root)
+    {
+        var snow = Emitter("Snowfall", root, looping: true, duration: 3f, maxParticles: 200);
+        snow.Transform.LocalPosition = EndGameTuning.StageCentre + new Vector3(0f, 8f, 0f);
+        snow.Transform.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
+        snow.Main.PlayWhenEnabled = true;
+        snow.Main.Prewarm = true;
+        snow.Main.StartLifetime = MinMaxFloat.Between(3f, 4f);
+        snow.Main.StartSpeed = MinMaxFloat.Between(1.6f, 2.4f);
+        snow.Main.StartSize = MinMaxFloat.Between(0.07f, 0.15f);
+        snow.Main.StartColor = Color.Hex("#F2FBFF");
+        snow.Emission.RateOverTime = 55f;
+        snow.Shape.Kind = ParticleShapeKind.Box;
+        snow.Shape.BoxSize = new Vector3(13f, 9f, 0.5f);
+        snow.Look.Blend = BlendMode.Alpha;
+        Tint(snow, new[] { Color.White }, new[] { 0f, 1f, 1f, 0f });
+        return snow.SceneObject;
+    }
+
+    static SceneObject Boulders(Transform root)
+    {
+        var group = new SceneObject("Boulders", root);
+        var rock = StandardMaterials.Lit(Color.Hex("#8C7B6B"), glossiness: 0.1f);
+        var random = new RandomSource(7);
+        float[] angles = { -70f, -48f, -25f, 25f, 48f, 70f };
+        foreach (float degrees in angles)
+        {
+            float a = degrees * Rotations.DegToRad;
+            float r = EndGameTuning.StageRadius - 0.9f;
+            var at = EndGameTuning.StageCentre + new Vector3(MathF.Sin(a) * r, 0.25f, MathF.Cos(a) * r);
+            var boulder = Solid(group.Transform, "Boulder", Primitives.Sphere(0.6f, 7, 4), rock, at);
+            float s = random.Range(0.8f, 1.5f);
+            boulder.Transform.LocalScale = new Vector3(s * random.Range(0.9f, 1.3f), s * random.Range(0.7f, 1f), s);
+            boulder.Transform.LocalRotation = Rotations.FromEuler(random.Range(0f, 40f), random.Range(0f, 360f), 0f);
+        }
+        var dust = UpEmitter("Dust", group.Transform, looping: true, duration: 2f, maxParticles: 60);
+        dust.Transform.LocalPosition = EndGameTuning.StageCentre + new Vector3(0f, 0f, 4.6f);
+        dust.Main.PlayWhenEnabled = true;
+        dust.Main.StartLifetime = MinMaxFloat.Between(1f, 1.6f);
+        dust.Main.StartSpeed = MinMaxFloat.Between(0.3f, 0.8f);
+        dust.Main.StartSize = MinMaxFloat.Between(0.8f, 1.5f);
+        dust.Main.StartColor = Color.Hex("#B9A58C");
+        dust.Emission.RateOverTime = 24f;
+        dust.Shape.Kind = ParticleShapeKind.Box;
+        dust.Shape.BoxSize = new Vector3(10f, 2f, 0.2f);
+        dust.Look.Blend = BlendMode.Alpha;
+        Tint(dust, new[] { Color.White }, new[] { 0f, 0.5f, 0f });
+        return group;
+    }
+
+    static SceneObject Motes(Transform root)
+    {
+        var motes = UpEmitter("Motes", root, looping: true, duration: 2f, maxParticles: 120);
+        motes.Transform.LocalPosition = EndGameTuning.CrowdCentre;
+        motes.Main.PlayWhenEnabled = true;
+        motes.Main.StartLifetime = MinMaxFloat.Between(1.2f, 2f);
+        motes.Main.StartSpeed = MinMaxFloat.Between(0.05f, 0.2f);
+        motes.Main.StartSize = MinMaxFloat.Between(0.08f, 0.18f);
+        motes.Main.StartColor = MinMaxColor.Between(Color.Hex("#B04BFF"), Color.Hex("#FF5BD8"));
+        motes.Emission.RateOverTime = 60f;
+        motes.Shape.Kind = ParticleShapeKind.Circle;
+        motes.Shape.Radius = 4f;
+        motes.VelocityOverLifetime.Enabled = true;
+        motes.VelocityOverLifetime.Linear = new Vector3(0f, 0f, 1.1f); // up: the emitter's forward
+        motes.Look.Sprite = ParticleSprite.Star;
+        FadeOut(motes, Color.White, Color.Hex("#7A2BFF"));
+        return motes.SceneObject;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Ostrel.Engine.Animation;
+using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Quorbix;
+using Ostrel.Quorbix.Content;
+
+namespace Ostrel.Content.Tests.Persons;
+
+public class PersonTemplateTests : IDisposable
+{
+    readonly PersonFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    public static TheoryData<int> Variants()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < PersonTemplates.VariantCount; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void Every_look_spawns_standing_and_animated_with_its_ragdoll_trigger_skeleton_ice_and_flames_waiting(int variant)
+    {
+        var person = fixture.Spawn(variant, new Vector3(1f, 0f, 2f), 90f);
+        fixture.Harness.Step(2);
+        var ragdoll = person.ragdoll;
+
+        Assert.True(person.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new Vector3(1f, 0f, 2f), person.Transform.LocalPosition);
+        Assert.True(person.animator.Enabled);
+        Assert.Equal("Idle", person.animator.CurrentState);
+        Assert.True(ragdoll.isAllKinematic);
+        Assert.False(ragdoll.skelet!.ActiveSelf);
+        Assert.True(ragdoll.trigger!.ActiveSelf);
+        Assert.False(person.skeleton!.ActiveSelf);
+        Assert.False(person.iceberg!.ActiveSelf);
+        Assert.False(person.particleFire!.isBusy);
+        Assert.Same(ragdoll, person.ragdoll.person!.ragdoll);
+
+        var volume = ragdoll.trigger.FindInTree<Collider>()!;
+        Assert.Equal(PersonTemplates.TriggerName, volume.SceneObject.Name);
+        Assert.True(volume.IsTrigger);
+        Assert.NotNull(volume.SceneObject.Get<QX_EndGamePerson_Trigger>());
+
+        Assert.Equal(11, ragdoll.rbs.Count);
+        Assert.All(ragdoll.rbs, b => Assert.True(b!.SceneObject.Transform.IsChildOf(ragdoll.skelet.Transform)));
+        Assert.Equal(HumanoidBones.Spine, ragdoll.spineRB!.Name);
+        Assert.Equal(PersonTemplates.BodyMass, ragdoll.rbs.Sum(b => b!.Mass), 1e-3f);
+        Assert.All(ragdoll.rbs, b => Assert.All(b!.SceneObject.Components.OfType<Collider>(), c => Assert.Equal(PhysicsLayers.Persons, c.Layer)));
+
+        var body = person.meshRenderer!;
+        Assert.Equal(11, body.Bones.Count);
+        Assert.All(body.Bones, bone => Assert.True(bone!.IsChildOf(person.animator.Transform)));
+        Assert.True(body.Holder!.Mesh!.TriangleCount > 300, $"{body.Holder.Mesh.TriangleCount} triangles");
+    }
+
+    [Theory]
+    [InlineData(-1, "Person_9")]
+    [InlineData(10, "Person_0")]
+    [InlineData(23, "Person_3")]
+    public void A_variant_number_beyond_the_looks_wraps_round_them(int variant, string look)
+    {
+        Assert.Equal(10, PersonTemplates.VariantCount);
+        Assert.Equal(look, fixture.Spawn(variant).Name);
+    }
+
+    [Fact]
+    public void The_looks_vary_in_skin_clothes_and_hair()
+    {
+        var colours = PersonLook.Crowd;
+        Assert.True(colours.Select(l => l.Skin).Distinct().Count() >= 5, "skin tones");
+        Assert.True(colours.Select(l => l.Top).Distinct().Count() >= 8, "tops");
+        Assert.True(colours.Select(l => l.Hair).Distinct().Count() >= 6, "hair colours");
+        Assert.Equal(Enum.GetValues<HairStyle>().Length, colours.Select(l => l.HairStyle).Distinct().Count());
+        Assert.Equal(Enum.GetValues<LegWear>().Length, colours.Select(l => l.LegWear).Distinct().Count());
+        // Each look's own colours reach its mesh: the body mesh of a look holds its skin, top and bottom.
+        for (int i = 0; i < PersonTemplates.VariantCount; i++)
+        {
+            var paint = fixture.Spawn(i).meshRenderer!.Holder!.Mesh!.Colors.ToHashSet();
+            Assert.Contains(colours[i].Skin, paint);
+            Assert.Contains(colours[i].Top, paint);
+            Assert.Contains(colours[i].Bottom, paint);
+        }
+    }
+
+    [Fact]
+    public void Persons_of_one_look_share_their_mesh_but_each_recolours_its_own_material()
+    {
+        var first = fixture.Spawn(2);
+        var second = fixture.Spawn(2);
+        Assert.Same(first.meshRenderer!.Holder!.Mesh, second.meshRenderer!.Holder!.Mesh);
+
+        first.mainMaterial!.Color = Color.White.WithAlpha(0.01f);
+
+        Assert.Equal(0.01f, first.meshRenderer.Material!.Color.A, 1e-6f);
+        Assert.Equal(BlendMode.Alpha, first.meshRenderer.Material.DrawnBlend);
+        Assert.Equal(1f, second.meshRenderer.Material!.Color.A);
+        Assert.Equal(BlendMode.Opaque, second.meshRenderer.Material.DrawnBlend);
+    }
+
+    [Fact]
+    public void A_crowd_starts_at_different_points_of_its_idle_sway()
+    {
+        var times = Enumerable.Range(0, 6).Select(i => fixture.Spawn(i).animator.StateTime).ToList();
+        Assert.True(times.Distinct().Count() == times.Count, string.Join(", ", times));
+    }
+
+    [Theory]
+    [InlineData("Run")]
+    [InlineData("Happy")]
+    public void The_crowd_runs_and_cheers_on_its_triggers_and_the_speed_scales_the_animation(string trigger)
+    {
+        var person = fixture.Spawn();
+        person.animator.SetTrigger(trigger);
+        fixture.Harness.Step(30);
+        Assert.Equal(trigger, person.animator.CurrentState);
+
+        person.animator.Speed = 0.01f;
+        float before = person.animator.StateTime;
+        fixture.Harness.Step(60);
+        Assert.Equal(0.01f, person.animator.StateTime - before, 1e-3f);
+    }
+
+    [Fact]
+    public void Flames_burn_on_the_person_when_played_and_die_down_when_stopped()
+    {
+        var person = fixture.Spawn();
+        person.particleFire!.Play();
+        fixture.Harness.Step(30);
+        Assert.True(person.particleFire.particles.Sum(p => p!.ParticleCount) > 20);
+
+        person.particleFire.Stop();
+        fixture.Harness.Step(1);
+        Assert.Equal(0, person.particleFire.particles.Sum(p => p!.ParticleCount));
+    }
+}
