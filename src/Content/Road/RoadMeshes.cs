@@ -6,9 +6,9 @@ namespace Ostrel.Quorbix.Content;
 /// <summary>
 /// The bendable meshes of a road piece, made from its profile: the slab (textured surface, tapered sides and
 /// underside) and the two border rails. The surface has a row at every station of the profile, the ball rolls on it;
-/// the sides, the underside and the rails, which only need to follow it, at every station at least
-/// <see cref="OutlineSpacing"/> from the last (every other one where the piece bends), so all of them bend at the
-/// same places; each face is one welded strip wound to face outwards.
+/// the sides, the underside and the rails, which only need to follow it, at the stations about
+/// <see cref="OutlineSpacing"/> apart, so all of them bend at the same places; each face is one welded strip wound
+/// to face outwards.
 /// </summary>
 public static class RoadMeshes
 {
@@ -21,8 +21,8 @@ public static class RoadMeshes
     /// </summary>
     public const float SideU = RoadTextures.EdgeLineFromEdge / (2f * RoadShape.HalfWidth);
 
-    /// <summary>The least spacing of the rows of the sides, the underside and the rails.</summary>
-    public const float OutlineSpacing = 0.25f;
+    /// <summary>The least spacing of the rows of the sides, the underside and the rails: a plain piece's usual rows, so they add few triangles.</summary>
+    public const float OutlineSpacing = 0.5f;
 
     static readonly Color SideTop = new(0.86f, 0.84f, 0.92f);
     static readonly Color SideBottom = new(0.6f, 0.58f, 0.7f);
@@ -123,12 +123,13 @@ public static class RoadMeshes
             }
     }
 
-    /// <summary>The stations of <paramref name="s"/> at least <see cref="OutlineSpacing"/> apart, the first and the last always among them.</summary>
+    /// <summary>The stations of <paramref name="s"/> about <see cref="OutlineSpacing"/> apart, the first and the last always among them.</summary>
     static List<RoadStation> Outline(IReadOnlyList<RoadStation> s)
     {
         var kept = new List<RoadStation>(s.Count) { s[0] };
         for (int i = 1; i < s.Count - 1; i++)
-            if (s[i].Z - kept[^1].Z >= OutlineSpacing - 1e-4f && s[^1].Z - s[i].Z >= OutlineSpacing * 0.5f) kept.Add(s[i]);
+            // A little short of the spacing still counts: the rows past the bend lie about, not exactly, that far apart.
+            if (s[i].Z - kept[^1].Z >= OutlineSpacing * 0.9f && s[^1].Z - s[i].Z >= OutlineSpacing * 0.5f) kept.Add(s[i]);
         if (s.Count > 1) kept.Add(s[^1]);
         return kept;
     }
