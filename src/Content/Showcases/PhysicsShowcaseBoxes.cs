@@ -43,7 +43,11 @@ public sealed class PhysicsShowcaseBoxes : Component
         collider.Size = size;
         collider.Bounciness = 0.8f;
         collider.Layer = PhysicsLayers.Items;
-        return box.Add<PhysicsBody>();
+        var body = box.Add<PhysicsBody>();
+        // A little spin drag and a spin limit, so a box settles after its bounces instead of spinning on.
+        body.AngularDrag = 0.05f;
+        body.MaxAngularVelocity = 7f;
+        return body;
     }
 
     void Drop(PhysicsBody box)

@@ -12,12 +12,12 @@ namespace Ostrel.Engine.Physics;
 /// </summary>
 public sealed class PhysicsBody : Component, IDrawnPose
 {
-    /// <summary>The maximum angular speed of a new body, in radians per second.</summary>
-    public const float DefaultMaxAngularVelocity = 7f;
+    /// <summary>The spin limit of a new body, in radians per second: none (positive infinity), so a body spins as fast as it is made to.</summary>
+    public const float DefaultMaxAngularVelocity = float.PositiveInfinity;
 
     float mass = 1f;
     float drag;
-    float angularDrag = 0.05f;
+    float angularDrag;
     float maxAngularVelocity = DefaultMaxAngularVelocity;
     bool useGravity = true;
     bool isKinematic;
@@ -49,18 +49,29 @@ public sealed class PhysicsBody : Component, IDrawnPose
         set => drag = Math.Max(0f, value);
     }
 
-    /// <summary>Angular drag per second, as <see cref="Drag"/> for the spin; default 0.05.</summary>
+    /// <summary>
+    /// Angular drag per second, as <see cref="Drag"/> for the spin; default 0, so a rolling ball keeps its speed. Give
+    /// bodies that should settle (tumbling crates, ragdoll limbs) a little.
+    /// </summary>
     public float AngularDrag
     {
         get => angularDrag;
         set => angularDrag = Math.Max(0f, value);
     }
 
-    /// <summary>The spin is clamped to this many radians per second; default 7.</summary>
+    /// <summary>
+    /// The fastest the body may spin, in radians per second, above 0; every step and every write of
+    /// <see cref="AngularVelocity"/> limit the spin to it. Default none (<see cref="DefaultMaxAngularVelocity"/>): a ball
+    /// of radius r that may roll at v needs at least v / r. Throws for 0, a negative value or NaN.
+    /// </summary>
     public float MaxAngularVelocity
     {
         get => maxAngularVelocity;
-        set => maxAngularVelocity = Math.Max(0f, value);
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The spin limit must be above 0 (positive infinity for none).");
+            maxAngularVelocity = value;
+        }
     }
 
     /// <summary>Whether the world's gravity pulls the body; default true.</summary>
@@ -144,13 +155,13 @@ public sealed class PhysicsBody : Component, IDrawnPose
         }
     }
 
-    /// <summary>Angular velocity in radians per second about the world axes.</summary>
+    /// <summary>Angular velocity in radians per second about the world axes; a faster spin than <see cref="MaxAngularVelocity"/> is limited to it.</summary>
     public Vector3 AngularVelocity
     {
         get => state.Rigid != null ? state.Rigid.AngularVelocity : state.StoredAngularVelocity;
         set
         {
-            if (maxAngularVelocity > 0f && value.Length() > maxAngularVelocity) value = Vector3.Normalize(value) * maxAngularVelocity;
+            if (value.Length() > maxAngularVelocity) value = Vector3.Normalize(value) * maxAngularVelocity;
             if (state.Rigid == null) { state.StoredAngularVelocity = value; return; }
             state.Rigid.AngularVelocity = value;
             if (value != Vector3.Zero && !isKinematic) state.Rigid.SetActivationState(true);

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     PhysicsRoster roster;
     PhysicsQueries queries;
     PhysicsDebugDrawer debugDrawer;
+    ContactFilter contactFilter;
     // The runtime's debug lines, known once the world is part of a runtime.
     DebugDraw? debugLines;
     long stepCount;
@@ -42,7 +43,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         StartSimulation(DefaultGravity, firstId: 1);
     }
 
-    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer))]
+    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer), nameof(contactFilter))]
     void StartSimulation(Vector3 gravity, int firstId)
     {
         simulation = new World
@@ -54,7 +55,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
-        simulation.NarrowPhaseFilter = new ContactFilter(roster);
+        contactFilter = new ContactFilter(roster);
+        simulation.NarrowPhaseFilter = contactFilter;
         simulation.PostSubStep += beginningImpulses.SubstepSolved;
         simulation.DynamicTree.Filter = CandidatePairs.Keep;
         queries = new PhysicsQueries(roster, simulation) { Lines = debugLines };
@@ -99,6 +101,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var bodies = roster.Bodies;
         for (int i = 0; i < bodies.Count; i++) BodyMotion.BeforeStep(bodies[i], seconds);
         beginningImpulses.Clear();
+        contactFilter.StepSeconds = seconds;
         simulation.Step(seconds, false);
         for (int i = 0; i < bodies.Count; i++) BodyMotion.AfterStep(bodies[i], seconds);
         triggers.Update(roster, simulation, Layers, stepCount, events);

@@ -134,11 +134,15 @@ public class BuiltRoadPropertyTests
         float wa = ((b.Z - c.Z) * (p.X - c.X) + (c.X - b.X) * (p.Z - c.Z)) / d;
         float wb = ((c.Z - a.Z) * (p.X - c.X) + (a.X - c.X) * (p.Z - c.Z)) / d;
         float wc = 1f - wa - wb;
-        const float edge = -1e-4f;
-        if (wa < edge || wb < edge || wc < edge) return false;
+        // A tenth of a millimetre outside an edge still counts as under the triangle (as under its neighbour).
+        const float tolerance = 1e-4f;
+        float area = MathF.Abs(d);
+        if (wa < -tolerance * Flat(b, c) / area || wb < -tolerance * Flat(c, a) / area || wc < -tolerance * Flat(a, b) / area) return false;
         y = wa * a.Y + wb * b.Y + wc * c.Y;
         return true;
     }
+
+    static float Flat(Vector3 from, Vector3 to) => MathF.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
 
     static QX_RoadConfig.Platform PlatformOf(RoadLevel road, QX_RoadPart part) =>
         road.Main.roadController.roadConfig!.roads[0].allPlatforms[part.index];
