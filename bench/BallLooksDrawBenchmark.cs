@@ -53,7 +53,7 @@ public sealed class BallLooksDrawBenchmark : IBenchmark
     static Frame Measure(WindowDevice window, string element, float progress)
     {
         using var harness = new Harness(seed: 1);
-        var renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
         BallLooksBenchScene.Build(harness, element, progress);
         harness.Runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
         harness.Step(WarmupFrames);

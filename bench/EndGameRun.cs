@@ -29,7 +29,7 @@ sealed class EndGameRun : IDisposable
         var runtime = harness.Runtime;
         QuorbixContent.Register(runtime, new ContentOptions());
         QuorbixContent.StartAtLevel(runtime.Store, Array.IndexOf(LevelTemplates.ElementOfTemplate, element) + 1);
-        runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null));
+        runtime.Systems.Add(new AutoplayPlayer(1, TextWriter.Null));
         runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
         Element = element;
     }
@@ -46,7 +46,7 @@ sealed class EndGameRun : IDisposable
         if (window != null)
         {
             if (!harness.StepUntil(() => State == GameStateEnum.GameOver || InSightOfTheEnd(), MaxFrames)) return false;
-            renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+            renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
             // The first frames ready what the renderer has not drawn yet; the road's own frames are timed after them.
             harness.Step(WarmupFrames);
         }

@@ -36,9 +36,9 @@ public sealed class GameDrawBenchmark : IBenchmark
         using var harness = new Harness(seed: 1, screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         var runtime = harness.Runtime;
         QuorbixContent.Register(runtime, new ContentOptions());
-        runtime.AddSystem(new AutoplayPlayer(1000, TextWriter.Null));
+        runtime.Systems.Add(new AutoplayPlayer(1000, TextWriter.Null));
         runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
-        var renderer = runtime.AddSystem(new SceneRenderer(window));
+        var renderer = runtime.Systems.Add(new SceneRenderer(window));
         output.WriteLine($"game-draw smoothing of edges: {window.Smoothing}");
         harness.Step(WarmupFrames);
         RenderBenchRaw? raw = null;
@@ -127,7 +127,7 @@ public sealed class GameDrawBenchmark : IBenchmark
     {
         using var harness = new Harness(seed: 1);
         QuorbixContent.Register(harness.Runtime, new ContentOptions());
-        var player = harness.Runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null));
+        var player = harness.Runtime.Systems.Add(new AutoplayPlayer(1, TextWriter.Null));
         harness.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
         harness.StepUntil(() => harness.Runtime.QuitRequested, 60 * 240);
     }

@@ -45,7 +45,7 @@ public sealed class LevelBenchmark : IBenchmark
         using var harness = new Harness(seed: 1);
         var runtime = harness.Runtime;
         QuorbixContent.Register(runtime, new ContentOptions());
-        var player = runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null));
+        var player = runtime.Systems.Add(new AutoplayPlayer(1, TextWriter.Null));
         runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
 
         var costs = new double[MaxFrames];

@@ -26,7 +26,7 @@ public sealed class MotionDrawBenchmark : IBenchmark
         using var harness = new Harness(seed: 1);
         harness.NewScene("Motion draw");
         using var window = WindowDevice.Open(new WindowOptions { VSync = false, TargetFps = 0, Title = "motion-draw benchmark" });
-        var renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
         var camera = new SceneObject("camera");
         camera.Transform.Position = new Vector3(0f, 6f, -10f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 10f));

@@ -29,7 +29,7 @@ public sealed class PersonsDrawBenchmark : IBenchmark
         using var window = WindowDevice.Open(new WindowOptions { Title = "persons benchmark", VSync = false, TargetFps = 0, Resizable = false });
         using var harness = new Harness(seed: 1, screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         var scene = new PersonsBenchScene(harness);
-        var renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
 
         harness.Step(WarmupFrames);
         double animatedBytes = FrameTimes.Measure(harness, 120).BytesPerFrame;

@@ -17,17 +17,21 @@ internal static class PhysicsBenchScene
     const int LooseBoxes = 30;
     const int Triggers = 12;
 
-    /// <summary>Keeps the ball rolling down the road at a steady speed, as steering would.</summary>
+    /// <summary>The speed the ball is driven at along the road.</summary>
+    const float DriveSpeed = 6f;
+
+    /// <summary>The torque that keeps a ball at <paramref name="position"/> moving at <paramref name="velocity"/> rolling down the road's middle at a steady speed, as steering would.</summary>
+    public static Vector3 DrivingTorque(Vector3 position, Vector3 velocity) =>
+        // Spin about +x rolls it along +z; spin about +z rolls it towards −x, back to the middle of the road.
+        new((DriveSpeed - velocity.Z) * 3f, 0f, position.X * 2f + velocity.X);
+
+    /// <summary>Drives the ball from its physics-step hook.</summary>
     sealed class Driver : Component
     {
-        public float Speed = 6f;
-
         protected override void OnPhysicsStep()
         {
             var body = Get<PhysicsBody>()!;
-            var velocity = body.Velocity;
-            // Spin about +x rolls it along +z; spin about +z rolls it towards −x, back to the middle of the road.
-            body.AddTorque(new Vector3((Speed - velocity.Z) * 3f, 0f, Transform.Position.X * 2f + velocity.X));
+            body.AddTorque(DrivingTorque(Transform.Position, body.Velocity));
         }
     }
 
@@ -46,6 +50,7 @@ internal static class PhysicsBenchScene
         ball.ContinuousCollision = true;
         ball.CanSleep = false;
         ball.MaxAngularVelocity = 30f;
+        ball.AngularDrag = 0.05f;
         ballObject.Add<Driver>();
 
         for (int i = 0; i < LooseBoxes; i++)
@@ -57,6 +62,8 @@ internal static class PhysicsBenchScene
             box.Add<ColliderBox>().Size = new Vector3(0.6f);
             var body = box.Add<PhysicsBody>();
             body.Mass = 0.2f;
+            body.AngularDrag = 0.05f;
+            body.MaxAngularVelocity = 7f;
             body.CanSleep = !keepAwake;
             Collider.SetLayerOf(box, PhysicsLayers.Items);
         }

@@ -7,13 +7,16 @@ namespace Ostrel.Quorbix.Bench;
 
 /// <summary>
 /// Step cost of a level-like physics scene (a driven ball, 60 road pieces of 200 triangles as static mesh colliders,
-/// 30 loose boxes, 12 triggers, an 11-body ragdoll), with resting bodies asleep and with every body kept awake;
-/// the cost of ray casts against it; bytes allocated per step.
+/// 30 loose boxes, 12 triggers, an 11-body ragdoll), with resting bodies asleep and with every body kept awake, each
+/// beside the same world built in the plain library (<see cref="PhysicsBenchRaw"/>): the two are stepped in turns, a
+/// round of each at a time, so that load from elsewhere on the machine falls on both alike; the figures are the
+/// medians of the rounds. Also the cost of ray casts against it and bytes allocated per step.
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
     const int WarmupSteps = 250;
-    const int MeasuredSteps = 1500;
+    const int Rounds = 15;
+    const int StepsPerRound = 100;
     const int Rays = 10000;
 
     /// <inheritdoc/>
@@ -32,20 +35,47 @@ public sealed class PhysicsBenchmark : IBenchmark
         harness.NewScene("Physics bench");
         var ball = PhysicsBenchScene.Build(harness.Runtime.Random, keepAwake);
         var world = PhysicsWorld.Of(harness.Runtime);
-        for (int i = 0; i < WarmupSteps; i++) harness.Runtime.Step(GameClock.PhysicsStep);
+        // Attach everything, then copy it before anything moves.
+        world.CastRay(Vector3.Zero, Vector3.UnitY, 0.1f, out _);
+        using var raw = new PhysicsBenchRaw(harness.Runtime, ball, PhysicsBenchScene.DrivingTorque);
+        for (int i = 0; i < WarmupSteps; i++)
+        {
+            harness.Runtime.Step(GameClock.PhysicsStep);
+            raw.Step(GameClock.PhysicsStep);
+        }
 
-        var clock = BenchClock.Start();
-        for (int i = 0; i < MeasuredSteps; i++) world.Simulate(GameClock.PhysicsStep);
-        double seconds = clock.Seconds;
-        long bytes = clock.Bytes;
+        var ours = new double[Rounds];
+        var theirs = new double[Rounds];
+        long bytes = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            var clock = BenchClock.Start();
+            for (int i = 0; i < StepsPerRound; i++) world.Simulate(GameClock.PhysicsStep);
+            ours[round] = clock.Seconds * 1e6 / StepsPerRound;
+            bytes += clock.Bytes;
+            clock = BenchClock.Start();
+            for (int i = 0; i < StepsPerRound; i++) raw.Step(GameClock.PhysicsStep);
+            theirs[round] = clock.Seconds * 1e6 / StepsPerRound;
+        }
+        double median = Median(ours), rawMedian = Median(theirs);
+        int steps = Rounds * StepsPerRound;
 
-        output.WriteLine($"{label} microseconds per step: {seconds * 1e6 / MeasuredSteps:F1}");
-        output.WriteLine($"{label} steps per second: {MeasuredSteps / seconds:F0}");
-        output.WriteLine($"{label} bytes allocated per step: {bytes / (double)MeasuredSteps:F1}");
-        output.WriteLine($"{label} ball travelled: {ball.Transform.Position.Z:F1} units");
+        output.WriteLine($"{label} microseconds per step: {median:F1}");
+        output.WriteLine($"{label} raw library microseconds per step: {rawMedian:F1}");
+        output.WriteLine($"{label} cost against the raw library: {median / rawMedian:F2}x");
+        output.WriteLine($"{label} steps per second: {1e6 / median:F0}");
+        output.WriteLine($"{label} bytes allocated per step: {bytes / (double)steps:F1}");
+        output.WriteLine($"{label} ball travelled: {ball.Transform.Position.Z:F1} units (raw library: {raw.BallZ:F1})");
         output.WriteLine($"{label} bodies: {world.BodyCount}");
         output.WriteLine($"{label} colliders: {world.ColliderCount}");
         if (castRays) MeasureRays(output, label, world, harness.Runtime.Random);
+    }
+
+    static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     static void MeasureRays(TextWriter output, string label, PhysicsWorld world, RandomSource random)

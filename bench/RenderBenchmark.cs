@@ -45,7 +45,7 @@ public sealed class RenderBenchmark : IBenchmark
         double logic = LogicOnly(load, window);
         using var harness = new Harness(screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         load(harness.Runtime);
-        var renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
         harness.Step(WarmupFrames);
         double whole = StepMilliseconds(harness);
         // The comparison is of mesh drawing: other systems' passes (particles, effects, UI) have no plain counterpart.

@@ -24,7 +24,7 @@ public sealed class RoadDrawBenchmark : IBenchmark
     {
         using var window = WindowDevice.Open(new WindowOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0, Title = "road-draw benchmark" });
         using var harness = new Harness(seed: 1, screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
-        var renderer = harness.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = harness.Runtime.Systems.Add(new SceneRenderer(window));
         var main = RoadBenchScene.Boot(harness, level: 3);
         harness.Step(120);
 

@@ -22,7 +22,7 @@ public sealed class UiDrawBenchmark : IBenchmark
         using var harness = new Harness(seed: 1);
         harness.NewScene("Ui draw");
         using var window = WindowDevice.Open(new WindowOptions { VSync = false, TargetFps = 0, Title = "ui-draw benchmark" });
-        harness.Runtime.AddSystem(new SceneRenderer(window));
+        harness.Runtime.Systems.Add(new SceneRenderer(window));
         harness.Runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
         var screen = UiBenchScreen.Build();
 

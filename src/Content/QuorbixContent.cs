@@ -10,15 +10,26 @@ public static class QuorbixContent
     /// <summary>The scene the program starts with.</summary>
     public const string BootSceneName = BootScene.SceneName;
 
+    // Showcases join here as they are written: each is registered with the content and may be started with --scene.
+    static readonly (string Name, Action<Runtime> Register)[] showcases =
+    {
+        (ShowcaseScene.SceneName, ShowcaseScene.Register),
+        (PhysicsShowcase.SceneName, PhysicsShowcase.Register),
+        (ShopShowcase.SceneName, ShopShowcase.Register),
+        (PersonsShowcase.SceneName, PersonsShowcase.Register),
+        (BallLooksShowcase.SceneName, BallLooksShowcase.Register),
+    };
+
     /// <summary>The scenes a person may start with --scene.</summary>
-    public static IReadOnlyList<string> PublicSceneNames { get; private set; } = new[] { BootScene.SceneName, GameSceneBuilder.SceneName };
+    public static IReadOnlyList<string> PublicSceneNames { get; } =
+        [BootScene.SceneName, GameSceneBuilder.SceneName, .. showcases.Select(showcase => showcase.Name)];
 
     /// <summary>Registers every scene, template and asset.</summary>
     public static void Register(Runtime runtime, ContentOptions options)
     {
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
-        runtime.AddSystem(new MuteControl(options.Muted));
+        runtime.Systems.Add(new MuteControl(options.Muted));
         GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
@@ -26,24 +37,7 @@ public static class QuorbixContent
         EndGameTemplates.Register(runtime);
         BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
-        var names = new List<string> { BootScene.SceneName, GameSceneBuilder.SceneName };
-        RegisterShowcases(runtime, names);
-        PublicSceneNames = names;
-    }
-
-    static void RegisterShowcases(Runtime runtime, List<string> names)
-    {
-        // Showcases register themselves here as they are written.
-        ShowcaseScene.Register(runtime);
-        names.Add(ShowcaseScene.SceneName);
-        PhysicsShowcase.Register(runtime);
-        names.Add(PhysicsShowcase.SceneName);
-        ShopShowcase.Register(runtime);
-        names.Add(ShopShowcase.SceneName);
-        PersonsShowcase.Register(runtime);
-        names.Add(PersonsShowcase.SceneName);
-        BallLooksShowcase.Register(runtime);
-        names.Add(BallLooksShowcase.SceneName);
+        foreach (var showcase in showcases) showcase.Register(runtime);
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

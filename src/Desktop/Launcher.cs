@@ -52,14 +52,14 @@ public static class Launcher
         {
             runtime = CreateRuntime(options, log);
             stage = "starting";
-            runtime.AddSystem(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
-            runtime.AddSystem(new SocialService());
-            runtime.AddSystem(new WebClient { Timeout = TimeSpan.FromSeconds(options.Services.BalanceTimeoutSeconds) });
-            runtime.AddSystem(new RewardedVideoService { IsEnabled = options.Services.RewardedVideos });
-            Vibration.Trace = options.Trace;
-            var stats = options.Stats ? runtime.AddSystem(new StatsPrinter(stderr, GameSceneBuilder.SceneName)) : null;
+            runtime.Systems.Add(new AnalyticsService(Path.Combine(options.DataDirectory, "analytics.jsonl")));
+            runtime.Systems.Add(new SocialService());
+            runtime.Systems.Add(new WebClient { Timeout = TimeSpan.FromSeconds(options.Services.BalanceTimeoutSeconds) });
+            runtime.Systems.Add(new RewardedVideoService { IsEnabled = options.Services.RewardedVideos });
+            VibrationPulses.For(runtime).Trace = options.Trace;
+            var stats = options.Stats ? runtime.Systems.Add(new StatsPrinter(stderr, GameSceneBuilder.SceneName)) : null;
             if (options.Autoplay is { } levels)
-                runtime.AddSystem(new AutoplayPlayer(levels, stdout, options.TapRate) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
+                runtime.Systems.Add(new AutoplayPlayer(levels, stdout, options.TapRate) { QuitDelaySeconds = options.Headless ? 0 : AutoplayLingerSeconds });
             var contentOptions = new ContentOptions
             {
                 Trace = options.Trace,

@@ -20,7 +20,7 @@ public sealed class MuteControl : EngineSystem
     public MuteControl(bool startMuted = false) => this.startMuted = startMuted;
 
     /// <summary>The runtime's switch, or null when none was added.</summary>
-    public static MuteControl? Of(Runtime runtime) => runtime.GetSystem<MuteControl>();
+    public static MuteControl? Of(Runtime runtime) => runtime.Systems.Find<MuteControl>();
 
     /// <summary>Whether the game's sound is muted.</summary>
     public bool Muted => SoundSystem.For(Runtime).Muted;

@@ -1,3 +1,4 @@
+using Ostrel.Engine.Assets;
 using Ostrel.Engine.Core;
 
 namespace Ostrel.Quorbix.Content;

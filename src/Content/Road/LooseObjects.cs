@@ -35,6 +35,15 @@ public static class LooseObjects
     /// <summary>Height of a column.</summary>
     public const float ColumnHeight = 1.5f;
 
+    /// <summary>Linear drag per second of a loose object: knocked away, it slides to a stop.</summary>
+    public const float LooseDrag = 0.2f;
+
+    /// <summary>Angular drag per second of a loose object, so that a tumbling one settles.</summary>
+    public const float LooseAngularDrag = 0.4f;
+
+    /// <summary>The fastest a loose object spins, in radians per second: a hit sends it tumbling, not whirling.</summary>
+    public const float LooseMaxSpin = 7f;
+
     /// <summary>Friction of every loose object; a contact averages it with the other side's (the road's 0.6, the ball's 3).</summary>
     public const float Friction = 0.03f;
 
@@ -84,8 +93,9 @@ public static class LooseObjects
 
         var body = obj.Add<PhysicsBody>();
         body.Mass = mass;
-        body.Drag = 0.2f;
-        body.AngularDrag = 0.4f;
+        body.Drag = LooseDrag;
+        body.AngularDrag = LooseAngularDrag;
+        body.MaxAngularVelocity = LooseMaxSpin;
         var box = obj.Add<ColliderBox>();
         box.Size = size;
         box.Layer = PhysicsLayers.Items;

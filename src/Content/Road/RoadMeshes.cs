@@ -5,32 +5,44 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The bendable meshes of a road piece, made from its profile: the slab (textured surface, tapered sides and
-/// underside) and the two border rails. Rows lie at the profile's stations, so every mesh of a piece bends at the
-/// same places; each face is one welded strip wound to face outwards.
+/// underside) and the two border rails. The surface has a row at every station of the profile, the ball rolls on it;
+/// the sides, the underside and the rails, which only need to follow it, at the stations about
+/// <see cref="OutlineSpacing"/> apart, so all of them bend at the same places; each face is one welded strip wound
+/// to face outwards.
 /// </summary>
 public static class RoadMeshes
 {
-    /// <summary>The texture coordinate u the slab's sides and underside take: the dark rim band at the road texture's edge.</summary>
+    /// <summary>The texture coordinate u of the dark rim band at the road texture's edge.</summary>
     public const float RimU = 0.006f;
 
-    static readonly Color SideTop = new(0.78f, 0.78f, 0.8f);
-    static readonly Color SideBottom = new(0.42f, 0.42f, 0.48f);
-    static readonly Color Underside = new(0.32f, 0.32f, 0.38f);
+    /// <summary>
+    /// The texture coordinate u the slab's sides and underside take: the middle of the white edge line, so their
+    /// colour is their vertex colours' (a pale stone that still reads where the sun does not reach it).
+    /// </summary>
+    public const float SideU = RoadTextures.EdgeLineFromEdge / (2f * RoadShape.HalfWidth);
 
-    /// <summary>The slab: the surface on top (u across the standard width, v along), then the sides and underside in the rim's colour, shaded darker downwards.</summary>
+    /// <summary>The least spacing of the rows of the sides, the underside and the rails: a plain piece's usual rows, so they add few triangles.</summary>
+    public const float OutlineSpacing = 0.5f;
+
+    static readonly Color SideTop = new(0.86f, 0.84f, 0.92f);
+    static readonly Color SideBottom = new(0.6f, 0.58f, 0.7f);
+    static readonly Color Underside = new(0.42f, 0.4f, 0.5f);
+
+    /// <summary>The slab: the surface on top (u across the standard width, v along), then the sides and underside in pale stone, shaded darker downwards.</summary>
     public static Mesh Slab(RoadProfile profile)
     {
         var b = new MeshBuilder();
         foreach (var stretch in profile.Stretches)
         {
             var s = stretch.Stations;
+            var outline = Outline(s);
             Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => new Vector3(st.Right, st.Height, st.Z),
                 st => new Vector2(RoadShape.UAt(st.Left), RoadShape.VAt(st.Z)), st => new Vector2(RoadShape.UAt(st.Right), RoadShape.VAt(st.Z)),
-                Vector3.UnitY, Color.White, Color.White);
+                Vector3.UnitY, Color.White, Color.White, RoadShape.SurfaceColumns);
             // Sides, top edge first; the underside between the tapered bottom edges.
-            Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), Rim, Rim, -Vector3.UnitX, SideTop, SideBottom);
-            Strip(b, s, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), Rim, Rim, Vector3.UnitX, SideBottom, SideTop);
-            Strip(b, s, st => BottomLeft(st), st => BottomRight(st), Rim, Rim, -Vector3.UnitY, Underside, Underside);
+            Strip(b, outline, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), SideUv, SideUv, -Vector3.UnitX, SideTop, SideBottom);
+            Strip(b, outline, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), SideUv, SideUv, Vector3.UnitX, SideBottom, SideTop);
+            Strip(b, outline, st => BottomLeft(st), st => BottomRight(st), SideUv, SideUv, -Vector3.UnitY, Underside, Underside);
             if (stretch.CapStart) Cap(b, s[0], -Vector3.UnitZ);
             if (stretch.CapEnd) Cap(b, s[^1], Vector3.UnitZ);
         }
@@ -43,8 +55,9 @@ public static class RoadMeshes
         var b = new MeshBuilder();
         foreach (var stretch in profile.Stretches)
         {
-            Rail(b, stretch.Stations, left: true);
-            Rail(b, stretch.Stations, left: false);
+            var outline = Outline(stretch.Stations);
+            Rail(b, outline, left: true);
+            Rail(b, outline, left: false);
         }
         return Finish(b, "Road rails");
     }
@@ -80,7 +93,7 @@ public static class RoadMeshes
 
     static void Cap(MeshBuilder b, RoadStation st, Vector3 facing)
     {
-        var uv = Rim(st);
+        var uv = SideUv(st);
         int tl = b.AddVertex(new Vector3(st.Left, st.Height, st.Z), facing, uv, SideTop);
         int tr = b.AddVertex(new Vector3(st.Right, st.Height, st.Z), facing, uv, SideTop);
         int br = b.AddVertex(BottomRight(st), facing, uv, SideBottom);
@@ -89,25 +102,39 @@ public static class RoadMeshes
         b.AddTriangleFacing(tl, br, bl, facing);
     }
 
-    // One welded strip between two edges running along the stations; its triangles face `outward`.
+    // One welded strip between two edges running along the stations, `across` cells wide; its triangles face `outward`.
     static void Strip(MeshBuilder b, IReadOnlyList<RoadStation> s, Func<RoadStation, Vector3> edgeA, Func<RoadStation, Vector3> edgeB,
-        Func<RoadStation, Vector2> uvA, Func<RoadStation, Vector2> uvB, Vector3 outward, Color colorA, Color colorB)
+        Func<RoadStation, Vector2> uvA, Func<RoadStation, Vector2> uvB, Vector3 outward, Color colorA, Color colorB, int across = 1)
     {
         int first = b.VertexCount;
+        int row = across + 1;
         for (int i = 0; i < s.Count; i++)
-        {
-            b.AddVertex(edgeA(s[i]), outward, uvA(s[i]), colorA);
-            b.AddVertex(edgeB(s[i]), outward, uvB(s[i]), colorB);
-        }
+            for (int c = 0; c <= across; c++)
+            {
+                float t = c / (float)across;
+                b.AddVertex(Vector3.Lerp(edgeA(s[i]), edgeB(s[i]), t), outward, Vector2.Lerp(uvA(s[i]), uvB(s[i]), t), Color.Lerp(colorA, colorB, t));
+            }
         for (int i = 0; i + 1 < s.Count; i++)
-        {
-            int a0 = first + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
-            b.AddTriangleFacing(a0, b0, b1, outward);
-            b.AddTriangleFacing(a0, b1, a1, outward);
-        }
+            for (int c = 0; c < across; c++)
+            {
+                int a0 = first + row * i + c, b0 = a0 + 1, a1 = a0 + row, b1 = a1 + 1;
+                b.AddTriangleFacing(a0, b0, b1, outward);
+                b.AddTriangleFacing(a0, b1, a1, outward);
+            }
     }
 
-    static Vector2 Rim(RoadStation st) => new(RimU, RoadShape.VAt(st.Z));
+    /// <summary>The stations of <paramref name="s"/> about <see cref="OutlineSpacing"/> apart, the first and the last always among them.</summary>
+    static List<RoadStation> Outline(IReadOnlyList<RoadStation> s)
+    {
+        var kept = new List<RoadStation>(s.Count) { s[0] };
+        for (int i = 1; i < s.Count - 1; i++)
+            // A little short of the spacing still counts: the rows past the bend lie about, not exactly, that far apart.
+            if (s[i].Z - kept[^1].Z >= OutlineSpacing * 0.9f && s[^1].Z - s[i].Z >= OutlineSpacing * 0.5f) kept.Add(s[i]);
+        if (s.Count > 1) kept.Add(s[^1]);
+        return kept;
+    }
+
+    static Vector2 SideUv(RoadStation st) => new(SideU, RoadShape.VAt(st.Z));
 
     static Vector3 BottomLeft(RoadStation st) => new(st.Left + RoadShape.SlabTaper, st.Height - RoadShape.SlabDepth, st.Z);
 

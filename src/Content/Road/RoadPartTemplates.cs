@@ -1,3 +1,4 @@
+using Ostrel.Engine.Assets;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Physics;
@@ -166,13 +167,14 @@ public static class RoadPartTemplates
         part.fullPartLength = profile.Length;
         part.offsets_X_For3Colors = (float[])RoadShape.LaneOffsets.Clone();
         part.bordersDeleteChance = bordersDeleteChance;
-        Bendable(root, "Road", RoadMeshes.Slab(profile), RoadMaterials.Get(runtime, RoadMaterials.SurfacePath), PhysicsLayers.Ground, Collider.DefaultFriction);
-        var borders = Bendable(root, "Borders", RoadMeshes.Rails(profile), RoadMaterials.Get(runtime, RoadMaterials.BorderPath), PhysicsLayers.Walls, RailFriction);
+        float bend = RoadShape.BendLength(profile.Length);
+        Bendable(root, "Road", RoadMeshes.Slab(profile), RoadMaterials.Get(runtime, RoadMaterials.SurfacePath), PhysicsLayers.Ground, Collider.DefaultFriction, bend);
+        var borders = Bendable(root, "Borders", RoadMeshes.Rails(profile), RoadMaterials.Get(runtime, RoadMaterials.BorderPath), PhysicsLayers.Walls, RailFriction, bend);
         part.borders = new SceneObject?[] { borders };
         return root;
     }
 
-    static SceneObject Bendable(SceneObject root, string name, Mesh mesh, Material material, int layer, float friction)
+    static SceneObject Bendable(SceneObject root, string name, Mesh mesh, Material material, int layer, float friction, float bendLength)
     {
         var obj = new SceneObject(name, root.Transform);
         var holder = obj.Add<MeshHolder>();
@@ -189,6 +191,7 @@ public static class RoadPartTemplates
         bendable.meshFilter = holder;
         bendable.meshCollider = collider;
         bendable.maxValueZToChangeVertex = RoadShape.NearEndBound;
+        bendable.bendLength = bendLength;
         bendable.CalculateVertexInfo();
         return obj;
     }

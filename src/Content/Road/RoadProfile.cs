@@ -25,7 +25,8 @@ public sealed class RoadProfile
 
     /// <summary>
     /// A road whose half-width and rise above the standard surface follow functions of z, with the surface
-    /// missing between the given pairs of distances; stations lie one row apart and on both edges of every gap.
+    /// missing between the given pairs of distances; stations lie one row apart (closer where the piece bends) and on
+    /// both edges of every gap.
     /// <paramref name="closeFarEnd"/> closes the far end with a face, for a piece the road drops from.
     /// </summary>
     public static RoadProfile Shaped(float length, Func<float, float> halfWidthAt, Func<float, float> riseAt, bool closeFarEnd = false, params (float From, float To)[] gaps)
@@ -51,13 +52,25 @@ public sealed class RoadProfile
     static RoadStretch Stretch(float from, float to, Func<float, float> halfWidthAt, Func<float, float> riseAt, bool capStart, bool capEnd)
     {
         var stations = new List<RoadStation>();
-        int rows = Math.Max(1, (int)MathF.Round((to - from) / RoadShape.RowSpacing));
-        for (int i = 0; i <= rows; i++)
+        // Close rows where the piece bends, so the bend's creases stay small; the usual spacing past it.
+        float bendEnd = RoadShape.BendLength(float.MaxValue);
+        if (from < bendEnd && to > bendEnd)
+        {
+            AddRows(stations, from, bendEnd, RoadShape.BendRowSpacing, halfWidthAt, riseAt);
+            AddRows(stations, bendEnd, to, RoadShape.RowSpacing, halfWidthAt, riseAt, skipFirst: true);
+        }
+        else AddRows(stations, from, to, from < bendEnd ? RoadShape.BendRowSpacing : RoadShape.RowSpacing, halfWidthAt, riseAt);
+        return new RoadStretch(stations, capStart, capEnd);
+    }
+
+    static void AddRows(List<RoadStation> stations, float from, float to, float spacing, Func<float, float> halfWidthAt, Func<float, float> riseAt, bool skipFirst = false)
+    {
+        int rows = Math.Max(1, (int)MathF.Round((to - from) / spacing));
+        for (int i = skipFirst ? 1 : 0; i <= rows; i++)
         {
             float z = i == rows ? to : from + i * (to - from) / rows;
             float half = halfWidthAt(z);
             stations.Add(new RoadStation(z, -half, half, RoadShape.SurfaceHeight + riseAt(z)));
         }
-        return new RoadStretch(stations, capStart, capEnd);
     }
 }

@@ -23,19 +23,37 @@ public static class RoadShape
     public const float SlabDepth = 0.55f;
 
     /// <summary>How far the underside's edges sit inside the surface's edges, so the slab tapers.</summary>
-    public const float SlabTaper = 0.25f;
+    public const float SlabTaper = 0.08f;
 
-    /// <summary>Spacing of the rows along every bendable mesh; the first row after the near end takes the whole bend.</summary>
+    /// <summary>Spacing of the rows along every bendable mesh, past the stretch where a piece bends.</summary>
     public const float RowSpacing = 0.5f;
 
-    /// <summary>Vertices at or below this z belong to a piece's near end (the row at z = 0).</summary>
+    /// <summary>
+    /// Spacing of the surface's rows where a piece bends: with the physics' smooth contact normals, close enough that
+    /// a ball at 8 m/s stays on a bent surface to a millimetre; the sides and rails take every other row.
+    /// </summary>
+    public const float BendRowSpacing = 0.125f;
+
+    /// <summary>Cells across the surface: narrow enough that the surface of a piece that climbs and turns at once (and so twists) stays smooth under the ball.</summary>
+    public const int SurfaceColumns = 6;
+
+    /// <summary>
+    /// How far into a piece the turn from the previous piece's heading is spread: one plain piece's length (all of a
+    /// plain piece), so a trick's obstacles and ramps, further in, stand where they were authored.
+    /// </summary>
+    public static float BendLength(float pieceLength) => MathF.Min(pieceLength, PartLength);
+
+    /// <summary>Vertices at or below this z belong to a piece's near end (the row at z = 0; the next row lies past it).</summary>
     public const float NearEndBound = 0.05f;
 
     /// <summary>Width of a border rail.</summary>
     public const float BorderWidth = 0.24f;
 
-    /// <summary>Height of a border rail above the surface: low enough to roll against, high enough to stop a gentle touch.</summary>
-    public const float BorderHeight = 0.3f;
+    /// <summary>
+    /// Height of a border rail above the surface: the ball's radius, so that a ball driven into it sideways meets its
+    /// top edge level with its centre and is turned back; a lower rail lifts a fast ball up and over it.
+    /// </summary>
+    public const float BorderHeight = 0.5f;
 
     /// <summary>Length of one red or white band of a border rail.</summary>
     public const float BorderBand = 0.5f;

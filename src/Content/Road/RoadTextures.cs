@@ -21,6 +21,9 @@ public static class RoadTextures
     /// <summary>Where the rim band ends, measured in from an edge, in world units.</summary>
     public const float RimWidth = 0.16f;
 
+    /// <summary>Where the middle of the white edge line lies, measured in from an edge, in world units.</summary>
+    public const float EdgeLineFromEdge = RimWidth + 0.14f;
+
     static readonly Color Marking = new(0.98f, 0.98f, 0.95f);
 
     static readonly Func<bool, Texture>[] painters = { PaintStripes, PaintTiles, PaintChecker, PaintHexes };
@@ -122,7 +125,7 @@ public static class RoadTextures
                 float fromEdge = edge - MathF.Abs(x);
                 float texel = 1f / TexelsPerUnit;
                 color = Color.Lerp(color, rim, Smooth(RimWidth + texel, RimWidth - texel, fromEdge));
-                float edgeLine = MathF.Abs(fromEdge - (RimWidth + 0.14f)) - RoadShape.MarkingHalfWidth;
+                float edgeLine = MathF.Abs(fromEdge - EdgeLineFromEdge) - RoadShape.MarkingHalfWidth;
                 color = Color.Lerp(color, Marking, Smooth(texel, -texel, edgeLine));
                 // Dashes one unit long, centred on each plain piece.
                 bool dash = z > 0.5f && z < 1.5f;

@@ -43,10 +43,8 @@ public static class MotionShowcase
         var cube = Primitives.Cube(0.3f);
         for (int i = 0; i < ShownEasings.Length; i++)
         {
-            var obj = new SceneObject($"Easing {ShownEasings[i]}", parent);
-            obj.Transform.LocalPosition = start + new Vector3(i * 0.5f, 0.3f, 0f);
-            obj.Add<MeshHolder>().SharedMesh = cube;
-            obj.Add<MeshDrawer>().Material = StandardMaterials.Lit(Color.FromHsv(i / (float)ShownEasings.Length, 0.65f, 1f));
+            var material = StandardMaterials.Lit(Color.FromHsv(i / (float)ShownEasings.Length, 0.65f, 1f));
+            var obj = MeshObject.Create($"Easing {ShownEasings[i]}", cube, material, parent, start + new Vector3(i * 0.5f, 0.3f, 0f));
             obj.Transform.MoveLocalTo(obj.Transform.LocalPosition + new Vector3(0f, 1.6f, 0f), 1.2f)
                 .WithEasing(ShownEasings[i])
                 .WithLoops(-1, LoopStyle.Yoyo);
@@ -80,10 +78,7 @@ public static class MotionShowcase
 
     static void AddLaser(Transform parent, Vector3 position)
     {
-        var mount = new SceneObject("Laser", parent);
-        mount.Transform.LocalPosition = position;
-        mount.Add<MeshHolder>().SharedMesh = Primitives.Box(new Vector3(0.3f, 0.3f, 0.5f));
-        mount.Add<MeshDrawer>().Material = StandardMaterials.Lit(new Color(0.3f, 0.3f, 0.35f));
+        var mount = MeshObject.Create("Laser", Primitives.Box(new Vector3(0.3f, 0.3f, 0.5f)), StandardMaterials.Lit(new Color(0.3f, 0.3f, 0.35f)), parent, position);
         var beamObject = new SceneObject("Beam", mount.Transform);
         var beam = beamObject.Add<LaserBeam>();
         beam.EndOffset = new Vector3(-0.6f, -2.6f, -1.2f);

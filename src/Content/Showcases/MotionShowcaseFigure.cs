@@ -41,10 +41,7 @@ static class MotionShowcaseFigure
     {
         var boneTransform = Find(figure, bone);
         if (boneTransform == null) return;
-        var solid = new SceneObject(bone + " solid", boneTransform);
-        solid.Transform.LocalPosition = offset;
-        solid.Add<MeshHolder>().SharedMesh = mesh;
-        solid.Add<MeshDrawer>().Material = material;
+        MeshObject.Create(bone + " solid", mesh, material, boneTransform, offset);
     }
 
     static Transform? Find(Transform t, string name)

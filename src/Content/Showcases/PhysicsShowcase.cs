@@ -33,7 +33,7 @@ public static class PhysicsShowcase
         look.Sky = StandardMaterials.GradientSky(Color.Hex("#2F6FD0"), Color.Hex("#CFE6FA"), Color.Hex("#7A8899"));
         look.FogStart = 40f;
         look.FogEnd = 140f;
-        DebugDraw.Enabled = true;
+        DebugDraw.For(scene.Runtime).Enabled = true;
 
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vector3(0.5f, 8.5f, -6f);
@@ -125,12 +125,5 @@ public static class PhysicsShowcase
         fan.Add<PhysicsShowcaseRays>();
     }
 
-    static SceneObject Solid(string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Add<MeshHolder>().SharedMesh = mesh;
-        obj.Add<MeshDrawer>().Material = material;
-        return obj;
-    }
+    static SceneObject Solid(string name, Mesh mesh, Vector3 position, Material material) => MeshObject.Create(name, mesh, material, localPosition: position);
 }

@@ -37,15 +37,17 @@ public sealed class PhysicsShowcaseBoxes : Component
 
     PhysicsBody MakeBox(int index)
     {
-        var box = new SceneObject("Bouncy box " + index, Transform);
         var size = new Vector3(0.5f + 0.1f * (index % 3), 0.5f, 0.5f + 0.1f * (index % 2));
-        box.Add<MeshHolder>().SharedMesh = Primitives.Box(size);
-        box.Add<MeshDrawer>().Material = StandardMaterials.Lit(Color.FromHsv(index / (float)Count, 0.65f, 0.95f), glossiness: 0.4f);
+        var box = MeshObject.Create("Bouncy box " + index, Primitives.Box(size), StandardMaterials.Lit(Color.FromHsv(index / (float)Count, 0.65f, 0.95f), glossiness: 0.4f), Transform);
         var collider = box.Add<ColliderBox>();
         collider.Size = size;
         collider.Bounciness = 0.8f;
         collider.Layer = PhysicsLayers.Items;
-        return box.Add<PhysicsBody>();
+        var body = box.Add<PhysicsBody>();
+        // A little spin drag and a spin limit, so a box settles after its bounces instead of spinning on.
+        body.AngularDrag = 0.05f;
+        body.MaxAngularVelocity = 7f;
+        return body;
     }
 
     void Drop(PhysicsBody box)

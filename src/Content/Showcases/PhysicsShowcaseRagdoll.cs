@@ -95,11 +95,7 @@ public sealed class PhysicsShowcaseRagdoll : Component
                 _ => ((Mesh?)null, Vector3.Zero, Quaternion.Identity),
             };
             if (mesh == null) continue;
-            var solid = new SceneObject(bone.Name + " solid", bone.Transform);
-            solid.Transform.LocalPosition = center;
-            solid.Transform.LocalRotation = rotation;
-            solid.Add<MeshHolder>().SharedMesh = mesh;
-            solid.Add<MeshDrawer>().Material = material;
+            MeshObject.Create(bone.Name + " solid", mesh, material, bone.Transform, center).Transform.LocalRotation = rotation;
         }
     }
 }

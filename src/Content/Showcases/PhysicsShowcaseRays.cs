@@ -41,7 +41,7 @@ public sealed class PhysicsShowcaseRays : Component
             var direction = Vector3.Transform(Transform.Forward, Rotations.FromEuler(0f, sweep + across, 0f));
             if (!world.CastRay(origin, direction, Length, out var hit)) continue;
             Hits++;
-            DebugDraw.WireSphere(hit.Point, 0.08f, MarkColor, 8);
+            DebugDraw.For(Runtime).WireSphere(hit.Point, 0.08f, MarkColor, 8);
         }
     }
 }

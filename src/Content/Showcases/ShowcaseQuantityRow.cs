@@ -100,12 +100,9 @@ public static class ShowcaseQuantityRow
         Block(obj.Transform, "Post", new Vector3(post, height, post), new Vector3(-width * 0.5f, height * 0.5f, 0f), frame);
         Block(obj.Transform, "Post", new Vector3(post, height, post), new Vector3(width * 0.5f, height * 0.5f, 0f), frame);
         Block(obj.Transform, "Sign", new Vector3(width + post, 0.42f, 0.08f), new Vector3(0f, height + 0.17f, 0f), frame);
-        var glass = new SceneObject("Field", obj.Transform);
-        glass.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-        glass.Add<MeshHolder>().SharedMesh = Primitives.Quad(width - post, height);
         var field = StandardMaterials.Transparent(colour.WithAlpha(0.28f));
         field.DoubleSided = true;
-        glass.Add<MeshDrawer>().Material = field;
+        MeshObject.Create("Field", Primitives.Quad(width - post, height), field, obj.Transform, new Vector3(0f, height * 0.5f, 0f));
 
         var labelObject = new SceneObject("Label", obj.Transform);
         labelObject.SetActive(false);
@@ -123,9 +120,7 @@ public static class ShowcaseQuantityRow
 
     static SceneObject RunnerTemplate()
     {
-        var obj = new SceneObject("Runner");
-        obj.Add<MeshHolder>().SharedMesh = Primitives.Sphere(0.12f, 16, 8);
-        obj.Add<MeshDrawer>().Material = StandardMaterials.Lit(Color.Hex("#FFC531"), glossiness: 0.6f);
+        var obj = MeshObject.Create("Runner", Primitives.Sphere(0.12f, 16, 8), StandardMaterials.Lit(Color.Hex("#FFC531"), glossiness: 0.6f));
         obj.Add<ShowcaseRunner>();
         return obj;
     }
@@ -146,9 +141,6 @@ public static class ShowcaseQuantityRow
 
     static void Block(Transform parent, string name, Vector3 size, Vector3 position, Material material)
     {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Add<MeshHolder>().SharedMesh = Primitives.Box(size);
-        obj.Add<MeshDrawer>().Material = material;
+        MeshObject.Create(name, Primitives.Box(size), material, parent, position);
     }
 }

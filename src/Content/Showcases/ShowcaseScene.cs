@@ -108,14 +108,7 @@ public static class ShowcaseScene
 
     }
 
-    static SceneObject Shape(string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Add<MeshHolder>().SharedMesh = mesh;
-        obj.Add<MeshDrawer>().Material = material;
-        return obj;
-    }
+    static SceneObject Shape(string name, Mesh mesh, Vector3 position, Material material) => MeshObject.Create(name, mesh, material, localPosition: position);
 
     static void Spin(SceneObject obj, float degreesPerSecond, float bob = 0f)
     {

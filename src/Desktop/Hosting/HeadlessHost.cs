@@ -13,10 +13,11 @@ public sealed class HeadlessHost : IHost
     public int Run(Runtime runtime, RunLimits limits)
     {
         long frames = 0;
+        var debugLines = DebugDraw.For(runtime);
         while (!runtime.QuitRequested && !limits.Reached(frames, runtime.Clock.Time))
         {
             runtime.Step(FrameSeconds);
-            DebugDraw.Clear();
+            debugLines.Clear();
             frames++;
         }
         return 0;

@@ -51,7 +51,7 @@ public sealed class StatsPrinter : EngineSystem
     void NoteFirstLevelFrame()
     {
         if (Runtime.Scenes.Find(gameSceneName) == null) return;
-        if (Runtime.GetSystem<SceneRenderer>() is not { FramesPresented: > 0 } renderer || Viewpoint.Rendering(Runtime) == null) return;
+        if (Runtime.Systems.Find<SceneRenderer>() is not { FramesPresented: > 0 } renderer || Viewpoint.Rendering(Runtime) == null) return;
         firstLevelFrameShown = true;
         output.WriteLine($"stats: first frame of the game scene drawn {SecondsSinceStart:F2} s after the program started");
         output.Flush();

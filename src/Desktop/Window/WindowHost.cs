@@ -29,12 +29,14 @@ public sealed class WindowHost : IHost
         var device = new RaylibInputSource();
         if (!device.CountsQuickClicks) runtime.Log.Info("Clicks shorter than a frame cannot be seen here; longer ones work as usual.");
         runtime.Input.Source = device;
-        Renderer = runtime.AddSystem(new SceneRenderer(window));
-        var stats = new StatsOverlay { Visible = DebugDraw.Enabled };
+        var renderer = runtime.Systems.Add(new SceneRenderer(window));
+        Renderer = renderer;
+        var debugLines = DebugDraw.For(runtime);
+        var stats = new StatsOverlay { Visible = debugLines.Enabled };
         RenderPasses.Add(runtime, stats);
         // Opened on the first sound; a machine without sound output leaves the game silent, with one warning.
         SoundSystem.For(runtime).UseDevice(new RaylibSoundDevice());
-        if (settings.ScreenshotPath != null) Renderer.RequestCapture(settings.ScreenshotAt);
+        if (settings.ScreenshotPath != null) renderer.RequestCapture(settings.ScreenshotAt);
         // Only where the display's library cannot be kept from exiting when its connection breaks.
         WindowDevice.LastWords = () =>
         {
@@ -43,10 +45,12 @@ public sealed class WindowHost : IHost
         };
         try
         {
-            return Loop(runtime, limits, window, Renderer, stats);
+            return Loop(runtime, limits, window, renderer, stats, debugLines);
         }
         finally
         {
+            // The renderer goes with its window: a later host of the same runtime brings its own.
+            runtime.Systems.Remove(renderer);
             RenderPasses.Remove(runtime, stats);
             WindowDevice.LastWords = null;
             runtime.Input.Source = previousSource;
@@ -54,7 +58,7 @@ public sealed class WindowHost : IHost
         }
     }
 
-    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer, StatsOverlay stats)
+    int Loop(Runtime runtime, RunLimits limits, WindowDevice window, SceneRenderer renderer, StatsOverlay stats, DebugDraw debugLines)
     {
         long frames = 0;
         runtime.Screen.Resize(window.DrawableWidth, window.DrawableHeight);
@@ -80,7 +84,7 @@ public sealed class WindowHost : IHost
                 break;
             }
             if (runtime.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
-            if (runtime.Input.WasKeyPressed(Key.F3)) stats.Visible = DebugDraw.Enabled = !DebugDraw.Enabled;
+            if (runtime.Input.WasKeyPressed(Key.F3)) stats.Visible = debugLines.Enabled = !debugLines.Enabled;
             if (settings.ScreenshotPath != null && renderer.TakeCapture() is { } shot)
                 return SaveScreenshot(runtime, shot, settings.ScreenshotPath);
         }

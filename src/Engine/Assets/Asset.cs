@@ -1,7 +1,9 @@
+using Ostrel.Engine.Core;
+
 namespace Ostrel.Engine.Assets;
 
 /// <summary>A shared asset (mesh, material, texture, sprite, data asset): copies of objects refer to the same instance.</summary>
-public abstract class Asset
+public abstract class Asset : ISharedAsset
 {
     /// <summary>A name for logs and tools.</summary>
     public string Name { get; set; } = "";

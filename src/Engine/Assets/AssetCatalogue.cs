@@ -12,7 +12,10 @@ public sealed class AssetCatalogue
     readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> made = new(StringComparer.Ordinal);
 
-    internal AssetCatalogue(Runtime runtime) => this.runtime = runtime;
+    AssetCatalogue(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The catalogue of <paramref name="runtime"/>, made on first use (also reached as <c>runtime.Assets</c>).</summary>
+    public static AssetCatalogue For(Runtime runtime) => runtime.Systems.Service(static r => new AssetCatalogue(r));
 
     /// <summary>Registers a lazily made asset under <paramref name="path"/>; a later registration replaces it.</summary>
     public void Register<T>(string path, Func<T> factory) where T : class

@@ -75,7 +75,7 @@ public sealed class SoundSource : Component
     public void Stop()
     {
         playingUntil = double.NegativeInfinity;
-        if (SceneObject.Runtime?.GetSystem<SoundSystem>() is not { } sounds) return;
+        if (SceneObject.Runtime?.Systems.Find<SoundSystem>() is not { } sounds) return;
         sounds.Stop(this, mainVoice);
         mainVoice = -1;
         int tracked = Math.Min(overlapCount, TrackedOverlaps);

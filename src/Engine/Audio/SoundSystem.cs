@@ -10,6 +10,9 @@ namespace Ostrel.Engine.Audio;
 /// </summary>
 public sealed class SoundSystem : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Sound;
+
     /// <summary>How many of the latest plays <see cref="CopyHistory"/> keeps.</summary>
     public const int HistoryCapacity = 256;
 
@@ -24,7 +27,7 @@ public sealed class SoundSystem : EngineSystem
     enum DeviceStage { None, Closed, Open, Failed }
 
     /// <summary>The runtime's sound system, added to it on first use.</summary>
-    public static SoundSystem For(Runtime runtime) => runtime.GetSystem<SoundSystem>() ?? runtime.AddSystem(new SoundSystem());
+    public static SoundSystem For(Runtime runtime) => runtime.Systems.Get<SoundSystem>();
 
     /// <summary>Raised with every play, audible or not, after it is recorded.</summary>
     public Action<PlayedSound>? Played;

@@ -2,12 +2,16 @@ namespace Ostrel.Engine.Core;
 
 /// <summary>
 /// A subsystem plugged into the frame loop (input, UI events, physics, tweens, rendering). Each phase hook runs once
-/// per frame in the order the systems were added.
+/// per frame, the systems in the order of their places (<see cref="Order"/>); a runtime keeps them in its
+/// <see cref="SystemRegistry"/>, where systems also find each other.
 /// </summary>
 public abstract class EngineSystem
 {
     /// <summary>The runtime this system is part of.</summary>
     public Runtime Runtime { get; internal set; } = null!;
+
+    /// <summary>The system's place in the frame. Default <see cref="SystemOrder.Game"/>, for systems of the game and the program.</summary>
+    public virtual SystemOrder Order => SystemOrder.Game;
 
     /// <summary>Runs when the system is added.</summary>
     protected internal virtual void OnAttached() { }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Ostrel.Engine.Assets;
 
 namespace Ostrel.Engine.Core;
 
@@ -146,7 +145,7 @@ public static class ObjectCopier
             case SceneObject o: return map.Objects.TryGetValue(o, out var oc) ? oc : o;
             case Transform t: return map.Objects.TryGetValue(t.SceneObject, out var tc) ? tc.Transform : t;
             case Component c: return map.ComponentMap.TryGetValue(c, out var cc) ? cc : c;
-            case Asset: return value;
+            case ISharedAsset: return value;
             case Delegate: return null;
             case IRuntimeHandle: return null;
             case Type: return value;

@@ -1,38 +1,19 @@
 using System.Diagnostics;
-using Ostrel.Engine.Assets;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Storage;
 
 namespace Ostrel.Engine.Core;
 
-/// <summary>Settings of a runtime.</summary>
-public sealed class RuntimeOptions
-{
-    /// <summary>Seed of the shared random generator; null draws one from the clock.</summary>
-    public int? Seed { get; init; }
-
-    /// <summary>The key-value store; null gives an in-memory store.</summary>
-    public IKeyValueStore? Store { get; init; }
-
-    /// <summary>The log to use; null gives a fresh one without sinks.</summary>
-    public EngineLog? Log { get; init; }
-
-    /// <summary>Screen size in pixels for a runtime without a window. Default 540 × 960.</summary>
-    public int ScreenWidth { get; init; } = 540;
-
-    /// <summary>Screen height in pixels for a runtime without a window.</summary>
-    public int ScreenHeight { get; init; } = 960;
-}
-
 /// <summary>
-/// One running engine: scenes, clock, timed routines, destructions, assets, store, log, random, input and the
-/// plugged-in systems, stepped frame by frame in a fixed order.
+/// One running engine: scenes, clock, timed routines, destructions, store, log, random, input, and the registry of
+/// its systems and services, stepped frame by frame in a fixed order. All state of a runtime hangs off it, so
+/// runtimes never share any; the one ambient piece is <see cref="Current"/>, through which the game's class-wide
+/// names reach the runtime they belong to.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
     [ThreadStatic] static Runtime? current;
 
-    readonly List<EngineSystem> systems = new();
     readonly HookList physicsHooks = new(HookKind.PhysicsStep);
     readonly HookList frameHooks = new(HookKind.Frame);
     readonly HookList afterFrameHooks = new(HookKind.AfterFrame);
@@ -54,13 +35,16 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneDirector(this);
         Routines = new RoutineScheduler(this);
         Destroyer = new Destroyer(this);
-        Assets = new AssetCatalogue(this);
+        Systems = new SystemRegistry(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Input = new InputState(Screen);
     }
 
     /// <summary>The runtime of this thread: the one made or stepped last.</summary>
     public static Runtime? Current => current;
+
+    /// <summary>The runtime of this thread; throws when there is none (for the class-wide names that need one).</summary>
+    public static Runtime Running => current ?? throw new InvalidOperationException("No runtime is running.");
 
     /// <summary>Time and frame count.</summary>
     public GameClock Clock { get; }
@@ -83,9 +67,6 @@ public sealed class Runtime : IDisposable
     /// <summary>Scheduled destructions.</summary>
     public Destroyer Destroyer { get; }
 
-    /// <summary>Templates, materials, textures and data assets by path.</summary>
-    public AssetCatalogue Assets { get; }
-
     /// <summary>The drawable size of the screen.</summary>
     public ScreenInfo Screen { get; }
 
@@ -95,8 +76,8 @@ public sealed class Runtime : IDisposable
     /// <summary>What the frames cost, by phase, and a summary of every second.</summary>
     public FrameStats FrameStats { get; } = new();
 
-    /// <summary>The plugged-in systems in frame order.</summary>
-    public IReadOnlyList<EngineSystem> Systems => systems;
+    /// <summary>The systems, in frame order, and the services of this runtime.</summary>
+    public SystemRegistry Systems { get; }
 
     /// <summary>Set when something asked the program to end (a closed window, a finished run).</summary>
     public bool QuitRequested { get; private set; }
@@ -109,23 +90,6 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Asks the program to end after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
-
-    /// <summary>Adds a system at the end of the frame order.</summary>
-    public T AddSystem<T>(T system) where T : EngineSystem
-    {
-        system.Runtime = this;
-        systems.Add(system);
-        system.OnAttached();
-        return system;
-    }
-
-    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
-    public T? GetSystem<T>() where T : class
-    {
-        foreach (var s in systems)
-            if (s is T t) return t;
-        return null;
-    }
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
@@ -147,7 +111,7 @@ public sealed class Runtime : IDisposable
         long start = Stopwatch.GetTimestamp();
         Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
-        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameBegin();
+        foreach (var system in Systems.InFrameOrder) system.OnFrameBegin();
 
         RunPendingStarts();
         long physicsStart = Stopwatch.GetTimestamp();
@@ -155,10 +119,10 @@ public sealed class Runtime : IDisposable
         long physicsSpan = Stopwatch.GetTimestamp() - physicsStart;
         frameHooks.Run();
         Routines.RunDue();
-        for (int i = 0; i < systems.Count; i++) systems[i].OnAfterRoutines();
+        foreach (var system in Systems.InFrameOrder) system.OnAfterRoutines();
         afterFrameHooks.Run();
         long drawStart = Stopwatch.GetTimestamp();
-        for (int i = 0; i < systems.Count; i++) systems[i].OnRender();
+        foreach (var system in Systems.InFrameOrder) system.OnRender();
         long drawSpan = Stopwatch.GetTimestamp() - drawStart;
         Routines.RunEndOfFrame();
         Destroyer.ProcessDue();
@@ -166,7 +130,7 @@ public sealed class Runtime : IDisposable
         CommitStore();
         // The frame is handed to the display at the frame's end, so that counts as drawing too.
         long presentStart = Stopwatch.GetTimestamp();
-        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
+        foreach (var system in Systems.InFrameOrder) system.OnFrameEnd();
         long end = Stopwatch.GetTimestamp();
         FrameStats.Record(start, physicsSpan, drawSpan + (end - presentStart), end);
     }
@@ -206,7 +170,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 physicsHooks.Run();
-                for (int i = 0; i < systems.Count; i++) systems[i].OnPhysicsStep(GameClock.PhysicsStep);
+                foreach (var system in Systems.InFrameOrder) system.OnPhysicsStep(GameClock.PhysicsStep);
             }
             finally { Clock.InPhysicsStep = false; }
             steps++;
@@ -243,12 +207,12 @@ public sealed class Runtime : IDisposable
 
     internal void NotifySceneLoaded(Scene scene)
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneLoaded(scene);
+        foreach (var system in Systems.InFrameOrder) system.OnSceneLoaded(scene);
     }
 
     internal void NotifySceneUnloading(Scene scene)
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneUnloading(scene);
+        foreach (var system in Systems.InFrameOrder) system.OnSceneUnloading(scene);
     }
 
     internal void ReportHookFault(Component c, HookKind kind, Exception e)
@@ -270,15 +234,18 @@ public sealed class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        for (int i = systems.Count - 1; i >= 0; i--)
+        // Shutting down, systems reach the class-wide names of this runtime, whichever was made last on the thread.
+        var previous = current;
+        current = this;
+        for (int i = Systems.Count - 1; i >= 0; i--)
         {
-            try { systems[i].OnShutdown(); }
-            catch (Exception e) { Log.Error($"{systems[i].GetType().Name} failed to shut down: {e.Message}"); }
+            try { Systems[i].OnShutdown(); }
+            catch (Exception e) { Log.Error($"{Systems[i].GetType().Name} failed to shut down: {e.Message}"); }
         }
         CommitStore();
         try { (Store as IDisposable)?.Dispose(); }
         catch (Exception e) { Log.Error($"The store could not be closed: {e.Message}"); }
-        if (current == this) current = null;
+        current = previous == this ? null : previous;
     }
 
     // A store that cannot be written (a full disk, a locked file) must not stop the game: the error is logged once,
@@ -298,6 +265,3 @@ public sealed class Runtime : IDisposable
         }
     }
 }
-
-/// <summary>A hook or routine fault passed on because <see cref="Runtime.RethrowFaults"/> is set.</summary>
-public sealed class HookFaultException(string where, Exception inner) : Exception($"{where} failed: {inner.Message}", inner);

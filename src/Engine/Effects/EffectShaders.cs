@@ -4,14 +4,11 @@ namespace Ostrel.Engine.Effects;
 
 /// <summary>
 /// The GLSL 330 shaders of the mesh overlays: ice, lightning and heat, each a second, transparent pass over a mesh,
-/// animated by "_EffectTime". Made once per thread and shared. (Beams and flashes need no shader of their own:
-/// they are textured quads, drawn additively.)
+/// animated by "_EffectTime". Shaders are only their sources, so one of each serves every runtime. (Beams and
+/// flashes need no shader of their own: they are textured quads, drawn additively.)
 /// </summary>
 public static class EffectShaders
 {
-    [ThreadStatic] static Shader? ice;
-    [ThreadStatic] static Shader? lightning;
-    [ThreadStatic] static Shader? heat;
 
     /// <summary>Name of the float property that carries the effect's animation time in seconds.</summary>
     public const string TimeProperty = "_EffectTime";
@@ -22,10 +19,16 @@ public static class EffectShaders
     /// <summary>The overlay shader of a look.</summary>
     public static Shader Overlay(OverlayLook look) => look switch
     {
-        OverlayLook.Ice => ice ??= new Shader("Effects/IceOverlay", ShaderChunks.InflatedSurfaceVertex, IceFragment),
-        OverlayLook.Heat => heat ??= new Shader("Effects/HeatOverlay", ShaderChunks.InflatedSurfaceVertex, HeatFragment),
-        _ => lightning ??= new Shader("Effects/LightningOverlay", ShaderChunks.InflatedSurfaceVertex, LightningFragment),
+        OverlayLook.Ice => Ice,
+        OverlayLook.Heat => Heat,
+        _ => Lightning,
     };
+
+    static Shader Ice { get; } = new("Effects/IceOverlay", ShaderChunks.InflatedSurfaceVertex, IceFragment);
+
+    static Shader Heat { get; } = new("Effects/HeatOverlay", ShaderChunks.InflatedSurfaceVertex, HeatFragment);
+
+    static Shader Lightning { get; } = new("Effects/LightningOverlay", ShaderChunks.InflatedSurfaceVertex, LightningFragment);
 
     const string OverlayFragmentHeader = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Noise + """
         uniform vec4 _Color = vec4(1.0);

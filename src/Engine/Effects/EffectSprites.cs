@@ -1,14 +1,22 @@
+using Ostrel.Engine.Core;
 using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Effects;
 
-/// <summary>Procedural textures of the beam effects, white with the shape in alpha. Made once per thread.</summary>
-public static class EffectSprites
+/// <summary>Procedural textures of the beam effects, white with the shape in alpha. Made once per runtime.</summary>
+public sealed class EffectSprites
 {
-    [ThreadStatic] static Texture? beamGlow;
+    Texture? beamGlow;
+
+    EffectSprites()
+    {
+    }
+
+    /// <summary>The effect textures of <paramref name="runtime"/>.</summary>
+    public static EffectSprites For(Runtime runtime) => runtime.Systems.Service(static _ => new EffectSprites());
 
     /// <summary>The beam's cross-section: u across the beam (the way a drawn band's sides run), a hot thin core inside a soft glow; even along v.</summary>
-    public static Texture BeamGlow => beamGlow ??= MakeBeam();
+    public Texture BeamGlow => beamGlow ??= MakeBeam();
 
     /// <summary>Alpha across the beam at <paramref name="u"/> (0 … 1 from one edge to the other).</summary>
     public static float BeamAlpha(float u)

@@ -35,7 +35,7 @@ internal sealed class EffectsPass : IRenderPass
             var holder = targets[i];
             if (!holder.Exists() || !holder.SceneObject.ActiveInHierarchy || holder.Mesh == null) continue;
             // Where the mesh is drawn: between two physics steps when it rides a moving body.
-            context.DrawMesh(holder.Mesh, material, Physics.PhysicsBody.RenderMatrixOf(holder.Transform));
+            context.DrawMesh(holder.Mesh, material, IDrawnPose.MatrixOf(holder.Transform));
         }
     }
 
@@ -63,16 +63,17 @@ internal sealed class EffectsPass : IRenderPass
         }
         float flash = beam.CurrentFlashSize;
         if (flash <= 0f) return;
-        var star = ParticleSprites.Get(ParticleSprite.Star);
-        context.DrawBillboard(end, flash, beam.ShownSeconds * 90f, beam.Color, star, BlendMode.Additive);
-        context.DrawBillboard(end, flash * 0.45f, 0f, Color.White, ParticleSprites.Get(ParticleSprite.SoftDot), BlendMode.Additive);
+        var sprites = ParticleSprites.For(context.Runtime);
+        context.DrawBillboard(end, flash, beam.ShownSeconds * 90f, beam.Color, sprites.Get(ParticleSprite.Star), BlendMode.Additive);
+        context.DrawBillboard(end, flash * 0.45f, 0f, Color.White, sprites.Get(ParticleSprite.SoftDot), BlendMode.Additive);
     }
 
     // One straight piece: the coloured glow and a thin white core.
     static void DrawPiece(RenderPassContext context, LaserBeam beam, System.Numerics.Vector3 from, System.Numerics.Vector3 to, float widthScale, Color glow, Color core)
     {
         float width = beam.Width * widthScale;
-        context.DrawBeam(from, to, width, glow, EffectSprites.BeamGlow, BlendMode.Additive);
-        context.DrawBeam(from, to, width * 0.35f, core, EffectSprites.BeamGlow, BlendMode.Additive);
+        var beamGlow = EffectSprites.For(context.Runtime).BeamGlow;
+        context.DrawBeam(from, to, width, glow, beamGlow, BlendMode.Additive);
+        context.DrawBeam(from, to, width * 0.35f, core, beamGlow, BlendMode.Additive);
     }
 }

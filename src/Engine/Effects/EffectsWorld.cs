@@ -6,6 +6,9 @@ namespace Ostrel.Engine.Effects;
 /// <summary>The beams and mesh overlays of one runtime that are showing now; drawers walk these lists without allocating.</summary>
 public sealed class EffectsWorld : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Effects;
+
     readonly List<LaserBeam> beams = new(16);
     readonly List<MeshEffectOverlay> overlays = new(16);
 
@@ -16,7 +19,7 @@ public sealed class EffectsWorld : EngineSystem
     public IReadOnlyList<MeshEffectOverlay> Overlays => overlays;
 
     /// <summary>The runtime's effects world, added to it on first use.</summary>
-    public static EffectsWorld For(Runtime runtime) => runtime.GetSystem<EffectsWorld>() ?? runtime.AddSystem(new EffectsWorld());
+    public static EffectsWorld For(Runtime runtime) => runtime.Systems.Get<EffectsWorld>();
 
     /// <inheritdoc/>
     protected internal override void OnAttached() => RenderPasses.Add(Runtime, new EffectsPass(this));

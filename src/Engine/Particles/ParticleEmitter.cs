@@ -52,7 +52,7 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
     public ParticleLookSettings Look { get; set; } = new();
 
     /// <inheritdoc/>
-    Material? IReadiedForDrawing.MaterialToReady => ParticleShader.MaterialFor(Look.Blend, Look.Sprite);
+    Material? IReadiedForDrawing.MaterialToReady(Runtime runtime) => ParticleShader.MaterialFor(runtime, Look.Blend, Look.Sprite);
 
     /// <summary>True from play until stopped; a system that does not loop stops by itself once its cycle and its particles are over.</summary>
     public bool IsPlaying => playing;

@@ -23,7 +23,7 @@ internal sealed class ParticlePass : IRenderPass
             var mesh = emitter.Batch.Build(emitter, view.Right, view.Up);
             if (mesh == null) continue;
             var look = emitter.Look;
-            context.DrawMesh(mesh, ParticleShader.MaterialFor(look.Blend, look.Sprite), Matrix4x4.Identity);
+            context.DrawMesh(mesh, ParticleShader.MaterialFor(context.Runtime, look.Blend, look.Sprite), Matrix4x4.Identity);
         }
     }
 }

@@ -51,7 +51,7 @@ public static class ParticleQuads
         bool local = emitter.Main.SimulationSpace == ParticleSpace.Local;
         float stretch = MathF.Max(0f, emitter.Look.SpeedStretch);
         // Local particles ride their emitter where it is drawn, between two physics steps when it is on a moving body.
-        var toWorld = local ? Physics.PhysicsBody.RenderMatrixOf(emitter.Transform) : Matrix4x4.Identity;
+        var toWorld = local ? IDrawnPose.MatrixOf(emitter.Transform) : Matrix4x4.Identity;
         for (int i = 0; i < n; i++)
         {
             ref readonly var p = ref particles[i];

@@ -1,3 +1,4 @@
+using Ostrel.Engine.Core;
 using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Particles;
@@ -5,24 +6,27 @@ namespace Ostrel.Engine.Particles;
 /// <summary>The GLSL 330 program of particle quads: the sprite times the vertex colour times "_Color", unlit and unfogged.</summary>
 public static class ParticleShader
 {
-    [ThreadStatic] static Shader? shader;
-    [ThreadStatic] static Material?[]? materials;
+    /// <summary>The shader (its sources only, so one serves every runtime, as the standard shaders do).</summary>
+    public static Shader Shader { get; } = new("Particles/Quad", Vertex, Fragment);
 
-    /// <summary>The shader.</summary>
-    public static Shader Shader => shader ??= new Shader("Particles/Quad", Vertex, Fragment);
-
-    /// <summary>The shared material of a blend and sprite pair.</summary>
-    public static Material MaterialFor(BlendMode blend, ParticleSprite sprite)
+    /// <summary>The material of a blend and sprite pair, shared by the particle systems of <paramref name="runtime"/>.</summary>
+    public static Material MaterialFor(Runtime runtime, BlendMode blend, ParticleSprite sprite)
     {
-        materials ??= new Material?[2 * ParticleSprites.Count];
+        var materials = runtime.Systems.Service(static _ => new Materials()).BySlot;
         int kind = (uint)sprite < ParticleSprites.Count ? (int)sprite : 0;
         int slot = (blend == BlendMode.Additive ? 0 : ParticleSprites.Count) + kind;
         return materials[slot] ??= new Material(Shader, $"Particles {blend} {sprite}")
         {
             Blend = blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha,
-            MainTexture = ParticleSprites.Get(sprite),
+            MainTexture = ParticleSprites.For(runtime).Get(sprite),
             DoubleSided = true,
         };
+    }
+
+    // A runtime's particle materials, by blend and sprite.
+    sealed class Materials
+    {
+        public readonly Material?[] BySlot = new Material?[2 * ParticleSprites.Count];
     }
 
     const string Vertex = """

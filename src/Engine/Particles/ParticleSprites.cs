@@ -1,19 +1,29 @@
+using Ostrel.Engine.Core;
 using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Particles;
 
-/// <summary>The procedural particle pictures: white with the shape in alpha, so the particle colour tints them. Made once per thread.</summary>
-public static class ParticleSprites
+/// <summary>The procedural particle pictures: white with the shape in alpha, so the particle colour tints them. Made once per runtime.</summary>
+public sealed class ParticleSprites
 {
     /// <summary>Width and height of each sprite in texels.</summary>
     public const int Size = 64;
 
-    [ThreadStatic] static Texture?[]? made;
+    readonly Texture?[] made = new Texture?[Count];
+
+    ParticleSprites()
+    {
+    }
+
+    /// <summary>Number of sprite kinds.</summary>
+    public const int Count = 4;
+
+    /// <summary>The sprites of <paramref name="runtime"/>.</summary>
+    public static ParticleSprites For(Runtime runtime) => runtime.Systems.Service(static _ => new ParticleSprites());
 
     /// <summary>The texture of a sprite kind.</summary>
-    public static Texture Get(ParticleSprite sprite)
+    public Texture Get(ParticleSprite sprite)
     {
-        made ??= new Texture?[Count];
         int slot = (int)sprite;
         if ((uint)slot >= (uint)Count) slot = (int)ParticleSprite.SoftDot;
         return made[slot] ??= (ParticleSprite)slot switch
@@ -24,9 +34,6 @@ public static class ParticleSprites
             _ => Make("Particles/SoftDot", SoftDotAlpha),
         };
     }
-
-    /// <summary>Number of sprite kinds.</summary>
-    public const int Count = 4;
 
     /// <summary>Alpha of the soft dot at a point of the quad (u, v in 0 … 1): 1 in the middle, 0 at the rim, smooth all the way.</summary>
     public static float SoftDotAlpha(float u, float v)

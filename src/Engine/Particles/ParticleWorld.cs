@@ -6,6 +6,9 @@ namespace Ostrel.Engine.Particles;
 /// <summary>The particle systems of one runtime that are active now, in the order they became active; drawers walk it without allocating.</summary>
 public sealed class ParticleWorld : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Particles;
+
     readonly List<ParticleEmitter> emitters = new(64);
 
     /// <summary>Buffers of the systems that are idle, for the next ones that play.</summary>
@@ -26,7 +29,7 @@ public sealed class ParticleWorld : EngineSystem
     }
 
     /// <summary>The runtime's particle world, added to it on first use.</summary>
-    public static ParticleWorld For(Runtime runtime) => runtime.GetSystem<ParticleWorld>() ?? runtime.AddSystem(new ParticleWorld());
+    public static ParticleWorld For(Runtime runtime) => runtime.Systems.Get<ParticleWorld>();
 
     /// <inheritdoc/>
     protected internal override void OnAttached() => RenderPasses.Add(Runtime, new ParticlePass(this));

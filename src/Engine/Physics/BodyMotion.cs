@@ -217,11 +217,10 @@ internal static class BodyMotion
         return Rotations.Nlerp(state.PreviousRotation, state.CurrentRotation, body.Runtime.Clock.PhysicsInterpolation);
     }
 
-    public static Matrix4x4 RenderMatrixOf(Transform transform)
+    public static Matrix4x4 RenderMatrixOf(PhysicsBody body, Transform transform)
     {
         var world = transform.LocalToWorldMatrix;
-        var body = transform.SceneObject.FindInAncestors<PhysicsBody>();
-        if (body == null || !Interpolates(body)) return world;
+        if (!Interpolates(body)) return world;
         var bodyTransform = body.Transform;
         // Undo the body's stepped pose, then apply its blended one; whatever hangs below moves along rigidly.
         var undo = Matrix4x4.CreateTranslation(-bodyTransform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bodyTransform.Rotation));

@@ -131,7 +131,7 @@ public abstract class Collider : Component
     internal abstract float HalfThickness(Vector3 scale);
 
     /// <summary>Draws the outline while debug lines are on.</summary>
-    internal abstract void DrawOutline(Color color);
+    internal abstract void DrawOutline(DebugDraw lines, Color color);
 
     /// <summary>The largest of the absolute components: round shapes scale their radius by it.</summary>
     internal static float LargestAxis(Vector3 scale)

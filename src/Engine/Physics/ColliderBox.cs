@@ -34,6 +34,6 @@ public sealed class ColliderBox : Collider
         return 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
     }
 
-    internal override void DrawOutline(Color color) =>
-        DebugDraw.WireBox(Transform.TransformPoint(Center), size * Vector3.Abs(Transform.LossyScale) * 0.5f, Transform.Rotation, color);
+    internal override void DrawOutline(DebugDraw lines, Color color) =>
+        lines.WireBox(Transform.TransformPoint(Center), size * Vector3.Abs(Transform.LossyScale) * 0.5f, Transform.Rotation, color);
 }

@@ -5,24 +5,10 @@ using Ostrel.Engine.Rendering;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>A capsule collider: a cylinder with half-sphere caps along a local direction.</summary>
-public sealed class ColliderCapsule : Collider
+public sealed class ColliderCapsule : RoundCollider
 {
-    float radius = 0.5f;
     float height = 2f;
     Vector3 direction = Vector3.UnitY;
-
-    /// <summary>Radius in the object's local units; default 0.5.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            value = Math.Max(1e-4f, value);
-            if (radius == value) return;
-            radius = value;
-            RequestRebuild();
-        }
-    }
 
     /// <summary>Length from tip to tip, caps included, in local units (never shorter than the diameter); default 2.</summary>
     public float Height
@@ -59,11 +45,9 @@ public sealed class ColliderCapsule : Collider
     }
 
     /// <summary>Radius and tip-to-tip height in world units at <paramref name="scale"/>: the radius by the largest axis, the height along the direction.</summary>
-    (float Radius, float Height) WorldSize(Vector3 scale) => (radius * LargestAxis(scale), height * (direction * Vector3.Abs(scale)).Length());
+    (float Radius, float Height) WorldSize(Vector3 scale) => (RadiusAt(scale), height * (direction * Vector3.Abs(scale)).Length());
 
-    internal override float HalfThickness(Vector3 scale) => radius * LargestAxis(scale);
-
-    internal override void DrawOutline(Color color)
+    internal override void DrawOutline(DebugDraw lines, Color color)
     {
         var (worldRadius, worldHeight) = WorldSize(Transform.LossyScale);
         var axis = Vector3.Normalize(Transform.TransformVector(direction));
@@ -73,14 +57,14 @@ public sealed class ColliderCapsule : Collider
         var other = Vector3.Cross(axis, side);
         var top = middle + axis * half;
         var bottom = middle - axis * half;
-        DebugDraw.Circle(top, side, other, worldRadius, color);
-        DebugDraw.Circle(bottom, side, other, worldRadius, color);
-        DebugDraw.WireSphere(top, worldRadius, color, 8);
-        DebugDraw.WireSphere(bottom, worldRadius, color, 8);
-        DebugDraw.Line(top + side * worldRadius, bottom + side * worldRadius, color);
-        DebugDraw.Line(top - side * worldRadius, bottom - side * worldRadius, color);
-        DebugDraw.Line(top + other * worldRadius, bottom + other * worldRadius, color);
-        DebugDraw.Line(top - other * worldRadius, bottom - other * worldRadius, color);
+        lines.Circle(top, side, other, worldRadius, color);
+        lines.Circle(bottom, side, other, worldRadius, color);
+        lines.WireSphere(top, worldRadius, color, 8);
+        lines.WireSphere(bottom, worldRadius, color, 8);
+        lines.Line(top + side * worldRadius, bottom + side * worldRadius, color);
+        lines.Line(top - side * worldRadius, bottom - side * worldRadius, color);
+        lines.Line(top + other * worldRadius, bottom + other * worldRadius, color);
+        lines.Line(top - other * worldRadius, bottom - other * worldRadius, color);
     }
 
     /// <summary>The rotation that turns +y onto <paramref name="axis"/> (a unit vector).</summary>

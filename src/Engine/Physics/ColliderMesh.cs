@@ -74,7 +74,7 @@ public sealed class ColliderMesh : Collider
     internal override float HalfThickness(Vector3 scale) => 0f;
 
     /// <summary>Draws the mesh's border edges (those with no neighbouring triangle), so separate pieces show their seams.</summary>
-    internal override void DrawOutline(Color color)
+    internal override void DrawOutline(DebugDraw lines, Color color)
     {
         var shapes = state.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -84,9 +84,9 @@ public sealed class ColliderMesh : Collider
             if (triangle.NeighborA >= 0 && triangle.NeighborB >= 0 && triangle.NeighborC >= 0) continue;
             shape.GetWorldVertices(out var a, out var b, out var c);
             // Each neighbour sits opposite the corner of the same letter.
-            if (triangle.NeighborA < 0) DebugDraw.Line(b, c, color);
-            if (triangle.NeighborB < 0) DebugDraw.Line(c, a, color);
-            if (triangle.NeighborC < 0) DebugDraw.Line(a, b, color);
+            if (triangle.NeighborA < 0) lines.Line(b, c, color);
+            if (triangle.NeighborB < 0) lines.Line(c, a, color);
+            if (triangle.NeighborC < 0) lines.Line(a, b, color);
         }
     }
 }

@@ -17,7 +17,7 @@ namespace Ostrel.Engine.Physics;
 internal static class ContactDepth
 {
     /// <summary>How deep a resting contact settles, in world units.</summary>
-    public const float RestingDepth = 0.0005f;
+    public const float RestingDepth = 0.0008f;
 
     /// <summary>How many times faster than the library's own rate an overlap is pushed out.</summary>
     const float Stiffening = 3f;

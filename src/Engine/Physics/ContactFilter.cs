@@ -15,6 +15,13 @@ internal sealed class ContactFilter : INarrowPhaseFilter
 
     public ContactFilter(PhysicsRoster roster) => this.roster = roster;
 
+    /// <summary>The length of the step being taken, in seconds.</summary>
+    public float StepSeconds
+    {
+        get => smoothing.StepSeconds;
+        set => smoothing.StepSeconds = value;
+    }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         // Swept contacts come with the gap still to close (a negative penetration); only overlaps are deepened.

@@ -10,7 +10,10 @@ namespace Ostrel.Engine.Physics;
 internal static class ContactRoom
 {
     /// <summary>Contacts a static collider has room for from the start: a ball touches a few of its triangles at once.</summary>
-    public const int StaticBody = 8;
+    public const int StaticBody = 16;
+
+    /// <summary>Contacts a body has room for from the start: a ball on a finely cut road touches a dozen triangles or more at once.</summary>
+    public const int Body = 32;
 
     /// <summary>Makes room for <paramref name="contacts"/> contacts on <paramref name="body"/>.</summary>
     public static void Reserve(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Physics;
 
@@ -9,14 +10,14 @@ namespace Ostrel.Engine.Physics;
 /// by the physics world and writes its pose to the transform after every step; a kinematic body follows its transform
 /// and pushes dynamic bodies with the velocity that implies. Mass, centre of mass and inertia come from the colliders.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, IDrawnPose
 {
-    /// <summary>The maximum angular speed of a new body, in radians per second.</summary>
-    public const float DefaultMaxAngularVelocity = 7f;
+    /// <summary>The spin limit of a new body, in radians per second: none (positive infinity), so a body spins as fast as it is made to.</summary>
+    public const float DefaultMaxAngularVelocity = float.PositiveInfinity;
 
     float mass = 1f;
     float drag;
-    float angularDrag = 0.05f;
+    float angularDrag;
     float maxAngularVelocity = DefaultMaxAngularVelocity;
     bool useGravity = true;
     bool isKinematic;
@@ -48,18 +49,29 @@ public sealed class PhysicsBody : Component
         set => drag = Math.Max(0f, value);
     }
 
-    /// <summary>Angular drag per second, as <see cref="Drag"/> for the spin; default 0.05.</summary>
+    /// <summary>
+    /// Angular drag per second, as <see cref="Drag"/> for the spin; default 0, so a rolling ball keeps its speed. Give
+    /// bodies that should settle (tumbling crates, ragdoll limbs) a little.
+    /// </summary>
     public float AngularDrag
     {
         get => angularDrag;
         set => angularDrag = Math.Max(0f, value);
     }
 
-    /// <summary>The spin is clamped to this many radians per second; default 7.</summary>
+    /// <summary>
+    /// The fastest the body may spin, in radians per second, above 0; every step and every write of
+    /// <see cref="AngularVelocity"/> limit the spin to it. Default none (<see cref="DefaultMaxAngularVelocity"/>): a ball
+    /// of radius r that may roll at v needs at least v / r. Throws for 0, a negative value or NaN.
+    /// </summary>
     public float MaxAngularVelocity
     {
         get => maxAngularVelocity;
-        set => maxAngularVelocity = Math.Max(0f, value);
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The spin limit must be above 0 (positive infinity for none).");
+            maxAngularVelocity = value;
+        }
     }
 
     /// <summary>Whether the world's gravity pulls the body; default true.</summary>
@@ -143,13 +155,13 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Angular velocity in radians per second about the world axes.</summary>
+    /// <summary>Angular velocity in radians per second about the world axes; a faster spin than <see cref="MaxAngularVelocity"/> is limited to it.</summary>
     public Vector3 AngularVelocity
     {
         get => state.Rigid != null ? state.Rigid.AngularVelocity : state.StoredAngularVelocity;
         set
         {
-            if (maxAngularVelocity > 0f && value.Length() > maxAngularVelocity) value = Vector3.Normalize(value) * maxAngularVelocity;
+            if (value.Length() > maxAngularVelocity) value = Vector3.Normalize(value) * maxAngularVelocity;
             if (state.Rigid == null) { state.StoredAngularVelocity = value; return; }
             state.Rigid.AngularVelocity = value;
             if (value != Vector3.Zero && !isKinematic) state.Rigid.SetActivationState(true);
@@ -181,10 +193,10 @@ public sealed class PhysicsBody : Component
     public Quaternion RenderRotation => BodyMotion.RenderRotation(this);
 
     /// <summary>
-    /// The world matrix to draw <paramref name="transform"/> with: its world matrix, moved with the interpolated pose of
-    /// the nearest body on it or above it, if any.
+    /// The world matrix to draw <paramref name="transform"/> (on this body's object or below it) with: its world
+    /// matrix, moved along with the body's interpolated pose.
     /// </summary>
-    public static Matrix4x4 RenderMatrixOf(Transform transform) => BodyMotion.RenderMatrixOf(transform);
+    public Matrix4x4 DrawnMatrixOf(Transform transform) => BodyMotion.RenderMatrixOf(this, transform);
 
     /// <summary>Adds a force (or acceleration, impulse or velocity change) through the centre of mass; it acts in the next step (not at all on a kinematic body).</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)

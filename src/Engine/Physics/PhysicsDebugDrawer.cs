@@ -19,6 +19,9 @@ internal sealed class PhysicsDebugDrawer
     readonly PhysicsRoster roster;
     readonly World simulation;
 
+    /// <summary>The runtime's debug lines; none before the world joins a runtime.</summary>
+    public DebugDraw? Lines { get; set; }
+
     public PhysicsDebugDrawer(PhysicsRoster roster, World simulation)
     {
         this.roster = roster;
@@ -27,16 +30,17 @@ internal sealed class PhysicsDebugDrawer
 
     public void Draw()
     {
-        if (!DebugDraw.Enabled) return;
-        foreach (var collider in roster.Colliders) collider.DrawOutline(ColorOf(collider));
-        foreach (var joint in roster.Joints) joint.DrawOutline(JointColor);
+        var lines = Lines;
+        if (lines is not { Enabled: true }) return;
+        foreach (var collider in roster.Colliders) collider.DrawOutline(lines, ColorOf(collider));
+        foreach (var joint in roster.Joints) joint.DrawOutline(lines, JointColor);
         foreach (ref var data in simulation.RawData.Contacts)
         {
             if ((data.UsageMask & 0xFF) == 0) continue;
             var contact = data.Contact0;
             Vector3 point = (Vector3)data.Body1.Data.Position + (Vector3)contact.RelativePosition1;
             Vector3 normal = contact.Normal;
-            DebugDraw.Line(point, point + normal * NormalLength, ContactColor);
+            lines.Line(point, point + normal * NormalLength, ContactColor);
         }
     }
 

@@ -167,10 +167,10 @@ public abstract class PhysicsJoint : Component
     private protected abstract void Release(World simulation);
 
     /// <summary>Draws the anchor and axis while debug lines are on.</summary>
-    internal void DrawOutline(Rendering.Color color)
+    internal void DrawOutline(Rendering.DebugDraw lines, Rendering.Color color)
     {
         var center = WorldAnchor;
-        Rendering.DebugDraw.WireSphere(center, 0.04f, color, 8);
-        Rendering.DebugDraw.Line(center, center + WorldAxis * 0.2f, color);
+        lines.WireSphere(center, 0.04f, color, 8);
+        lines.Line(center, center + WorldAxis * 0.2f, color);
     }
 }

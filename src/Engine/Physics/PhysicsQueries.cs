@@ -37,6 +37,9 @@ internal sealed class PhysicsQueries
     Vector3 nearestTriangleNormal;
     TriangleShape? nearestTriangleShape;
 
+    /// <summary>Where cast rays and spheres are drawn while debug lines are on; none before the world joins a runtime.</summary>
+    public DebugDraw? Lines { get; set; }
+
     public PhysicsQueries(PhysicsRoster roster, World simulation)
     {
         this.roster = roster;
@@ -71,13 +74,13 @@ internal sealed class PhysicsQueries
         var collider = found && proxy is RigidBodyShape shape ? roster.ColliderOf(shape) : null;
         if (collider == null)
         {
-            DebugDraw.Line(origin, origin + unit * maxDistance, RayMissColor);
+            Lines?.Line(origin, origin + unit * maxDistance, RayMissColor);
             return false;
         }
         var point = origin + unit * lambda;
         hit = new PhysicsHit(collider, point, Vector3.Normalize(normal), lambda);
-        DebugDraw.Line(origin, point, RayHitColor);
-        DebugDraw.Line(point, point + hit.Normal * 0.25f, RayHitColor);
+        Lines?.Line(origin, point, RayHitColor);
+        Lines?.Line(point, point + hit.Normal * 0.25f, RayHitColor);
         return true;
     }
 
@@ -94,13 +97,13 @@ internal sealed class PhysicsQueries
         var collider = found && proxy is RigidBodyShape shape ? roster.ColliderOf(shape) : null;
         if (collider == null)
         {
-            DebugDraw.Line(origin, origin + unit * maxDistance, RayMissColor);
+            Lines?.Line(origin, origin + unit * maxDistance, RayMissColor);
             return false;
         }
         // The sweep's normal points from the moving sphere towards what it hits.
         hit = new PhysicsHit(collider, pointOnHit, -Vector3.Normalize(normal), lambda);
-        DebugDraw.Line(origin, origin + unit * lambda, RayHitColor);
-        DebugDraw.WireSphere(origin + unit * lambda, radius, RayHitColor, 12);
+        Lines?.Line(origin, origin + unit * lambda, RayHitColor);
+        Lines?.WireSphere(origin + unit * lambda, radius, RayHitColor, 12);
         return true;
     }
 

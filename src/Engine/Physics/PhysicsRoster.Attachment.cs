@@ -76,7 +76,7 @@ internal sealed partial class PhysicsRoster
         ContactRoom.Reserve(rigid, ContactRoom.StaticBody);
         rigid.AddShapes(state.Shapes, MassInertiaUpdateMode.Preserve);
         state.StaticBody = rigid;
-        foreach (var shape in state.Shapes) shapeOwners[shape.ShapeId] = collider;
+        shapeOwners.Add(state.Shapes, collider);
     }
 
     void Rebuild(PhysicsBody body)
@@ -106,7 +106,7 @@ internal sealed partial class PhysicsRoster
         {
             if (collider.state.Shapes.Count == 0) continue;
             rigid.AddShapes(collider.state.Shapes, MassInertiaUpdateMode.Preserve);
-            foreach (var shape in collider.state.Shapes) shapeOwners[shape.ShapeId] = collider;
+            shapeOwners.Add(collider.state.Shapes, collider);
         }
         ApplyMass(body);
         BodyMotion.PlaceAtTransform(body, rigid);

@@ -19,7 +19,7 @@ internal sealed partial class PhysicsRoster
     readonly List<Collider> pending = new(128);
     readonly List<PhysicsBody> rebuilds = new(32);
     readonly List<PhysicsJoint> waitingJoints = new(32);
-    readonly Dictionary<ulong, Collider> shapeOwners = new(16384);
+    readonly ShapeOwners shapeOwners = new();
     readonly Dictionary<long, int> ignoredPairs = new(256);
     readonly List<ColliderFrame> frames = new(16);
     readonly List<RigidBodyShape> removedShapes = new(256);
@@ -56,13 +56,17 @@ internal sealed partial class PhysicsRoster
     /// <summary>The id the next member will get (ids stay unique across rosters, as members keep theirs).</summary>
     public int NextId => nextId;
 
+    /// <summary>The collider a shape was built for; asked for every pair the world tests, so the common cases skip the look-up.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
     {
-        if (shape.RigidBody?.Tag is Collider single) return single;
-        return shapeOwners.GetValueOrDefault(shape.ShapeId);
+        var tag = shape.RigidBody?.Tag;
+        // A static collider's own body, or a body of one collider (the ball, a crate, a ragdoll's bone).
+        if (tag is Collider single) return single;
+        if (tag is PhysicsBody { state.Colliders: { Count: 1 } colliders }) return colliders[0];
+        return shapeOwners.Of(shape.ShapeId);
     }
 
-    public Collider? ColliderOfShape(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
+    public Collider? ColliderOfShape(ulong shapeId) => shapeOwners.Of(shapeId);
 
     // ---- colliders ----
 
@@ -109,6 +113,7 @@ internal sealed partial class PhysicsRoster
         rigid.Tag = body;
         rigid.Damping = (0f, 0f);
         rigid.BeginCollide += contactBegun;
+        ContactRoom.Reserve(rigid, ContactRoom.Body);
         state.Rigid = rigid;
         rigid.Position = body.Transform.Position;
         rigid.Orientation = body.Transform.Rotation;

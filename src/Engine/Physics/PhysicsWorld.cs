@@ -3,6 +3,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Physics;
 
@@ -13,6 +14,9 @@ namespace Ostrel.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Physics;
+
     /// <summary>The gravity of a new world, in units per second squared.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
@@ -25,18 +29,21 @@ public sealed partial class PhysicsWorld : EngineSystem
     PhysicsRoster roster;
     PhysicsQueries queries;
     PhysicsDebugDrawer debugDrawer;
+    ContactFilter contactFilter;
+    // The runtime's debug lines, known once the world is part of a runtime.
+    DebugDraw? debugLines;
     long stepCount;
     long settledAtFrame = -1;
     bool shutDown;
 
-    /// <summary>Makes a world; add it to a runtime with <see cref="Runtime.AddSystem{T}"/> or let <see cref="Of"/> do it.</summary>
+    /// <summary>Makes a world; add it to a runtime with <see cref="SystemRegistry.Add{T}"/> or let <see cref="Of"/> do it.</summary>
     public PhysicsWorld()
     {
         Layers.Changed += DropContactsAcrossLayers;
         StartSimulation(DefaultGravity, firstId: 1);
     }
 
-    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer))]
+    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer), nameof(contactFilter))]
     void StartSimulation(Vector3 gravity, int firstId)
     {
         simulation = new World
@@ -48,15 +55,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
-        simulation.NarrowPhaseFilter = new ContactFilter(roster);
+        contactFilter = new ContactFilter(roster);
+        simulation.NarrowPhaseFilter = contactFilter;
         simulation.PostSubStep += beginningImpulses.SubstepSolved;
         simulation.DynamicTree.Filter = CandidatePairs.Keep;
-        queries = new PhysicsQueries(roster, simulation);
-        debugDrawer = new PhysicsDebugDrawer(roster, simulation);
+        queries = new PhysicsQueries(roster, simulation) { Lines = debugLines };
+        debugDrawer = new PhysicsDebugDrawer(roster, simulation) { Lines = debugLines };
     }
 
     /// <summary>The world of <paramref name="runtime"/>, added to it on first use.</summary>
-    public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld());
+    public static PhysicsWorld Of(Runtime runtime) => runtime.Systems.Get<PhysicsWorld>();
 
     /// <summary>The world of the current runtime, or null when there is no runtime.</summary>
     public static PhysicsWorld? Current => Runtime.Current is { } runtime ? Of(runtime) : null;
@@ -93,6 +101,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var bodies = roster.Bodies;
         for (int i = 0; i < bodies.Count; i++) BodyMotion.BeforeStep(bodies[i], seconds);
         beginningImpulses.Clear();
+        contactFilter.StepSeconds = seconds;
         simulation.Step(seconds, false);
         for (int i = 0; i < bodies.Count; i++) BodyMotion.AfterStep(bodies[i], seconds);
         triggers.Update(roster, simulation, Layers, stepCount, events);
@@ -126,6 +135,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>Adds the debug lines of colliders, joints and contacts while debug drawing is on.</summary>
     protected internal override void OnAfterRoutines() => debugDrawer.Draw();
+
+    /// <inheritdoc/>
+    protected internal override void OnAttached()
+    {
+        debugLines = DebugDraw.For(Runtime);
+        queries.Lines = debugLines;
+        debugDrawer.Lines = debugLines;
+    }
 
     /// <summary>Clears the world at once when every member leaves with <paramref name="scene"/>.</summary>
     protected internal override void OnSceneUnloading(Scene scene) => ClearForScene(scene);

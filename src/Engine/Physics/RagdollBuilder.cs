@@ -23,6 +23,9 @@ public sealed class RagdollSettings
     /// instead of trembling on, while a tumble through the air still shows.
     /// </summary>
     public float AngularDrag { get; init; } = 2f;
+
+    /// <summary>The fastest a bone may spin, in radians per second; default 7, so that limbs flung by a hit swing rather than whirl and their joints hold.</summary>
+    public float MaxAngularVelocity { get; init; } = 7f;
 }
 
 /// <summary>
@@ -72,6 +75,7 @@ public static class RagdollBuilder
             body.IsKinematic = settings.StartKinematic;
             body.Drag = settings.Drag;
             body.AngularDrag = settings.AngularDrag;
+            body.MaxAngularVelocity = settings.MaxAngularVelocity;
             // Bones move by physics alone: a body pinned by one bone hangs from it while its owner is carried off.
             body.MovesWithParent = false;
             Collider.SetLayerOf(order[i].SceneObject, settings.Layer);

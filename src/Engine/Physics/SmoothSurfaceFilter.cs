@@ -1,14 +1,24 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
-/// Keeps a ball rolling smoothly over triangle meshes. Inner edges are handled by the library's edge filter; then,
-/// for a sphere against a triangle, a normal within a few degrees of the face normal is snapped onto it (seams between
-/// separate pieces are outside the edge filter's reach) and the contact point is moved under the sphere's centre, so
-/// that the solver has no lever arm to turn the ball's spin into a hop.
+/// Keeps a ball rolling smoothly over triangle meshes, curved ones included. Inner edges are handled by the library's
+/// edge filter; then, for a sphere against a triangle:
+/// <list type="bullet">
+/// <item>a triangle the sphere's centre is not over, past an edge shared with a nearly level neighbour, leaves the
+/// contact to the triangle the centre is over: its own plane, carried on past that edge, lies above or below a
+/// curved surface, and the solver would push the ball along it, off the surface it rolls on;</item>
+/// <item>a normal within a few degrees of the face normal is snapped onto the face normal of the triangle the centre
+/// will be over half way through the step (seams between separate pieces are outside the edge filter's reach, and
+/// a step moves the ball along the normal's surface: taking it from where the ball is headed keeps a ball on a
+/// curve from drifting off it or into it), and the contact point is moved under the sphere's centre, so that the
+/// solver has no lever arm to turn the ball's spin into a hop;</item>
+/// <item>a sphere shallower than the resting depth is set down to it.</item>
+/// </list>
 /// </summary>
 internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
 {
@@ -19,19 +29,26 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
 
     readonly TriangleEdgeCollisionFilter edges = new();
 
+    /// <summary>The length of the step being taken, in seconds.</summary>
+    public float StepSeconds { get; set; }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         if (shapeA is TriangleShape triangleA && SphereOf(shapeB, out var centerB, out float radiusB))
         {
+            if (IsPastSharedEdge(triangleA, centerB)) return false;
             // The normal pushes B (the sphere) away from the triangle.
-            Smooth(triangleA, centerB, radiusB, normal, penetration, out var spherePoint, out var trianglePoint, out normal, out penetration);
+            Smooth(triangleA, centerB, radiusB, Ahead(shapeB.RigidBody!, centerB), normal, penetration, out var spherePoint, out var trianglePoint, out normal, out penetration);
+            SetDown(shapeB.RigidBody!, normal, ref spherePoint, ref penetration);
             pointA = trianglePoint;
             pointB = spherePoint;
         }
         else if (shapeB is TriangleShape triangleB && SphereOf(shapeA, out var centerA, out float radiusA))
         {
-            Smooth(triangleB, centerA, radiusA, -normal, penetration, out var spherePoint, out var trianglePoint, out var outward, out penetration);
+            if (IsPastSharedEdge(triangleB, centerA)) return false;
+            Smooth(triangleB, centerA, radiusA, Ahead(shapeA.RigidBody!, centerA), -normal, penetration, out var spherePoint, out var trianglePoint, out var outward, out penetration);
+            SetDown(shapeA.RigidBody!, outward, ref spherePoint, ref penetration);
             normal = -outward;
             pointA = spherePoint;
             pointB = trianglePoint;
@@ -40,29 +57,107 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     }
 
     /// <summary>
-    /// With <paramref name="outward"/> pointing from the triangle to the sphere: snaps it to the face normal when close,
-    /// and puts both contact points on the line through the sphere's centre along it.
+    /// With <paramref name="outward"/> pointing from the triangle to the sphere. A sphere overlapping the triangle is
+    /// measured against the triangle itself, from the point of it nearest the centre: when the direction from there to
+    /// the centre is close to the face normal, the normal is the face's (that of the face under
+    /// <paramref name="ahead"/>), else it is that direction (the sphere meets an edge or a corner side on: a rail's top
+    /// edge hit sideways pushes the ball back, not up as the face's plane would). A swept contact (not overlapping yet)
+    /// keeps the library's normal, snapped to the face's when close. Both contact points then lie on the line through
+    /// the centre along the normal.
     /// </summary>
-    static void Smooth(TriangleShape triangle, JVector center, float radius, JVector outward, float penetration,
+    static void Smooth(TriangleShape triangle, JVector center, float radius, JVector ahead, JVector outward, float penetration,
         out JVector spherePoint, out JVector trianglePoint, out JVector newOutward, out float newPenetration)
     {
         triangle.GetWorldVertices(out var a, out var b, out var c);
-        var face = (b - a) % (c - a);
-        float faceLength = face.Length();
+        var face = MeshNeighbourhood.Normal(a, b, c);
         newOutward = outward;
         newPenetration = penetration;
-        if (faceLength > 1e-12f)
+        if (face != JVector.Zero)
         {
-            face *= 1f / faceLength;
-            if (face * outward >= SnapCosine)
+            float planeDistance = (center - a) * face;
+            if (penetration < 0f)
             {
-                newOutward = face;
-                newPenetration = radius - (center - a) * face;
+                if (face * outward >= SnapCosine)
+                {
+                    newPenetration = radius - planeDistance;
+                    newOutward = face;
+                }
+            }
+            else
+            {
+                var apart = center - MeshNeighbourhood.Closest(a, b, c, center);
+                float distance = apart.Length();
+                var direction = distance > 1e-9f ? apart * (1f / distance) : face;
+                if (direction * face >= SnapCosine)
+                {
+                    // Over the face (or just past an edge of it, as at a seam): the face's plane is the surface.
+                    newPenetration = radius - planeDistance;
+                    newOutward = MeshNeighbourhood.NormalUnder(triangle, triangle.Index, ahead, SnapCosine);
+                }
+                else
+                {
+                    newPenetration = radius - distance;
+                    newOutward = direction;
+                }
             }
         }
         spherePoint = center - radius * newOutward;
         trianglePoint = spherePoint + newPenetration * newOutward;
     }
+
+    /// <summary>
+    /// A sphere rolling over a surface that curves away under it (a crest, the start of a descent) drifts off it a
+    /// little every step, as each step carries it along the slope where the step began; nothing brings it back while
+    /// it still touches, so after a few steps it loses the surface and falls for a whole step before landing a few
+    /// millimetres deep. A dynamic sphere found shallower than the resting depth is therefore set down to that depth
+    /// along the contact's normal (which points from the triangle to it).
+    /// </summary>
+    static void SetDown(RigidBody sphere, JVector outward, ref JVector spherePoint, ref float penetration)
+    {
+        if (penetration < 0f || penetration >= ContactDepth.RestingDepth) return;
+        ref var data = ref sphere.Data;
+        if (data.MotionType != MotionType.Dynamic) return;
+        var shift = (ContactDepth.RestingDepth - penetration) * outward;
+        data.Position -= shift;
+        spherePoint -= shift;
+        penetration = ContactDepth.RestingDepth;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="center"/>, seen along the triangle's normal, lies past exactly one of its edges and
+    /// the triangle across that edge is within <see cref="SnapAngleDegrees"/> of this one's plane (that triangle, or
+    /// one beyond it, is under the centre). Past a corner, or past a border or a sharp edge, the triangle keeps it.
+    /// </summary>
+    static bool IsPastSharedEdge(TriangleShape triangle, JVector center)
+    {
+        MeshNeighbourhood.Corners(triangle, triangle.Index, out var a, out var b, out var c);
+        var face = MeshNeighbourhood.Normal(a, b, c);
+        if (face == JVector.Zero) return false;
+        int past = MeshNeighbourhood.EdgesPast(a, b, c, face, center);
+        if (past != 1 && past != 2 && past != 4) return false;
+        int across = MeshNeighbourhood.Across(triangle, triangle.Index, past);
+        if (across < 0 || !MeshNeighbourhood.IsNearlyLevelWith(triangle, triangle.Index, across, SnapCosine)) return false;
+        // Past a crease that bulges up, the centre can be past the edge seen from either side: there the edge itself
+        // is nearest, and both triangles keep the contact.
+        MeshNeighbourhood.Corners(triangle, across, out var d, out var e, out var f);
+        var acrossFace = MeshNeighbourhood.Normal(d, e, f);
+        var onAcrossPlane = center - ((center - d) * acrossFace) * acrossFace;
+        return (MeshNeighbourhood.EdgesPast(a, b, c, face, onAcrossPlane) & past) != 0;
+    }
+
+    /// <summary>
+    /// Where the sphere's centre will be half way through the step, at its present velocity; where it is, for a sphere
+    /// that moves less than <see cref="LeastLookAhead"/> in that time (a resting sphere on an edge would otherwise
+    /// take one face's normal, then the other's, and rock between them).
+    /// </summary>
+    JVector Ahead(RigidBody sphere, JVector center)
+    {
+        var travel = sphere.Data.Velocity * (0.5f * StepSeconds);
+        return travel.LengthSquared() < LeastLookAhead * LeastLookAhead ? center : center + travel;
+    }
+
+    /// <summary>How far, in world units, a sphere must move in half a step before its contact normal is taken from where it is headed.</summary>
+    const float LeastLookAhead = 0.01f;
 
     static bool SphereOf(RigidBodyShape shape, out JVector center, out float radius)
     {

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Ostrel.Engine.Physics;
 
@@ -65,11 +66,14 @@ internal sealed class TriggerTracker
         candidates.Clear();
         simulation.DynamicTree.Query(candidates, shape.WorldBoundingBox);
         int triggerId = trigger.state.Id;
+        // A static trigger meets only bodies; the road's triangles around it are skipped before any look-up.
+        bool staticTrigger = trigger.state.Owner == null;
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape otherShape) continue;
             var otherBody = otherShape.RigidBody;
             if (otherBody == null || otherBody == body) continue;
+            if (staticTrigger && otherBody.MotionType == MotionType.Static) continue;
             var other = roster.ColliderOf(otherShape);
             if (other == null || other == trigger) continue;
             if (other.state.ProbeOwner == triggerId && other.state.ProbeStamp == step) continue;

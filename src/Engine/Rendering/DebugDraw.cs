@@ -1,29 +1,34 @@
 using System.Numerics;
+using Ostrel.Engine.Core;
 
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>One debug line segment in world space.</summary>
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);
-
 /// <summary>
-/// Immediate debug lines (collider outlines, contacts, ray casts). Systems add lines while <see cref="Enabled"/> is
-/// set; the window's renderer draws them after the scene and clears them once per frame. Headless they are dropped.
+/// Immediate debug lines of one runtime (collider outlines, contacts, ray casts). Systems add lines while
+/// <see cref="Enabled"/> is set; the window's renderer draws them after the scene and clears them once per frame.
+/// Headless they are dropped.
 /// </summary>
-public static class DebugDraw
+public sealed class DebugDraw
 {
     const int Capacity = 1 << 16;
-    [ThreadStatic] static DebugLine[]? lines;
-    [ThreadStatic] static int count;
+    DebugLine[]? lines;
+    int count;
+
+    DebugDraw()
+    {
+    }
+
+    /// <summary>The debug lines of <paramref name="runtime"/>.</summary>
+    public static DebugDraw For(Runtime runtime) => runtime.Systems.Service(static _ => new DebugDraw());
 
     /// <summary>Whether debug lines are collected (the window toggles it with F3). Default false.</summary>
-    [field: ThreadStatic]
-    public static bool Enabled { get; set; }
+    public bool Enabled { get; set; }
 
     /// <summary>The lines collected since the last <see cref="Clear"/>.</summary>
-    public static ReadOnlySpan<DebugLine> Lines => lines == null ? ReadOnlySpan<DebugLine>.Empty : lines.AsSpan(0, count);
+    public ReadOnlySpan<DebugLine> Lines => lines == null ? ReadOnlySpan<DebugLine>.Empty : lines.AsSpan(0, count);
 
     /// <summary>Adds a line; ignored while disabled or when the buffer is full.</summary>
-    public static void Line(Vector3 from, Vector3 to, Color color)
+    public void Line(Vector3 from, Vector3 to, Color color)
     {
         if (!Enabled) return;
         lines ??= new DebugLine[Capacity];
@@ -32,7 +37,7 @@ public static class DebugDraw
     }
 
     /// <summary>Adds three circles outlining a sphere.</summary>
-    public static void WireSphere(Vector3 center, float radius, Color color, int segments = 16)
+    public void WireSphere(Vector3 center, float radius, Color color, int segments = 16)
     {
         if (!Enabled) return;
         Circle(center, Vector3.UnitX, Vector3.UnitY, radius, color, segments);
@@ -41,7 +46,7 @@ public static class DebugDraw
     }
 
     /// <summary>Adds a circle in the plane spanned by <paramref name="axisA"/> and <paramref name="axisB"/>.</summary>
-    public static void Circle(Vector3 center, Vector3 axisA, Vector3 axisB, float radius, Color color, int segments = 16)
+    public void Circle(Vector3 center, Vector3 axisA, Vector3 axisB, float radius, Color color, int segments = 16)
     {
         if (!Enabled) return;
         var previous = center + axisA * radius;
@@ -55,7 +60,7 @@ public static class DebugDraw
     }
 
     /// <summary>Adds the twelve edges of a rotated box.</summary>
-    public static void WireBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Color color)
+    public void WireBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Color color)
     {
         if (!Enabled) return;
         Span<Vector3> c = stackalloc Vector3[8];
@@ -73,5 +78,5 @@ public static class DebugDraw
     }
 
     /// <summary>Forgets the collected lines (the renderer calls it after drawing, headless hosts every frame).</summary>
-    public static void Clear() => count = 0;
+    public void Clear() => count = 0;
 }

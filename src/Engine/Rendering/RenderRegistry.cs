@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Ostrel.Engine.Core;
 
 namespace Ostrel.Engine.Rendering;
@@ -9,8 +8,6 @@ namespace Ostrel.Engine.Rendering;
 /// </summary>
 internal sealed class RenderRegistry
 {
-    static readonly ConditionalWeakTable<Runtime, RenderRegistry> registries = new();
-
     public readonly List<MeshDrawer> Drawers = new(256);
     public readonly List<Viewpoint> Viewpoints = new(4);
     public readonly List<SunLight> Lights = new(4);
@@ -25,7 +22,7 @@ internal sealed class RenderRegistry
     /// <summary>Grows whenever a pass is added or removed (the renderer re-sorts its pass list then).</summary>
     public int PassesVersion;
 
-    public static RenderRegistry For(Runtime runtime) => registries.GetValue(runtime, _ => new RenderRegistry());
+    public static RenderRegistry For(Runtime runtime) => runtime.Systems.Service(static _ => new RenderRegistry());
 
     /// <summary>The first entry that is enabled on an active object, or null.</summary>
     public static T? FirstActive<T>(List<T> list) where T : Component

@@ -12,9 +12,6 @@ public sealed class SceneLook
     /// <summary>The colour behind a scene without a sky: a clear daytime blue.</summary>
     public static readonly Color DefaultClearColor = new(0.48f, 0.72f, 0.93f);
 
-    static readonly ConditionalWeakTable<Scene, SceneLook> looks = new();
-    static readonly ConditionalWeakTable<Runtime, SceneLook> sceneless = new();
-
     /// <summary>The sky material drawn behind everything (a gradient or procedural sky shader), or null for the clear colour.</summary>
     public Material? Sky { get; set; }
 
@@ -37,18 +34,17 @@ public sealed class SceneLook
     public Color? FogColor { get; set; }
 
     /// <summary>The look of <paramref name="scene"/>.</summary>
-    public static SceneLook For(Scene scene) => looks.GetValue(scene, _ => new SceneLook());
+    public static SceneLook For(Scene scene) => Looks.Of(scene.Runtime).ByScene.GetValue(scene, static _ => new SceneLook());
 
     /// <summary>The look in use in <paramref name="runtime"/>: that of the scene being built, else of the active scene.</summary>
     public static SceneLook For(Runtime runtime)
     {
         var scene = runtime.Scenes.Building ?? runtime.Scenes.ActiveScene;
-        return scene != null ? For(scene) : sceneless.GetValue(runtime, _ => new SceneLook());
+        return scene != null ? For(scene) : Looks.Of(runtime).Sceneless;
     }
 
     /// <summary>The look in use in the current runtime.</summary>
-    public static SceneLook Current =>
-        For(Runtime.Current ?? throw new InvalidOperationException("No runtime is running."));
+    public static SceneLook Current => For(Runtime.Running);
 
     /// <summary>The colour distant things fade into for a camera that clears with <paramref name="clearColor"/>.</summary>
     public Color ResolveFogColor(Color clearColor)
@@ -56,5 +52,14 @@ public sealed class SceneLook
         if (FogColor is { } explicitColor) return explicitColor;
         if (Sky != null && Sky.HasProperty(StandardShaders.HorizonColorProperty)) return Sky.GetColor(StandardShaders.HorizonColorProperty);
         return clearColor;
+    }
+
+    // The looks of one runtime's scenes; a look goes with its scene once nothing else holds the scene.
+    sealed class Looks
+    {
+        public readonly ConditionalWeakTable<Scene, SceneLook> ByScene = new();
+        public readonly SceneLook Sceneless = new();
+
+        public static Looks Of(Runtime runtime) => runtime.Systems.Service(static _ => new Looks());
     }
 }

@@ -17,6 +17,9 @@ public sealed class SceneRenderer : EngineSystem
 {
     const double PreloadMillisecondsPerFrame = 3.0;
 
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Rendering;
+
     readonly WindowDevice window;
     readonly DeviceState state = new();
     readonly DrawQueue opaque = new();
@@ -28,6 +31,7 @@ public sealed class SceneRenderer : EngineSystem
     GpuResources? resources;
     SmoothingTarget? smoothing;
     RenderPassContext? context;
+    DebugDraw? debugLines;
     int passesVersion = -1;
     bool drawing;
     bool skipped;
@@ -112,6 +116,7 @@ public sealed class SceneRenderer : EngineSystem
         resources = new GpuResources(Runtime.Log) { Recorder = recording ? recorder : null };
         context = new RenderPassContext(Runtime, resources, state);
         smoothing = new SmoothingTarget(window.Smoothing, Runtime.Log);
+        debugLines = DebugDraw.For(Runtime);
     }
 
     // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance: after a frame has been
@@ -135,7 +140,7 @@ public sealed class SceneRenderer : EngineSystem
                     if (material != null) gpu.GetMaterial(material);
             }
             foreach (var other in root.FindAllInTree<IReadiedForDrawing>(includeInactive: true))
-                if (other.MaterialToReady is { } material) gpu.GetMaterial(material);
+                if (other.MaterialToReady(Runtime) is { } material) gpu.GetMaterial(material);
         }
         queue.RemoveRange(0, done);
     }
@@ -154,7 +159,7 @@ public sealed class SceneRenderer : EngineSystem
         // bare sky would flash between two pictures, so the last picture stays instead.
         if (Viewpoint.Rendering(Runtime) == null && !AnyPassHasContent())
         {
-            DebugDraw.Clear();
+            debugLines?.Clear();
             skipped = true;
             return;
         }
@@ -193,7 +198,7 @@ public sealed class SceneRenderer : EngineSystem
             RunPasses(RenderSlot.Overlay3D, view, true);
         }
         else DrawSky(skyMaterial, view);
-        DebugDraw.Clear();
+        debugLines?.Clear();
         smoothing.End();
         // The window's own buffer is asked for again here: if the window was taken away meanwhile, nothing more is drawn.
         if (window.Lost) return;
@@ -405,7 +410,7 @@ public sealed class SceneRenderer : EngineSystem
             }
             else
             {
-                world = Physics.PhysicsBody.RenderMatrixOf(drawer.Transform);
+                world = IDrawnPose.MatrixOf(drawer.Transform);
                 center = Vector3.Transform(gpuMesh.BoundsCenter, world);
                 radius = gpuMesh.BoundsRadius * LargestScale(world);
             }
@@ -451,8 +456,8 @@ public sealed class SceneRenderer : EngineSystem
 
     void DrawDebugLines()
     {
-        if (!DebugDraw.Enabled) return;
-        var lines = DebugDraw.Lines;
+        if (debugLines is not { Enabled: true }) return;
+        var lines = debugLines.Lines;
         if (lines.Length == 0) return;
         state.DepthTest(false);
         state.Blend(BlendMode.Alpha);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Ostrel.Engine.Core;
 
 namespace Ostrel.Engine.Rendering;
@@ -9,7 +8,6 @@ namespace Ostrel.Engine.Rendering;
 /// </summary>
 public sealed class ScreenPulse
 {
-    static readonly ConditionalWeakTable<Runtime, ScreenPulse> pulses = new();
     readonly Runtime runtime;
     double endsAt = double.NegativeInfinity;
     double startedAt;
@@ -26,7 +24,7 @@ public sealed class ScreenPulse
     public double StartedAt => startedAt;
 
     /// <summary>The pulse of <paramref name="runtime"/>.</summary>
-    public static ScreenPulse For(Runtime runtime) => pulses.GetValue(runtime, r => new ScreenPulse(r));
+    public static ScreenPulse For(Runtime runtime) => runtime.Systems.Service(static r => new ScreenPulse(r));
 
     /// <summary>Starts a pulse lasting <paramref name="seconds"/> of real time from now.</summary>
     public void Trigger(float seconds = 0.2f)

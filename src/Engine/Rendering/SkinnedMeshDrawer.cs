@@ -65,7 +65,7 @@ public sealed class SkinnedMeshDrawer : MeshDrawer
         {
             var bone = bones[i];
             bool present = bone != null && !bone.SceneObject.IsDestroyed;
-            var world = present ? Physics.PhysicsBody.RenderMatrixOf(bone!) : own;
+            var world = present ? IDrawnPose.MatrixOf(bone!) : own;
             // A missing bone leaves its vertices as bound, relative to this object.
             var skin = present ? bindPoses[i] * world : own;
             if (i == 0) root = world;

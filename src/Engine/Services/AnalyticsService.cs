@@ -16,6 +16,9 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, obj
 /// </summary>
 public sealed class AnalyticsService : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Services;
+
     /// <summary>The most events kept while the file cannot be written; the oldest go first beyond it.</summary>
     public const int MaxWaiting = 1000;
 
@@ -28,7 +31,7 @@ public sealed class AnalyticsService : EngineSystem
     public AnalyticsService(string? filePath = null) => this.filePath = filePath;
 
     /// <summary>The running runtime's service, or none.</summary>
-    public static AnalyticsService? Instance => Runtime.Current?.GetSystem<AnalyticsService>();
+    public static AnalyticsService? Instance => Runtime.Current?.Systems.Find<AnalyticsService>();
 
     /// <summary>Every event written out so far, in order.</summary>
     public IReadOnlyList<AnalyticsEvent> Sent => sent;

@@ -9,16 +9,19 @@ namespace Ostrel.Engine.Services;
 /// </summary>
 public sealed class RewardedVideoService : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Services;
+
     /// <summary>The default length of a video, in seconds.</summary>
     public const float DefaultVideoSeconds = 5f;
 
     float videoSeconds = DefaultVideoSeconds;
 
     /// <summary>The running runtime's service, or none.</summary>
-    public static RewardedVideoService? Instance => Runtime.Current?.GetSystem<RewardedVideoService>();
+    public static RewardedVideoService? Instance => Runtime.Current?.Systems.Find<RewardedVideoService>();
 
     /// <summary>The runtime's service, added now if it has none.</summary>
-    public static RewardedVideoService For(Runtime runtime) => runtime.GetSystem<RewardedVideoService>() ?? runtime.AddSystem(new RewardedVideoService());
+    public static RewardedVideoService For(Runtime runtime) => runtime.Systems.Get<RewardedVideoService>();
 
     /// <summary>Whether videos can be had at all; switched off, every request to show one is refused. Default true.</summary>
     public bool IsEnabled { get; set; } = true;

@@ -5,8 +5,11 @@ namespace Ostrel.Engine.Services;
 /// <summary>The social service: it initialises at once and counts app activations (a desktop has no social network to tell).</summary>
 public sealed class SocialService : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Services;
+
     /// <summary>The running runtime's service, or none.</summary>
-    public static SocialService? Instance => Runtime.Current?.GetSystem<SocialService>();
+    public static SocialService? Instance => Runtime.Current?.Systems.Find<SocialService>();
 
     /// <summary>True once <see cref="Initialize"/> has run.</summary>
     public bool IsInitialized { get; private set; }

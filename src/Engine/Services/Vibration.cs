@@ -5,9 +5,6 @@ namespace Ostrel.Engine.Services;
 /// <summary>Device vibration as the game calls it; the pulses land in the current runtime's <see cref="VibrationPulses"/>.</summary>
 public static class Vibration
 {
-    /// <summary>Whether every pulse is written to the log; the program sets it for --trace. Default false.</summary>
-    public static bool Trace { get; set; }
-
     /// <summary>Vibrates for <paramref name="milliseconds"/>; ignored without a running runtime.</summary>
     public static void Vibrate(int milliseconds)
     {

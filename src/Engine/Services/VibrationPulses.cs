@@ -10,6 +10,9 @@ namespace Ostrel.Engine.Services;
 /// </summary>
 public sealed class VibrationPulses : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Services;
+
     /// <summary>Shortest time a pulse is shown, in seconds, so even a 10 ms buzz is visible.</summary>
     public const float MinimumShowSeconds = 0.12f;
 
@@ -25,14 +28,19 @@ public sealed class VibrationPulses : EngineSystem
     /// <summary>Raised with the length in milliseconds each time a pulse is recorded.</summary>
     public Action<int>? Pulsed;
 
+    /// <summary>Whether every pulse is written to the log; the program sets it for --trace. Default false.</summary>
+    public bool Trace { get; set; }
+
     /// <summary>The runtime's pulses, added to it on first use.</summary>
-    public static VibrationPulses For(Runtime runtime) => runtime.GetSystem<VibrationPulses>() ?? runtime.AddSystem(new VibrationPulses());
+    public static VibrationPulses For(Runtime runtime) => runtime.Systems.Get<VibrationPulses>();
+
+    ScreenPulse screen = null!;
 
     /// <inheritdoc/>
-    protected internal override void OnAttached() => ScreenPulse.For(Runtime);
+    protected internal override void OnAttached() => screen = ScreenPulse.For(Runtime);
 
     /// <summary>How strongly the last pulse shows now: 1 when it starts, falling to 0 over its length (at least <see cref="MinimumShowSeconds"/>).</summary>
-    public float Strength => ScreenPulse.For(Runtime).Strength;
+    public float Strength => screen.Strength;
 
     /// <summary>Records a pulse of <paramref name="milliseconds"/> (negative counts as 0) and logs it when tracing.</summary>
     public void Record(int milliseconds)
@@ -41,8 +49,8 @@ public sealed class VibrationPulses : EngineSystem
         Count++;
         LastMilliseconds = milliseconds;
         LastPulseTime = Runtime.Clock.UnscaledTime;
-        ScreenPulse.For(Runtime).Trigger(MathF.Max(milliseconds / 1000f, MinimumShowSeconds));
-        if (Vibration.Trace) Runtime.Log.Info($"Vibrate {milliseconds} ms (pulse {Count})");
+        screen.Trigger(MathF.Max(milliseconds / 1000f, MinimumShowSeconds));
+        if (Trace) Runtime.Log.Info($"Vibrate {milliseconds} ms (pulse {Count})");
         Pulsed?.Invoke(milliseconds);
     }
 }

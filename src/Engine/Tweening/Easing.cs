@@ -8,9 +8,6 @@ public static class Easing
     const float ElasticPeriod = MathF.Tau / 3f;
     const float ElasticInOutPeriod = MathF.Tau / 4.5f;
 
-    /// <summary>The easing every new tween starts with; a library-wide setting. Default <see cref="EaseKind.QuadOut"/>.</summary>
-    public static EaseKind Default { get; set; } = EaseKind.QuadOut;
-
     /// <summary>The eased progress of <paramref name="t"/> (clamped to 0 … 1); back and elastic may leave 0 … 1 between the ends.</summary>
     public static float Evaluate(EaseKind kind, float t)
     {

@@ -47,7 +47,7 @@ public readonly struct Tween : IRuntimeHandle, IEquatable<Tween>
         if (complete) TweenSystem.Invoke(finished);
     }
 
-    /// <summary>Sets the easing; the default is <see cref="Easing.Default"/> (out-quad unless changed).</summary>
+    /// <summary>Sets the easing; the default is <see cref="TweenSystem.DefaultEase"/> (out-quad unless changed).</summary>
     public Tween WithEasing(EaseKind ease)
     {
         if (Live is { } c) c.Ease = ease;

@@ -8,6 +8,9 @@ namespace Ostrel.Engine.Tweening;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Tweens;
+
     TweenCore?[] running = new TweenCore?[256];
     int count;
     readonly Stack<TweenCore> pool = new(256);
@@ -24,12 +27,14 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    /// <summary>The easing every new tween of this runtime starts with; the library-wide setting. Default <see cref="EaseKind.QuadOut"/>.</summary>
+    public EaseKind DefaultEase { get; set; } = EaseKind.QuadOut;
+
     /// <summary>The runtime's tween system, added to it on first use.</summary>
-    public static TweenSystem For(Runtime runtime) => runtime.GetSystem<TweenSystem>() ?? runtime.AddSystem(new TweenSystem());
+    public static TweenSystem For(Runtime runtime) => runtime.Systems.Get<TweenSystem>();
 
     /// <summary>The tween system of the current runtime.</summary>
-    public static TweenSystem Current =>
-        For(Runtime.Current ?? throw new InvalidOperationException("No runtime is running; tweens need one."));
+    public static TweenSystem Current => For(Runtime.Running);
 
     /// <summary>Makes sure <paramref name="tweens"/> pooled tweens exist, so a burst of that many starts allocates nothing.</summary>
     public void Reserve(int tweens)
@@ -55,7 +60,7 @@ public sealed class TweenSystem : EngineSystem
         core.Owner = this;
         core.Kind = kind;
         core.Duration = Math.Max(0f, duration);
-        core.Ease = Easing.Default;
+        core.Ease = DefaultEase;
         core.CreatedFrame = Runtime.Clock.FrameCount;
         if (count == running.Length) Array.Resize(ref running, running.Length * 2);
         core.Slot = count;

@@ -13,12 +13,15 @@ namespace Ostrel.Engine.UI;
 /// </summary>
 public sealed class UiEventSystem : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.UiEvents;
+
     readonly List<UiCanvas> canvases = new(4);
     readonly UiPointerRouter router = new();
     UiRenderPass? renderPass;
 
     /// <summary>The runtime's UI event system, added now if it has none.</summary>
-    public static UiEventSystem For(Runtime runtime) => runtime.GetSystem<UiEventSystem>() ?? runtime.AddSystem(new UiEventSystem());
+    public static UiEventSystem For(Runtime runtime) => runtime.Systems.Get<UiEventSystem>();
 
     /// <summary>The enabled root canvases in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<UiCanvas> Canvases => canvases;

@@ -6,11 +6,14 @@ namespace Ostrel.Engine.UI;
 /// <summary>The world texts of one runtime that are showing now; their drawing pass walks this list without allocating.</summary>
 public sealed class WorldTexts : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.WorldTexts;
+
     readonly List<WorldText> texts = new(16);
     WorldTextPass? pass;
 
     /// <summary>The runtime's world texts, added to it on first use.</summary>
-    public static WorldTexts For(Runtime runtime) => runtime.GetSystem<WorldTexts>() ?? runtime.AddSystem(new WorldTexts());
+    public static WorldTexts For(Runtime runtime) => runtime.Systems.Get<WorldTexts>();
 
     /// <summary>The showing texts, in the order they were enabled.</summary>
     public IReadOnlyList<WorldText> Showing => texts;

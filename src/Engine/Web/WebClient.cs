@@ -11,6 +11,9 @@ namespace Ostrel.Engine.Web;
 /// </summary>
 public sealed class WebClient : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemOrder Order => SystemOrder.Network;
+
     /// <summary>The default time a request may take, in seconds (10).</summary>
     public const double DefaultTimeoutSeconds = 10.0;
 
@@ -33,7 +36,7 @@ public sealed class WebClient : EngineSystem
     }
 
     /// <summary>The runtime's web client, added now if it has none.</summary>
-    public static WebClient For(Runtime runtime) => runtime.GetSystem<WebClient>() ?? runtime.AddSystem(new WebClient());
+    public static WebClient For(Runtime runtime) => runtime.Systems.Get<WebClient>();
 
     /// <summary>The longest a request may take from sending to the last byte of its answer. Default 10 s; at least 1 ms.</summary>
     public TimeSpan Timeout

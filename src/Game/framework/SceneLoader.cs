@@ -6,13 +6,11 @@ namespace Ostrel.GameTemplate;
 /// <summary>Loads and unloads whole scenes by name, one request at a time; it survives scene changes.</summary>
 public class SceneLoader : Component
 {
-    static SceneLoader? __instance;
-
     /// <summary>True while an unload runs.</summary>
-    public static bool isUnLoading { get; private set; }
+    public static bool isUnLoading => Runtime.Current is { } runtime && Shared.Of(runtime).isUnLoading;
 
     /// <summary>True while a load runs.</summary>
-    public static bool isLoading { get; private set; }
+    public static bool isLoading => Runtime.Current is { } runtime && Shared.Of(runtime).isLoading;
 
     /// <summary>True while either a load or an unload runs.</summary>
     public static bool isLoading_Or_UnLoading => isLoading || isUnLoading;
@@ -25,19 +23,20 @@ public class SceneLoader : Component
     {
         get
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-            if (__instance.Exists() && __instance!.SceneObject.Runtime == runtime) return __instance;
-            // A loader of an earlier runtime is gone with it, and so is anything it was doing.
-            isLoading = false;
-            isUnLoading = false;
-            __instance = runtime.Scenes.FindFirstActive<SceneLoader>();
-            if (__instance == null)
+            var runtime = Runtime.Running;
+            var shared = Shared.Of(runtime);
+            if (shared.__instance.Exists()) return shared.__instance!;
+            // A loader that went (with the objects kept across scenes) took whatever it was doing with it.
+            shared.isLoading = false;
+            shared.isUnLoading = false;
+            shared.__instance = runtime.Scenes.FindFirstActive<SceneLoader>();
+            if (shared.__instance == null)
             {
                 var holder = new SceneObject("SceneLoader");
-                __instance = holder.Add<SceneLoader>();
+                shared.__instance = holder.Add<SceneLoader>();
                 holder.KeepAcrossScenes();
             }
-            return __instance;
+            return shared.__instance;
         }
     }
 
@@ -53,36 +52,49 @@ public class SceneLoader : Component
     static void Request(string? unLoadScene, string? loadScene, bool isAdditive)
     {
         var loader = Instance;
-        if (isLoading || isUnLoading) return;
+        var shared = Shared.Of(loader.Runtime);
+        if (shared.isLoading || shared.isUnLoading) return;
         loader.StartRoutine(loader.UnloadAndLoad_Cor(unLoadScene, loadScene, isAdditive));
     }
 
     IEnumerator<Wait> UnloadAndLoad_Cor(string? unLoadScene, string? loadScene, bool isAdditive)
     {
+        var shared = Shared.Of(Runtime);
         if (unLoadScene.IsHaveSomething())
         {
             DebugLog("UnLoadScene: " + unLoadScene);
-            isUnLoading = true;
+            shared.isUnLoading = true;
             yield return Wait.For(Runtime.Scenes.RequestUnload(unLoadScene!));
-            isUnLoading = false;
+            shared.isUnLoading = false;
         }
         if (loadScene.IsHaveSomething())
         {
             DebugLog("LoadScene (" + (isAdditive ? "Additive" : "Single") + "): " + loadScene);
-            isLoading = true;
+            shared.isLoading = true;
             yield return Wait.For(Runtime.Scenes.RequestLoad(loadScene!, isAdditive));
-            isLoading = false;
+            shared.isLoading = false;
         }
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (__instance != this) return;
-        isLoading = false;
-        isUnLoading = false;
+        var shared = Shared.Of(Runtime);
+        if (shared.__instance != this) return;
+        shared.isLoading = false;
+        shared.isUnLoading = false;
     }
 
     // The loader's own log hook; it deliberately writes nothing.
     static void DebugLog(string log) { }
+
+    // The loader and its state are the runtime's: each runtime has its own, and none outlives its runtime.
+    sealed class Shared
+    {
+        public SceneLoader? __instance;
+        public bool isLoading;
+        public bool isUnLoading;
+
+        public static Shared Of(Runtime runtime) => runtime.Systems.Service(static _ => new Shared());
+    }
 }

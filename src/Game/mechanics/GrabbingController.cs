@@ -5,16 +5,24 @@ namespace Ostrel.GameTemplate;
 
 /// <summary>
 /// Once per frame, lets every registered receiver grab every registered item within reach on the ground plane, and
-/// spins the items. The two registries are shared by the whole program and outlive scenes, so every pass first drops
-/// the entries whose components are gone; both are replaced by empty lists when a level's game part ends.
+/// spins the items. The two registries are class-wide (one pair per runtime) and outlive scenes, so every pass first
+/// drops the entries whose components are gone; both are replaced by empty lists when a level's game part ends.
 /// </summary>
 public class GrabbingController : Component, IController
 {
-    /// <summary>Every registered receiver, shared by the whole program.</summary>
-    public static List<ItemReciever> recievers = new();
+    /// <summary>Every registered receiver of the running runtime.</summary>
+    public static List<ItemReciever> recievers
+    {
+        get => Registries.Of(Runtime.Running).recievers;
+        set => Registries.Of(Runtime.Running).recievers = value;
+    }
 
-    /// <summary>Every registered item, shared by the whole program.</summary>
-    public static List<GrabbedItem> items = new();
+    /// <summary>Every registered item of the running runtime.</summary>
+    public static List<GrabbedItem> items
+    {
+        get => Registries.Of(Runtime.Running).items;
+        set => Registries.Of(Runtime.Running).items = value;
+    }
 
     /// <summary>The main controller, stored at <see cref="Init"/>.</summary>
     public MainController mainController = null!;
@@ -25,15 +33,17 @@ public class GrabbingController : Component, IController
     /// <summary>Registers a receiver unless it is already registered.</summary>
     public static void AddReciever(ItemReciever _reciever)
     {
-        if (_reciever == null || recievers.Contains(_reciever)) return;
-        recievers.Add(_reciever);
+        if (_reciever == null) return;
+        var list = Registries.Of(_reciever.Runtime).recievers;
+        if (!list.Contains(_reciever)) list.Add(_reciever);
     }
 
     /// <summary>Registers an item unless it is already registered.</summary>
     public static void AddItem(GrabbedItem _item)
     {
-        if (_item == null || items.Contains(_item)) return;
-        items.Add(_item);
+        if (_item == null) return;
+        var list = Registries.Of(_item.Runtime).items;
+        if (!list.Contains(_item)) list.Add(_item);
     }
 
     /// <summary>Stores the main controller.</summary>
@@ -43,33 +53,35 @@ public class GrabbingController : Component, IController
     public virtual void GameStateChanged(GameStateEnum state, params object[] parameters)
     {
         if (state != GameStateEnum.EndGame && state != GameStateEnum.GameOver) return;
-        recievers = new List<ItemReciever>();
-        items = new List<GrabbedItem>();
+        var registries = Registries.Of(Runtime);
+        registries.recievers = new List<ItemReciever>();
+        registries.items = new List<GrabbedItem>();
     }
 
     /// <summary>The per-frame pass: drop dead entries, grab what is within reach, spin the items.</summary>
     public virtual void UpdateFunc()
     {
-        DropDeadEntries(recievers, Runtime);
-        DropDeadEntries(items, Runtime);
-        GrabItemsWithinReach();
-        RotateItems();
+        var registries = Registries.Of(Runtime);
+        DropDeadEntries(registries.recievers);
+        DropDeadEntries(registries.items);
+        GrabItemsWithinReach(registries);
+        RotateItems(registries.items);
     }
 
-    void GrabItemsWithinReach()
+    void GrabItemsWithinReach(Registries registries)
     {
         // Index loops that read the count and the registry afresh every step: a grab may register or unregister
         // receivers and items, or end the level's game part and replace the registries. Once replaced, this pass
         // stops, so nothing of a finished level is grabbed.
-        var receiversOfPass = recievers;
-        var itemsOfPass = items;
+        var receiversOfPass = registries.recievers;
+        var itemsOfPass = registries.items;
         for (int r = 0; r < receiversOfPass.Count; r++)
         {
             var receiver = receiversOfPass[r];
             if (!receiver.Exists()) continue;
             for (int i = 0; i < itemsOfPass.Count; i++)
             {
-                if (!ReferenceEquals(recievers, receiversOfPass) || !ReferenceEquals(items, itemsOfPass)) return;
+                if (!ReferenceEquals(registries.recievers, receiversOfPass) || !ReferenceEquals(registries.items, itemsOfPass)) return;
                 var item = itemsOfPass[i];
                 if (!item.Exists() || item.isGrabbed || !item.SceneObject.ActiveSelf) continue;
                 var itemPosition = item.Transform.Position;
@@ -81,9 +93,8 @@ public class GrabbingController : Component, IController
         }
     }
 
-    static void RotateItems()
+    static void RotateItems(List<GrabbedItem> list)
     {
-        var list = items;
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
@@ -91,15 +102,14 @@ public class GrabbingController : Component, IController
         }
     }
 
-    // Compacts in place (no allocation). An entry is dead when its component is gone or belongs to a runtime that
-    // is not this one: the registries are class-wide and outlive both scenes and runtimes.
-    static void DropDeadEntries<T>(List<T> list, Runtime runtime) where T : Component
+    // Compacts in place (no allocation). An entry is dead when its component is gone: the registries outlive scenes.
+    static void DropDeadEntries<T>(List<T> list) where T : Component
     {
         int kept = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (!entry.Exists() || entry.SceneObject.Runtime != runtime) continue;
+            if (!entry.Exists()) continue;
             list[kept++] = entry;
         }
         if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
@@ -107,4 +117,13 @@ public class GrabbingController : Component, IController
 
     /// <inheritdoc/>
     protected override void OnFrame() => UpdateFunc();
+
+    // The runtime's two registries.
+    sealed class Registries
+    {
+        public List<ItemReciever> recievers = new();
+        public List<GrabbedItem> items = new();
+
+        public static Registries Of(Runtime runtime) => runtime.Systems.Service(static _ => new Registries());
+    }
 }

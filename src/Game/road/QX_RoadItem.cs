@@ -17,11 +17,19 @@ public class QX_RoadItem : Component
     /// <summary>How long a take makes the device vibrate, in milliseconds.</summary>
     public const int TakeVibrationMilliseconds = 40;
 
-    /// <summary>Raised on every take of any road item; shared by all items and outlives scenes.</summary>
-    public static Action? OnAnyItemTaked;
+    /// <summary>Raised on every take of any road item of the running runtime; shared by all its items and outlives scenes.</summary>
+    public static Action? OnAnyItemTaked
+    {
+        get => Takes.Of(Runtime.Running).any;
+        set => Takes.Of(Runtime.Running).any = value;
+    }
 
-    /// <summary>Raised with the item on every take of any road item; shared by all items and outlives scenes.</summary>
-    public static Action<QX_RoadItem>? OnThisItemTaked;
+    /// <summary>Raised with the item on every take of any road item of the running runtime; shared by all its items and outlives scenes.</summary>
+    public static Action<QX_RoadItem>? OnThisItemTaked
+    {
+        get => Takes.Of(Runtime.Running).taken;
+        set => Takes.Of(Runtime.Running).taken = value;
+    }
 
     /// <summary>The game's main controller, stored at <see cref="Init"/>.</summary>
     public QX_MainController mc = null!;
@@ -89,8 +97,9 @@ public class QX_RoadItem : Component
     public virtual void Take()
     {
         OnItemTaked?.Invoke();
-        OnAnyItemTaked?.Invoke();
-        OnThisItemTaked?.Invoke(this);
+        var takes = Takes.Of(Runtime);
+        takes.any?.Invoke();
+        takes.taken?.Invoke(this);
 
         var effect = IsCorrect() ? particleTake_Correct : particleTake_Wrong;
         if (effect.Exists())
@@ -105,4 +114,13 @@ public class QX_RoadItem : Component
     }
 
     bool IsCorrect() => mc.Exists() && mc.elementsController.Exists() && mc.elementsController.IsCorrectItem(this);
+
+    // The listeners of the takes of one runtime's items.
+    sealed class Takes
+    {
+        public Action? any;
+        public Action<QX_RoadItem>? taken;
+
+        public static Takes Of(Runtime runtime) => runtime.Systems.Service(static _ => new Takes());
+    }
 }

@@ -54,6 +54,12 @@ public class QX_RoadPart : Component
     /// <summary>The piece's world rotation after placement.</summary>
     public Quaternion rotationChangedMesh = Quaternion.Identity;
 
+    /// <summary>
+    /// The world direction the road leaves this piece's far end in, set at placement: its heading, or, when the piece
+    /// bends over its whole length, its heading turned on by half its turn (the next piece's bend starts along it).
+    /// </summary>
+    public Vector3 exitDirection;
+
     /// <summary>The piece's bendable meshes, found at placement.</summary>
     public List<QX_RoadPartMesh> roadPartMeshes = new();
 
@@ -85,18 +91,39 @@ public class QX_RoadPart : Component
         for (int i = 0; i < roadPartMeshes.Count; i++) roadPartMeshes[i].Transform.LocalScale = Vector3.One;
 
         bool hasPrevious = previousPart.Exists();
+        var previousRotation = Quaternion.Identity;
+        var entry = Vector3.Zero;
         if (hasPrevious)
         {
             var previous = previousPart!;
             Transform.Position = previous.Transform.Position + previous.vecDirectionChangedMesh + previous.offsetForNextPart + previous.offsetByConfigPlatform;
             Transform.Rotation = previous.Transform.Rotation;
+            previousRotation = previous.Transform.Rotation;
+            entry = previous.exitDirection != Vector3.Zero ? previous.exitDirection : previous.Transform.Forward;
             for (int i = 0; i < roadPartMeshes.Count; i++) roadPartMeshes[i].PrepareGlobalVertices();
         }
 
         Transform.LookAt(Transform.Position + vec, Vector3.UnitY);
         vecDirectionChangedMesh = vec;
         rotationChangedMesh = Transform.Rotation;
-        for (int i = 0; i < roadPartMeshes.Count; i++) roadPartMeshes[i].ApplyVertices(hasPrevious);
+        var turn = Transform.Rotation * Quaternion.Conjugate(previousRotation);
+        exitDirection = hasPrevious && BendsWholeLength() ? QX_RoadBend.ContinuedHeading(Transform.Forward, turn) : Transform.Forward;
+        for (int i = 0; i < roadPartMeshes.Count; i++)
+        {
+            var mesh = roadPartMeshes[i];
+            mesh.entryDirection = entry;
+            mesh.exitDirection = exitDirection;
+            mesh.ApplyVertices(hasPrevious);
+        }
+    }
+
+    // Whether every bendable mesh bends as far as the far end (so the road may leave it still turning).
+    bool BendsWholeLength()
+    {
+        if (roadPartMeshes.Count == 0) return false;
+        for (int i = 0; i < roadPartMeshes.Count; i++)
+            if (roadPartMeshes[i].bendLength < fullPartLength - 1e-4f) return false;
+        return true;
     }
 
     /// <summary>Takes <paramref name="_rings"/> as the piece's items and initialises each in order.</summary>

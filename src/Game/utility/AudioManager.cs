@@ -13,44 +13,48 @@ public class AudioManager : Component
     /// <summary>The name of the folder the sources live under.</summary>
     public const string FolderName = "AudioManagerFolder";
 
-    // Each runtime lives on its own thread, so the cache is kept per thread; entries whose objects went with an
-    // unloaded scene, or belong to another runtime, are dropped and loaded again.
-    [ThreadStatic] static Transform? __folder;
-    [ThreadStatic] static Dictionary<string, SoundSource>? dict;
-    [ThreadStatic] static SoundSource? tempSource;
-    [ThreadStatic] static SceneObject? tempObject;
-    [ThreadStatic] static SceneObject? tempTemplate;
-
     /// <summary>The sound source of the template at <paramref name="soundPath"/>, made on first request; none when there is no such template.</summary>
     public static SoundSource? GetAudioSource(string soundPath)
     {
         var runtime = Runtime.Current;
         if (runtime == null || soundPath == null) return null;
-        dict ??= new Dictionary<string, SoundSource>(StringComparer.Ordinal);
-        if (dict.TryGetValue(soundPath, out var cached))
+        var cache = Cache.Of(runtime);
+        if (cache.dict.TryGetValue(soundPath, out var cached))
         {
-            if (cached.Exists() && cached.SceneObject.Runtime == runtime) return cached;
-            dict.Remove(soundPath);
+            if (cached.Exists()) return cached;
+            cache.dict.Remove(soundPath);
         }
-        tempTemplate = ResourcesLoader.LoadGameObject(soundPath);
-        if (tempTemplate == null) return null;
-        tempObject = SceneObject.CreateCopy(tempTemplate, Folder(runtime));
-        tempSource = tempObject.Get<SoundSource>();
-        if (tempSource == null)
+        cache.tempTemplate = ResourcesLoader.LoadGameObject(soundPath);
+        if (cache.tempTemplate == null) return null;
+        cache.tempObject = SceneObject.CreateCopy(cache.tempTemplate, Folder(runtime, cache));
+        cache.tempSource = cache.tempObject.Get<SoundSource>();
+        if (cache.tempSource == null)
         {
             runtime.Log.Warning($"The sound template '{soundPath}' has no sound source.");
-            tempObject.Destroy();
+            cache.tempObject.Destroy();
             return null;
         }
-        dict[soundPath] = tempSource;
-        return tempSource;
+        cache.dict[soundPath] = cache.tempSource;
+        return cache.tempSource;
     }
 
-    static Transform Folder(Runtime runtime)
+    static Transform Folder(Runtime runtime, Cache cache)
     {
-        if (__folder.Exists() && __folder!.SceneObject.Runtime == runtime) return __folder;
+        if (cache.__folder.Exists()) return cache.__folder!;
         var found = runtime.Scenes.FindActiveObject(FolderName) ?? new SceneObject(FolderName);
-        __folder = found.Transform;
-        return __folder;
+        cache.__folder = found.Transform;
+        return cache.__folder;
+    }
+
+    // The sources of one runtime; entries whose objects went with an unloaded scene are dropped and loaded again.
+    sealed class Cache
+    {
+        public Transform? __folder;
+        public readonly Dictionary<string, SoundSource> dict = new(StringComparer.Ordinal);
+        public SoundSource? tempSource;
+        public SceneObject? tempObject;
+        public SceneObject? tempTemplate;
+
+        public static Cache Of(Runtime runtime) => runtime.Systems.Service(static _ => new Cache());
     }
 }

@@ -12,6 +12,6 @@ public class EventSystemChecker : Component
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        if (Runtime.GetSystem<UiEventSystem>() == null && eventSystemObject.Exists()) eventSystemObject!.SetActive(true);
+        if (Runtime.Systems.Find<UiEventSystem>() == null && eventSystemObject.Exists()) eventSystemObject!.SetActive(true);
     }
 }

@@ -1,3 +1,4 @@
+using Ostrel.Engine.Assets;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Rendering;
 

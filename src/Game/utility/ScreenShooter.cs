@@ -28,7 +28,7 @@ public class ScreenShooter : Component
         if (input.WasKeyPressed(key))
         {
             var path = string.Format(CultureInfo.InvariantCulture, "!Screens/Screen {0}.jpg", Runtime.Clock.UnscaledTime);
-            if (Runtime.GetSystem<SceneRenderer>() is { } renderer) renderer.SaveNextFrame(path);
+            if (Runtime.Systems.Find<SceneRenderer>() is { } renderer) renderer.SaveNextFrame(path);
             else Runtime.Log.Info($"No window to take '{path}' from.");
         }
         // There is no editor to pause: stopping game time is the nearest thing.

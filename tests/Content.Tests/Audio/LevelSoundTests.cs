@@ -68,7 +68,7 @@ public class LevelSoundTests
     public void A_played_level_chimes_with_every_correct_take_higher_as_the_ball_evolves_and_a_win_plays_its_jingle_and_the_button_its_click()
     {
         using var s = new Session(seed: 1, level: 1);
-        var player = s.H.Runtime.AddSystem(new AutoplayPlayer(2, TextWriter.Null));
+        var player = s.H.Runtime.Systems.Add(new AutoplayPlayer(2, TextWriter.Null));
         s.StepUntil(() => s.H.Runtime.QuitRequested, 60 * 240);
         s.H.Step(3); // the last window's jingle
         Assert.Equal(2, player.Played.Count);

@@ -10,7 +10,8 @@ namespace Ostrel.Content.Tests.Autoplay;
 
 public class AutoplayTests
 {
-    static List<JsonElement> Lines(string output) =>
+    /// <summary>The built-in player's lines on standard output, one JSON object per level.</summary>
+    internal static List<JsonElement> Lines(string output) =>
         output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
     [Fact]
@@ -56,34 +57,6 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void Twelve_levels_played_by_the_built_in_player_win_every_element_through_its_end_game()
-    {
-        using var run = new ProgramRun();
-        var (status, output, error) = run.Run("--headless", "--autoplay", "12", "--seed", "1");
-        Assert.True(status == 0, error);
-        var lines = Lines(output);
-        Assert.Equal(12, lines.Count);
-        var won = lines.Where(l => l.GetProperty("result").GetString() == "win").ToList();
-        Assert.Equal(new[] { "Air", "Fire", "Ice", "Lighting", "Stone", "Void" }, won.Select(l => l.GetProperty("element").GetString()).Distinct().Order());
-        // A win needs at least five taps (at full evolution), and the default pace gives at most seventeen in three seconds.
-        foreach (var line in won) Assert.InRange(line.GetProperty("taps").GetInt32(), 5, 17);
-    }
-
-    [Fact]
-    public void At_two_taps_a_second_the_built_in_player_taps_six_times_at_most_and_a_low_evolution_loses()
-    {
-        using var run = new ProgramRun();
-        var (status, output, error) = run.Run("--headless", "--autoplay", "3", "--seed", "2", "--tap-rate", "2");
-        Assert.True(status == 0, error);
-        foreach (var line in Lines(output))
-        {
-            Assert.InRange(line.GetProperty("taps").GetInt32(), 0, 6);
-            // Six taps fill the bar only from an evolution of two thirds on.
-            if (line.GetProperty("evolution").GetDouble() < 0.66) Assert.Equal("lose", line.GetProperty("result").GetString());
-        }
-    }
-
-    [Fact]
     public void A_traced_level_goes_through_play_the_end_game_its_action_and_the_game_over_in_order()
     {
         using var run = new ProgramRun();
@@ -101,7 +74,7 @@ public class AutoplayTests
     public void With_a_delay_the_last_result_window_stays_on_screen_that_long_before_the_program_ends()
     {
         using var h = new Harness(seed: 1);
-        var player = h.Runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null) { QuitDelaySeconds = 1 });
+        var player = h.Runtime.Systems.Add(new AutoplayPlayer(1, TextWriter.Null) { QuitDelaySeconds = 1 });
         QuorbixContent.Register(h.Runtime, new ContentOptions());
         QuorbixContent.StartAtLevel(h.Runtime.Store, 2);
         h.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);

@@ -14,7 +14,7 @@ public class GrowingInPlayTests
         using var h = new Harness(seed: 3);
         QuorbixContent.Register(h.Runtime, new ContentOptions());
         QuorbixContent.StartAtLevel(h.Runtime.Store, 3);
-        h.Runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null));
+        h.Runtime.Systems.Add(new AutoplayPlayer(1, TextWriter.Null));
         h.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
         h.Step(10);
         var mc = h.Runtime.Scenes.FindFirstActive<QX_MainController>()!;

@@ -1,3 +1,4 @@
+using Ostrel.Engine.Assets;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Rendering;
 using Ostrel.Quorbix;

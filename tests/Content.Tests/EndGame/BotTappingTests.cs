@@ -14,7 +14,7 @@ public class BotTappingTests
     public void The_built_in_player_taps_through_the_pointer_at_its_pace_and_reports_the_game_overs_result(double rate, float evolution, string result, int taps)
     {
         using var level = new EndGameLevel("Fire");
-        var bot = level.H.Runtime.AddSystem(new AutoplayPlayer(1, TextWriter.Null, rate));
+        var bot = level.H.Runtime.Systems.Add(new AutoplayPlayer(1, TextWriter.Null, rate));
         level.RollIntoTheEnd();
         level.Main.player.curEvolutionProgress.value = evolution;
         Assert.True(level.H.StepUntil(() => bot.Played.Count == 1, 60 * 12), "the level never ended");

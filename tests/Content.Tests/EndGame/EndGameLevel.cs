@@ -18,7 +18,7 @@ sealed class EndGameLevel : IDisposable
     public EndGameLevel(string element, int seed = 1)
     {
         H = new Harness(seed);
-        Events = H.Runtime.AddSystem(new AnalyticsService());
+        Events = H.Runtime.Systems.Add(new AnalyticsService());
         QuorbixContent.Register(H.Runtime, new ContentOptions());
         QuorbixContent.StartAtLevel(H.Runtime.Store, Level = Array.IndexOf(LevelTemplates.ElementOfTemplate, element) + 1);
         H.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);

@@ -34,6 +34,9 @@ sealed class ProgramRun : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(DataDirectory);
+        // Without a graphics card the window is drawn in software by as many threads as there are cores, which only
+        // fight over them with the tests running beside it: one thread draws the program's frames in time.
+        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null) info.Environment["LP_NUM_THREADS"] = "1";
         return Process.Start(info)!;
     }
 

@@ -17,8 +17,8 @@ public class StatsPrinterTests
     {
         using var h = new Harness();
         var output = new StringWriter();
-        h.Runtime.AddSystem(new SlowFrames());
-        h.Runtime.AddSystem(new StatsPrinter(output, "Quorbix"));
+        h.Runtime.Systems.Add(new SlowFrames());
+        h.Runtime.Systems.Add(new StatsPrinter(output, "Quorbix"));
         // Frames until a second has been summed up, and one more, in which it is printed.
         var clock = Stopwatch.StartNew();
         while (h.Runtime.FrameStats.SecondsCompleted == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)) h.Step();
@@ -34,7 +34,7 @@ public class StatsPrinterTests
     {
         using var h = new Harness();
         var output = new StringWriter();
-        var printer = h.Runtime.AddSystem(new StatsPrinter(output, "Quorbix"));
+        var printer = h.Runtime.Systems.Add(new StatsPrinter(output, "Quorbix"));
         h.Step(120);
         printer.PrintRunEnd();
         Assert.Matches(@"^stats: run of 120 frames, 2\.0 s of game time in \d+\.\d\d s since the start \(\d+ x real time\)\r?$", output.ToString().Trim());

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Ostrel.Quorbix;
 using Ostrel.Quorbix.Content;
@@ -14,18 +15,35 @@ public class BuiltRoadPropertyTests
             for (int seed = 0; seed < 3; seed++) yield return (level, 77 * seed + level);
     }
 
+    // Each road is built by a runtime of its own, several at once on threads of their own: runtimes share nothing,
+    // so a road comes out the same whichever thread builds it and whatever the others build beside it.
     [Fact]
     public void Every_generated_road_builds_whole_closed_and_finite_with_its_items_on_it_its_end_game_and_water_in_place()
     {
-        var failures = new List<string>();
-        foreach (var (level, seed) in Cases())
+        var cases = new ConcurrentQueue<(int Level, int Seed)>(Cases());
+        var failures = new ConcurrentQueue<string>();
+        var builders = new Thread[Math.Max(2, Environment.ProcessorCount / 3)];
+        for (int t = 0; t < builders.Length; t++)
         {
-            using var road = new RoadLevel(level, seed, withPhysics: false);
-            road.StepUntilBuilt();
-            Check(road, level, seed, failures);
-            if (failures.Count > 20) break;
+            builders[t] = new Thread(() =>
+            {
+                while (failures.Count <= 20 && cases.TryDequeue(out var c))
+                {
+                    var found = new List<string>();
+                    try
+                    {
+                        using var road = new RoadLevel(c.Level, c.Seed, withPhysics: false);
+                        road.StepUntilBuilt();
+                        Check(road, c.Level, c.Seed, found);
+                    }
+                    catch (Exception e) { found.Add($"level {c.Level}, seed {c.Seed}: {e.Message}"); }
+                    foreach (var failure in found) failures.Enqueue(failure);
+                }
+            });
+            builders[t].Start();
         }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        foreach (var builder in builders) builder.Join();
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 
     static void Check(RoadLevel road, int level, int seed, List<string> failures)
@@ -116,11 +134,15 @@ public class BuiltRoadPropertyTests
         float wa = ((b.Z - c.Z) * (p.X - c.X) + (c.X - b.X) * (p.Z - c.Z)) / d;
         float wb = ((c.Z - a.Z) * (p.X - c.X) + (a.X - c.X) * (p.Z - c.Z)) / d;
         float wc = 1f - wa - wb;
-        const float edge = -1e-4f;
-        if (wa < edge || wb < edge || wc < edge) return false;
+        // A tenth of a millimetre outside an edge still counts as under the triangle (as under its neighbour).
+        const float tolerance = 1e-4f;
+        float area = MathF.Abs(d);
+        if (wa < -tolerance * Flat(b, c) / area || wb < -tolerance * Flat(c, a) / area || wc < -tolerance * Flat(a, b) / area) return false;
         y = wa * a.Y + wb * b.Y + wc * c.Y;
         return true;
     }
+
+    static float Flat(Vector3 from, Vector3 to) => MathF.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
 
     static QX_RoadConfig.Platform PlatformOf(RoadLevel road, QX_RoadPart part) =>
         road.Main.roadController.roadConfig!.roads[0].allPlatforms[part.index];

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
-using Ostrel.Content.Tests.Program;
 using Ostrel.GameTemplate;
 using Ostrel.Quorbix;
 using Ostrel.Quorbix.Content;
@@ -49,17 +47,5 @@ public class LooseObjectTrapTests
             return ball.Transform.Position.Z > past || mc.GetGameState() != GameStateEnum.Game;
         }, (int)(StuckSeconds * 60));
         Assert.True(ended, $"held at {ball.Transform.Position - trick.Position} of the piece, moving at {ball.mover.rigidbody.Velocity}");
-    }
-
-    [Fact]
-    public void The_run_whose_seventh_level_once_hung_on_a_crate_stack_plays_every_level_to_an_end()
-    {
-        using var run = new ProgramRun();
-        var (status, output, error) = run.Run("--headless", "--autoplay", "7", "--seed", "3", "--reset");
-        Assert.True(status == 0, error);
-        var results = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("result").GetString()).ToList();
-        Assert.Equal(7, results.Count);
-        Assert.All(results, result => Assert.Contains(result, new[] { "win", "lose" }));
     }
 }

@@ -12,10 +12,9 @@ sealed class RoadLevel : IDisposable
 {
     public readonly Harness H;
 
-    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, Action<Harness>? beforeBoot = null, bool withPhysics = true)
+    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, bool withPhysics = true)
     {
         H = new Harness(seed, screenWidth: screenWidth, screenHeight: screenHeight);
-        beforeBoot?.Invoke(H);
         QuorbixContent.Register(H.Runtime, new ContentOptions());
         if (!withPhysics) SwitchOffTemplatePhysics(H.Runtime);
         QuorbixContent.StartAtLevel(H.Runtime.Store, level);

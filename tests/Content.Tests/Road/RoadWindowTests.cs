@@ -14,17 +14,20 @@ public class RoadWindowTests(UiWindowSession session)
     const int Width = 360;
     const int Height = 640;
 
-    /// <summary>The real level in the test window, seen from a camera of the test's own behind a chosen piece.</summary>
+    /// <summary>
+    /// The real level, built headless, photographed in the test window from a camera of the test's own behind a chosen
+    /// piece. Drawing every frame of a build in software costs seconds, so the renderer is there for the photos only.
+    /// </summary>
     sealed class RoadPhotographer : IDisposable
     {
-        readonly SceneRenderer renderer;
+        readonly WindowDevice window;
         readonly Viewpoint camera;
+        SceneRenderer? renderer;
 
         public RoadPhotographer(WindowDevice window, int level, int seed)
         {
-            SceneRenderer? made = null;
-            Road = new RoadLevel(level, seed, window.DrawableWidth, window.DrawableHeight, h => made = h.Runtime.AddSystem(new SceneRenderer(window)));
-            renderer = made!;
+            this.window = window;
+            Road = new RoadLevel(level, seed, window.DrawableWidth, window.DrawableHeight);
             Road.StepUntilBuilt();
             // The game's own camera follows the ball, which stays at the start; this one goes where the test wants.
             Road.Main.camera.Get<Viewpoint>()!.Enabled = false;
@@ -36,6 +39,8 @@ public class RoadWindowTests(UiWindowSession session)
 
         public RoadLevel Road { get; }
 
+        public Viewpoint Camera => camera;
+
         public RenderView View => camera.GetView(Width, Height);
 
         /// <summary>Puts the camera behind and above <paramref name="part"/>, looking along the road.</summary>
@@ -46,8 +51,10 @@ public class RoadWindowTests(UiWindowSession session)
             camera.Transform.LookAt(part.Transform.Position + forward * 7f);
         }
 
+        /// <summary>Draws one frame and keeps it; the renderer joins the runtime for it and stays until the road is built again.</summary>
         public FrameCapture Photograph(string name)
         {
+            renderer ??= Road.H.Runtime.Systems.Add(new SceneRenderer(window));
             renderer.RequestCapture();
             Road.H.Step();
             var shot = renderer.TakeCapture() ?? throw new InvalidOperationException("No frame was captured.");
@@ -56,10 +63,28 @@ public class RoadWindowTests(UiWindowSession session)
             return shot;
         }
 
+        /// <summary>Builds the road again as <see cref="RoadLevel.Rebuild"/> does, headless.</summary>
+        public void Rebuild(QX_RoadConfig_PlatformType[] kinds, SceneObject trick, Vector3 heading)
+        {
+            if (renderer != null) Road.H.Runtime.Systems.Remove(renderer);
+            renderer = null;
+            Road.Rebuild(kinds, trick, heading);
+        }
+
         public Color At(FrameCapture shot, Vector3 world)
         {
             var p = View.WorldToScreen(world);
             return shot.GetPixel(Math.Clamp((int)p.X, 0, shot.Width - 1), Math.Clamp(shot.Height - 1 - (int)p.Y, 0, shot.Height - 1));
+        }
+
+        /// <summary>Asserts that <paramref name="thing"/> is what shows at <paramref name="world"/> in <paramref name="shot"/>: hidden, the pixel there changes.</summary>
+        public void AssertDrawnAt(FrameCapture shot, string name, SceneObject thing, Vector3 world, string what)
+        {
+            var shown = At(shot, world);
+            thing.SetActive(false);
+            var hidden = At(Photograph(name + "-hidden"), world);
+            thing.SetActive(true);
+            Assert.False(Near(shown, hidden), $"{what} is not drawn where it lies (it looks {shown} there, hidden or not)");
         }
 
         public void Dispose() => Road.Dispose();
@@ -91,13 +116,21 @@ public class RoadWindowTests(UiWindowSession session)
         Assert.False(Near(road, p.At(p.Photograph($"level{level}-no-road"), ahead)), "the road is not drawn ahead of the camera");
         foreach (var part in p.Road.Parts) part.SceneObject.SetActive(true);
         var waterSurface = p.Road.Builder.water!.Transform.FindChild("WaterSurface")!.SceneObject;
-        waterSurface.SetActive(false);
-        Assert.False(Near(water, p.At(p.Photograph($"level{level}-no-water"), beside)), "the water is not drawn beside the road");
-        waterSurface.SetActive(true);
+        p.AssertDrawnAt(shot, $"level{level}-water", waterSurface, beside, "the water");
         Assert.True(water.B > water.R, $"the water looks {water}");
+
+        // Above the road is the level's sky: a plain backdrop in its place shows there instead, and what shows with
+        // the sky is of the sky's own colours, between its horizon and its zenith.
         var look = SceneLook.For(p.Road.Main.SceneObject.Scene!);
         Assert.NotNull(look.Sky);
-        Assert.True(Near(top, look.Sky!.GetColor(StandardShaders.HorizonColorProperty), 0.45f) || top.B > 0.2f, $"the sky looks {top}");
+        p.Camera.Clear = ClearMode.SolidColor;
+        p.Camera.ClearColor = Backdrop;
+        var withoutSky = p.At(p.Photograph($"level{level}-no-sky"), sky);
+        p.Camera.Clear = ClearMode.Sky;
+        Assert.True(Near(withoutSky, Backdrop, 0.1f), $"something other than the sky shows above the road: {withoutSky}");
+        var horizon = look.Sky!.GetColor(StandardShaders.HorizonColorProperty);
+        var zenith = look.Sky.HasProperty("_TopColor") ? look.Sky.GetColor("_TopColor") : look.Sky.GetColor("_SkyTint");
+        Assert.True(Between(top, horizon, zenith, 0.2f), $"the sky looks {top}, not between its horizon {horizon} and its zenith {zenith}");
 
         // The nearest items show their element's colour.
         foreach (var item in itemPart.roadItems)
@@ -108,15 +141,32 @@ public class RoadWindowTests(UiWindowSession session)
             Assert.True(HueDistance(seen, ElementAssets.ColorOf(element)) < 40f, $"{element.elementName} item looks {seen}");
         }
 
-        p.Behind(p.Road.Parts[3]);
-        p.Photograph($"level{level}-start");
+        // From the start, and before the first trick piece: the pieces ahead are drawn where they lie (beside the
+        // ball's lane on the start piece, where the ball rests).
+        var start = p.Road.Parts[3];
+        p.Behind(start);
+        p.AssertDrawnAt(p.Photograph($"level{level}-start"), $"level{level}-start", start.SceneObject, Middle(start, along: 0.25f, across: 1f), "the fourth piece");
         var trick = p.Road.Parts.FirstOrDefault(part => part.fullPartLength > RoadShape.PartLength && part.index > 4);
         if (trick != null)
         {
             p.Behind(p.Road.Parts[trick.index - 1]);
-            p.Photograph($"level{level}-{trick.SceneObject.Name}");
+            var name = $"level{level}-{trick.SceneObject.Name}";
+            p.AssertDrawnAt(p.Photograph(name), name, trick.SceneObject, Middle(trick, along: 0.25f), trick.SceneObject.Name);
         }
     });
+
+    // A plain colour that no sky, road or water of the game has.
+    static readonly Color Backdrop = new(1f, 0f, 1f);
+
+    /// <summary>A point on the surface of <paramref name="part"/>, <paramref name="along"/> of its length in, <paramref name="across"/> right of its middle line.</summary>
+    static Vector3 Middle(QX_RoadPart part, float along = 0.5f, float across = 0.2f) =>
+        part.Transform.Position + part.Transform.Forward * (part.fullPartLength * along) + part.Transform.Right * across + Vector3.UnitY * RoadShape.SurfaceHeight;
+
+    /// <summary>Whether <paramref name="c"/> lies, channel by channel, between <paramref name="a"/> and <paramref name="b"/> within <paramref name="margin"/>.</summary>
+    static bool Between(Color c, Color a, Color b, float margin) =>
+        c.R >= MathF.Min(a.R, b.R) - margin && c.R <= MathF.Max(a.R, b.R) + margin
+        && c.G >= MathF.Min(a.G, b.G) - margin && c.G <= MathF.Max(a.G, b.G) + margin
+        && c.B >= MathF.Min(a.B, b.B) - margin && c.B <= MathF.Max(a.B, b.B) + margin;
 
     static bool Near(Color a, Color b, float tolerance = 0.04f) =>
         MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;
@@ -153,17 +203,12 @@ public class RoadWindowTests(UiWindowSession session)
             // Long enough that the stage at the road's end lies well past the piece.
             var kinds = Enumerable.Repeat(QX_RoadConfig_PlatformType.BasicRoad, 19).ToArray();
             kinds[6] = kind;
-            p.Road.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
+            p.Rebuild(kinds, template, Vector3.Normalize(new Vector3(0.15f, 0f, 1f)));
 
             var piece = p.Road.Parts[6];
             Assert.EndsWith("_" + name, piece.SceneObject.Name);
             p.Behind(p.Road.Parts[5], back: 4f, up: 3f);
-            var middle = piece.Transform.Position + piece.Transform.Forward * (piece.fullPartLength * 0.5f) + piece.Transform.Right * 0.2f + Vector3.UnitY * RoadShape.SurfaceHeight;
-            var shown = p.At(p.Photograph($"template-{name}"), middle);
-            piece.SceneObject.SetActive(false);
-            var hidden = p.At(p.Photograph($"template-{name}-hidden"), middle);
-            piece.SceneObject.SetActive(true);
-            Assert.False(Near(shown, hidden), $"{name} is not drawn where it lies");
+            p.AssertDrawnAt(p.Photograph($"template-{name}"), $"template-{name}", piece.SceneObject, Middle(piece), name);
         }
     });
 }

@@ -20,11 +20,12 @@ public class BootSceneTests
     [Fact]
     public void With_balance_loading_on_the_boot_screen_shows_the_fetch_and_the_game_scene_loads_once_after_it()
     {
+        // The endpoint holds the request until the test has seen the boot screen, then goes away: the fetch fails.
         using var endpoint = new LoopbackEndpoint { Hang = true };
         using var h = new Harness(seed: 1);
-        WebClient.For(h.Runtime).Timeout = TimeSpan.FromSeconds(0.5);
         QuorbixContent.Register(h.Runtime, new ContentOptions { BalanceUrl = endpoint.Url, SpreadsheetId = "designer-sheet" });
         h.Runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
+        Assert.True(LoopbackEndpoint.StepUntil(h, () => !endpoint.Received.IsEmpty), "the endpoint was never asked");
         h.Step(10);
 
         var screen = Screen(h);
@@ -33,6 +34,7 @@ public class BootSceneTests
         Assert.Equal("Loading balance", screen.status!.Text);
         Assert.Equal($"from 127.0.0.1:{endpoint.Port}", screen.source!.Text);
 
+        endpoint.DropHeld();
         Assert.True(LoopbackEndpoint.StepUntil(h, () => GameScenes(h) > 0), "the game scene was loaded when the fetch ended");
         h.Step(30);
         Assert.Equal(1, GameScenes(h));

@@ -90,9 +90,12 @@ public class BallLooksScreenshotTests
             var shot = Shot(at);
             return Enumerable.Range(0, 6).Select(i => LookOf(shot, i, at)).ToArray();
         }
-        var clean = LooksAt(ShowcaseProgressCycle.CleanShownAt);
-        var half = LooksAt(ShowcaseProgressCycle.HalfShownAt);
-        var full = LooksAt(ShowcaseProgressCycle.FullShownAt);
+        // Each moment is a run of the program of its own: started together, the three take the time of the longest.
+        var runs = new[] { ShowcaseProgressCycle.CleanShownAt, ShowcaseProgressCycle.HalfShownAt, ShowcaseProgressCycle.FullShownAt }
+            .Select(at => Task.Run(() => LooksAt(at))).ToArray();
+        var clean = runs[0].GetAwaiter().GetResult();
+        var half = runs[1].GetAwaiter().GetResult();
+        var full = runs[2].GetAwaiter().GetResult();
         string Report(Look[] looks) => string.Join("\n", looks.Select((l, i) => $"{ElementAssets.Names[i]}: {l}"));
 
         foreach (var look in clean.Concat(half).Concat(full))

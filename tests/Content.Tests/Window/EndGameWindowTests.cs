@@ -27,7 +27,7 @@ public class EndGameWindowTests(UiWindowSession session)
         using var level = new EndGameLevel("Void");
         level.RollIntoTheEnd();
         // Drawn from the end of the road on: the road itself was drawn by the level tests.
-        var renderer = level.H.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = level.H.Runtime.Systems.Add(new SceneRenderer(window));
         level.H.StepSeconds(1.2); // the camera has settled at its vantage
         FrameCapture Photograph()
         {

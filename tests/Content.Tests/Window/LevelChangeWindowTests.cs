@@ -11,13 +11,11 @@ using Ostrel.Quorbix.Desktop.Window;
 
 namespace Ostrel.Content.Tests.Window;
 
+// The host opens the process's one window itself, so this runs in the UI window collection, with its window closed.
+[Collection(UiWindowCollection.Name)]
 [Trait("Category", "Window")]
-public class LevelChangeWindowTests
+public class LevelChangeWindowTests(UiWindowSession session)
 {
-    const string NoDisplay = "No display: window tests run under a virtual one (xvfb-run -a dotnet test).";
-
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     // Wins the level once it is under way, clicks Continue on the win window, and photographs every frame shown from
     // the click until the next level has run for a while.
     sealed class LevelChange : EngineSystem
@@ -34,7 +32,7 @@ public class LevelChangeWindowTests
         protected override void OnFrameEnd()
         {
             Runtime.Input.Source = finger;
-            var renderer = Runtime.GetSystem<SceneRenderer>();
+            var renderer = Runtime.Systems.Find<SceneRenderer>();
             if (renderer == null) return;
             if (renderer.TakeCapture() is { } picture) Shown.Add((Runtime.Clock.FrameCount - 1, picture));
             var main = Runtime.Scenes.FindFirstActive<QX_MainController>();
@@ -57,15 +55,14 @@ public class LevelChangeWindowTests
     }
 
     [SkippableFact]
-    public void A_level_change_shows_the_win_window_then_the_next_level_with_no_empty_frame_between()
+    public void A_level_change_shows_the_win_window_then_the_next_level_with_no_empty_frame_between() => session.RunWithoutWindow(() =>
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
         var store = new MemoryKeyValueStore();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 5, Store = store });
         QuorbixContent.Register(runtime, new ContentOptions());
         QuorbixContent.StartAtLevel(store, 1);
         runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
-        var watch = runtime.AddSystem(new LevelChange());
+        var watch = runtime.Systems.Add(new LevelChange());
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "Level change test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(1200, null)));
         Assert.True(watch.FramesAfterClick > 0, "Continue was never clicked");
@@ -76,7 +73,7 @@ public class LevelChangeWindowTests
             int colours = Colours(picture);
             Assert.True(colours > 100, $"frame {frame} shows only {colours} colours: an empty frame");
         }
-    }
+    });
 
     static int Colours(FrameCapture picture)
     {

@@ -44,7 +44,7 @@ public class ShopWindowTests(UiWindowSession session)
     {
         using var h = new Harness(screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         h.Runtime.RethrowFaults = true;
-        var renderer = h.Runtime.AddSystem(new SceneRenderer(window));
+        var renderer = h.Runtime.Systems.Add(new SceneRenderer(window));
         var videos = RewardedVideoService.For(h.Runtime);
         RewardedVideoHelper.ClearLockItem();
         QuorbixContent.Register(h.Runtime, new ContentOptions());

@@ -125,7 +125,7 @@ sealed class UiWindowScene : IDisposable
         Harness = new Harness(screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         Harness.Runtime.RethrowFaults = true;
         Harness.NewScene("Ui");
-        Renderer = Harness.Runtime.AddSystem(new SceneRenderer(window));
+        Renderer = Harness.Runtime.Systems.Add(new SceneRenderer(window));
         Canvas = UiLayout.Canvas();
     }
 
@@ -194,10 +194,16 @@ static class Shot
     }
 }
 
-/// <summary>Runs UI window tests in the shared test window, resized to the size each test asks for.</summary>
+/// <summary>
+/// Runs the in-process window tests of this assembly one at a time: in the shared test window, resized to the size
+/// each test asks for, or with that window closed for a test that opens its own.
+/// </summary>
 public sealed class UiWindowSession : IDisposable
 {
     readonly WindowSession window = new();
+
+    /// <summary>Runs <paramref name="test"/> with no window open in this process, so it may open its own.</summary>
+    public void RunWithoutWindow(Action test) => window.RunWithoutWindow(test);
 
     /// <summary>Runs <paramref name="test"/> on the window's thread with the window at <paramref name="width"/> × <paramref name="height"/>.</summary>
     public void Run(int width, int height, Action<WindowDevice> test) => window.Run(device =>
@@ -208,15 +214,7 @@ public sealed class UiWindowSession : IDisposable
 
     static void Resize(WindowDevice window, int width, int height)
     {
-        if (window.DrawableWidth == width && window.DrawableHeight == height) return;
-        Raylib_cs.Raylib.SetWindowSize(width, height);
-        // The new size arrives with the window system's events, which are read at the end of a frame.
-        for (int i = 0; i < 10 && (window.DrawableWidth != width || window.DrawableHeight != height); i++)
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.EndDrawing();
-        }
-        if (window.DrawableWidth != width || window.DrawableHeight != height)
+        if (!window.Resize(width, height))
             throw new InvalidOperationException($"The window stayed {window.DrawableWidth}x{window.DrawableHeight} instead of {width}x{height}.");
     }
 

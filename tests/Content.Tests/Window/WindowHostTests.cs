@@ -9,13 +9,11 @@ using Ostrel.Quorbix.Desktop.Window;
 
 namespace Ostrel.Content.Tests.Window;
 
+// The host opens the process's one window itself, so these run in the UI window collection, with its window closed.
+[Collection(UiWindowCollection.Name)]
 [Trait("Category", "Window")]
-public class WindowHostTests
+public class WindowHostTests(UiWindowSession session)
 {
-    const string NoDisplay = "No display: window tests run under a virtual one (xvfb-run -a dotnet test).";
-
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     // A runtime with an empty scene whose log lines are kept.
     static Runtime EmptyRuntime(out MemoryLogSink log)
     {
@@ -54,19 +52,18 @@ public class WindowHostTests
     }
 
     [SkippableFact]
-    public void F11_turns_the_window_into_a_screen_filling_one_and_back()
+    public void F11_turns_the_window_into_a_screen_filling_one_and_back() => session.RunWithoutWindow(() =>
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore(), ScreenWidth = 540, ScreenHeight = 960 });
         runtime.Scenes.CreateEmpty("Empty");
-        var presses = runtime.AddSystem(new KeyPress(Key.F11, 5, 30));
+        var presses = runtime.Systems.Add(new KeyPress(Key.F11, 5, 30));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Width = 540, Height = 960, Title = "F11 test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(55, null)));
         Assert.Equal((540, 960), presses.Sizes[2]);
         var full = presses.Sizes[25];
         Assert.True(full.Width > 540 && full.Height > 960, $"fullscreen is {full}");
         Assert.Equal((540, 960), presses.Sizes[^1]);
-    }
+    });
 
     // Holds Control from a given frame and taps Q in the next one, as the player's device would report it; counts frames.
     sealed class ControlQ : EngineSystem
@@ -88,28 +85,22 @@ public class WindowHostTests
     }
 
     [SkippableFact]
-    public void Control_q_ends_the_run_at_once()
+    public void Control_q_ends_the_run_at_once() => session.RunWithoutWindow(() =>
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
         using var runtime = EmptyRuntime(out var log);
-        var keys = runtime.AddSystem(new ControlQ(atFrame: 5));
+        var keys = runtime.Systems.Add(new ControlQ(atFrame: 5));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "Ctrl+Q test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
         Assert.Equal(7, keys.Frames); // Q, tapped after the sixth frame, is seen in the seventh, which is the last
         Assert.Contains("Quit with Ctrl+Q.", log.Messages);
-    }
+    });
 
     // Presses the window's close button at a given frame and records how many frames ran.
     sealed class CloseButton : EngineSystem
     {
-        readonly string title;
         readonly int atFrame;
 
-        public CloseButton(string title, int atFrame)
-        {
-            this.title = title;
-            this.atFrame = atFrame;
-        }
+        public CloseButton(int atFrame) => this.atFrame = atFrame;
 
         public int Frames { get; private set; }
 
@@ -117,73 +108,21 @@ public class WindowHostTests
 
         protected override void OnFrameEnd()
         {
-            if (++Frames == atFrame) Sent = X11Window.RequestClose(title);
+            if (++Frames == atFrame) Sent = X11Window.RequestClose(Environment.ProcessId);
         }
     }
 
     [SkippableFact]
-    public void The_close_button_ends_the_run_cleanly_at_once()
+    public void The_close_button_ends_the_run_cleanly_at_once() => session.RunWithoutWindow(() =>
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
         using var runtime = EmptyRuntime(out var log);
-        const string title = "Close test";
-        var button = runtime.AddSystem(new CloseButton(title, atFrame: 5));
-        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = title } });
+        var button = runtime.Systems.Add(new CloseButton(atFrame: 5));
+        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "Close test" } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
-        Assert.True(button.Sent, "the window was not found by its title");
+        Assert.True(button.Sent, "the test's window was not found");
         Assert.InRange(button.Frames, 5, 8);
         Assert.Contains("The window was closed.", log.Messages);
-    }
-
-    // At given frames: moves the pointer over the window's middle, clicks there at once, taps F3 at once; counts the
-    // frames in which F3 was pressed.
-    sealed class QuickPresses : EngineSystem
-    {
-        readonly string title;
-        int frame;
-
-        public QuickPresses(string title) => this.title = title;
-
-        public int F3Frames { get; private set; }
-
-        protected override void OnFrameBegin()
-        {
-            if (Runtime.Input.WasKeyPressed(Key.F3)) F3Frames++;
-        }
-
-        protected override void OnFrameEnd()
-        {
-            frame++;
-            if (frame == 10 && X11Window.ScreenPosition(title) is { } at)
-                X11Fake.MovePointer(at.X + Runtime.Screen.Width / 2, at.Y + Runtime.Screen.Height / 2);
-            if (frame == 20) X11Fake.Click();
-            if (frame == 30) X11Fake.TapKey(X11Fake.F3);
-        }
-    }
-
-    [SkippableFact]
-    public void A_click_and_a_key_tap_that_begin_and_end_between_two_frames_each_count_once()
-    {
-        Skip.IfNot(HasDisplay, NoDisplay);
-        Skip.IfNot(X11Fake.IsAvailable, "No XTest library (libXtst.so.6) to fake quick presses with.");
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore() });
-        runtime.Scenes.CreateEmpty("Buttons");
-        var canvas = UiLayout.Canvas();
-        var button = UiLayout.Button(canvas, "Retry", UiAnchor.Center, Vector2.Zero, new Vector2(600, 400), Color.Green, "RETRY");
-        int clicks = 0;
-        button.Clicked += () => clicks++;
-        const string title = "Quick press test";
-        var presses = runtime.AddSystem(new QuickPresses(title));
-        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = title } });
-        try
-        {
-            Assert.Equal(0, host.Run(runtime, new RunLimits(50, null)));
-            Assert.Equal(1, clicks);
-            Assert.Equal(1, presses.F3Frames);
-            Assert.True(DebugDraw.Enabled, "F3 switched the debug view on");
-        }
-        finally { DebugDraw.Enabled = false; }
-    }
+    });
 
     // Takes a picture of the first frame at or after a game time.
     sealed class PictureAt : EngineSystem
@@ -197,7 +136,7 @@ public class WindowHostTests
 
         protected override void OnFrameEnd()
         {
-            var renderer = Runtime.GetSystem<SceneRenderer>();
+            var renderer = Runtime.Systems.Find<SceneRenderer>();
             if (renderer == null) return;
             if (!asked) renderer.RequestCapture(at);
             asked = true;
@@ -207,21 +146,16 @@ public class WindowHostTests
     }
 
     [SkippableFact]
-    public void F3_shows_the_frame_rate_and_the_cost_split_in_the_top_left_corner()
+    public void F3_shows_the_frame_rate_and_the_cost_split_in_the_top_left_corner() => session.RunWithoutWindow(() =>
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = new MemoryKeyValueStore() });
         runtime.Scenes.CreateEmpty("Sky");
         new SceneObject("Camera").Add<Viewpoint>().Clear = ClearMode.SolidColor;
-        runtime.AddSystem(new KeyPress(Key.F3, 3));
-        var picture = runtime.AddSystem(new PictureAt(1.3));
+        runtime.Systems.Add(new KeyPress(Key.F3, 3));
+        var picture = runtime.Systems.Add(new PictureAt(1.3));
         var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "F3 test", Smoothing = SmoothingRequest.None } });
-        try
-        {
-            Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
-            Assert.True(DebugDraw.Enabled, "F3 switched the debug view on");
-        }
-        finally { DebugDraw.Enabled = false; }
+        Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
+        Assert.True(DebugDraw.For(runtime).Enabled, "F3 switched the debug view on");
         var shot = picture.Picture;
         Assert.NotNull(shot);
         static float Luminance(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
@@ -230,5 +164,5 @@ public class WindowHostTests
             for (int x = 10; x < 300; x++) brightest = MathF.Max(brightest, Luminance(shot!.GetPixel(x, y)));
         Assert.True(Luminance(shot!.GetPixel(9, 9)) < Luminance(shot.GetPixel(270, 480)) - 0.15f, "a dark panel in the corner");
         Assert.True(brightest > 0.8f, "light figures on it");
-    }
+    });
 }

@@ -52,7 +52,7 @@ public class FrameStatsTests
     public void A_stepped_frame_records_the_time_of_its_physics_steps_and_its_drawing()
     {
         using var h = new Harness();
-        h.Runtime.AddSystem(new SlowPhases());
+        h.Runtime.Systems.Add(new SlowPhases());
         h.Runtime.Step(0.02f); // exactly one physics step
         var cost = h.Runtime.FrameStats.Last;
         Assert.True(cost.Physics >= 0.003, $"physics {cost.Physics}");

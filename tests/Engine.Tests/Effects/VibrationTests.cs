@@ -27,10 +27,8 @@ public class VibrationTests
     public void Pulses_are_logged_only_under_the_trace_flag(bool trace, int expectedLines)
     {
         using var h = new Harness();
-        bool before = Vibration.Trace;
-        Vibration.Trace = trace;
-        try { Vibration.Vibrate(40); }
-        finally { Vibration.Trace = before; }
+        VibrationPulses.For(h.Runtime).Trace = trace;
+        Vibration.Vibrate(40);
         Assert.Equal(expectedLines, h.Messages.Count(m => m.Contains("Vibrate 40 ms")));
     }
 }

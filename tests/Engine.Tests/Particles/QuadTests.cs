@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Effects;
 using Ostrel.Engine.Particles;
 using Ostrel.Engine.Rendering;
@@ -69,7 +70,8 @@ public class QuadTests
     public void The_star_shines_along_its_rays_more_than_between_them()
     {
         Assert.True(ParticleSprites.StarAlpha(0.5f, 0.9f) > 3f * ParticleSprites.StarAlpha(0.78f, 0.78f));
-        Assert.Equal(ParticleSprites.Size, ParticleSprites.Get(ParticleSprite.Star).Width);
+        using var h = new Harness();
+        Assert.Equal(ParticleSprites.Size, ParticleSprites.For(h.Runtime).Get(ParticleSprite.Star).Width);
         Assert.True(EffectSprites.BeamAlpha(0.5f) > 0.99f && EffectSprites.BeamAlpha(0f) < 0.01f);
     }
 
@@ -88,9 +90,11 @@ public class QuadTests
         Assert.True(ParticleSprites.RingAlpha(0.9f, 0.5f) > 0.9f);
         Assert.True(ParticleSprites.RingAlpha(0.5f, 0.5f) < 0.05f);
         Assert.Equal(0f, ParticleSprites.RingAlpha(0f, 0f));
-        Assert.NotSame(ParticleSprites.Get(ParticleSprite.Bolt), ParticleSprites.Get(ParticleSprite.Ring));
-        Assert.NotSame(ParticleShader.MaterialFor(BlendMode.Alpha, ParticleSprite.Bolt), ParticleShader.MaterialFor(BlendMode.Additive, ParticleSprite.Bolt));
-        Assert.Same(ParticleSprites.Get(ParticleSprite.Ring), ParticleShader.MaterialFor(BlendMode.Alpha, ParticleSprite.Ring).MainTexture);
+        using var h = new Harness();
+        var sprites = ParticleSprites.For(h.Runtime);
+        Assert.NotSame(sprites.Get(ParticleSprite.Bolt), sprites.Get(ParticleSprite.Ring));
+        Assert.NotSame(ParticleShader.MaterialFor(h.Runtime, BlendMode.Alpha, ParticleSprite.Bolt), ParticleShader.MaterialFor(h.Runtime, BlendMode.Additive, ParticleSprite.Bolt));
+        Assert.Same(sprites.Get(ParticleSprite.Ring), ParticleShader.MaterialFor(h.Runtime, BlendMode.Alpha, ParticleSprite.Ring).MainTexture);
     }
 
     [Theory]

@@ -13,28 +13,18 @@ public class DebugDrawTests
         PhysicsFixture.Floor();
         PhysicsFixture.Ball(new Vector3(0f, 0.5f, 0f));
         h.StepPhysics(5);
-        bool wasEnabled = DebugDraw.Enabled;
-        try
-        {
-            DebugDraw.Enabled = false;
-            DebugDraw.Clear();
-            h.Step();
-            h.World().CastRay(new Vector3(0f, 5f, 3f), -Vector3.UnitY, 10f, out _);
-            Assert.Equal(0, DebugDraw.Lines.Length);
+        var lines = DebugDraw.For(h.Runtime);
+        h.Step();
+        h.World().CastRay(new Vector3(0f, 5f, 3f), -Vector3.UnitY, 10f, out _);
+        Assert.Equal(0, lines.Lines.Length);
 
-            DebugDraw.Enabled = true;
-            h.Step();
-            int outlines = DebugDraw.Lines.Length;
-            h.World().CastRay(new Vector3(0f, 5f, 3f), -Vector3.UnitY, 10f, out _);
+        lines.Enabled = true;
+        h.Step();
+        int outlines = lines.Lines.Length;
+        h.World().CastRay(new Vector3(0f, 5f, 3f), -Vector3.UnitY, 10f, out _);
 
-            // A box's 12 edges, a sphere's three circles and a contact normal at least; then the ray and its hit normal.
-            Assert.True(outlines >= 12 + 3 * 16 + 1, $"only {outlines} lines");
-            Assert.Equal(outlines + 2, DebugDraw.Lines.Length);
-        }
-        finally
-        {
-            DebugDraw.Enabled = wasEnabled;
-            DebugDraw.Clear();
-        }
+        // A box's 12 edges, a sphere's three circles and a contact normal at least; then the ray and its hit normal.
+        Assert.True(outlines >= 12 + 3 * 16 + 1, $"only {outlines} lines");
+        Assert.Equal(outlines + 2, lines.Lines.Length);
     }
 }

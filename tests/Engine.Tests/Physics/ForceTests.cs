@@ -121,7 +121,7 @@ public class ForceTests
     }
 
     [Theory]
-    [InlineData(PhysicsBody.DefaultMaxAngularVelocity)]
+    [InlineData(7f)]
     [InlineData(20f)]
     public void Spin_never_exceeds_the_maximum_angular_velocity(float maximum)
     {
@@ -141,5 +141,36 @@ public class ForceTests
         }
 
         Assert.Equal(maximum, fastest, 1e-3f);
+    }
+
+    [Fact]
+    public void A_new_body_keeps_the_spin_it_is_given_however_fast_with_no_drag_on_it()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 10f, 0f), radius: 0.5f);
+        ball.UseGravity = false;
+        // A ball of radius 0.5 rolling at 8 units a second.
+        ball.AngularVelocity = new Vector3(16f, 0f, 0f);
+        Assert.Equal(16f, ball.AngularVelocity.X, 1e-4f);
+
+        h.StepPhysics(50);
+
+        Assert.Equal(16f, ball.AngularVelocity.X, 1e-3f);
+        Assert.Equal(0f, ball.AngularDrag);
+        Assert.Equal(float.PositiveInfinity, ball.MaxAngularVelocity);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_spin_limit_that_is_not_above_zero_is_refused(float limit)
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var ball = FloatingBall(1f);
+        ball.MaxAngularVelocity = 12f;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => ball.MaxAngularVelocity = limit);
+        Assert.Equal(12f, ball.MaxAngularVelocity);
     }
 }

@@ -11,6 +11,8 @@ public class JointTests
     {
         var bar = PhysicsFixture.Box(new Vector3(0f, 4f, 0f), new Vector3(0.1f, 1f, 0.1f), name: "Bar");
         bar.AngularDrag = 0f;
+        // Swung no faster than a ragdoll's limbs may spin.
+        bar.MaxAngularVelocity = new RagdollSettings().MaxAngularVelocity;
         var joint = bar.SceneObject.Add<T>();
         joint.Anchor = new Vector3(0f, 0.5f, 0f);
         configure(joint);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Tests.Physics;
 
@@ -24,7 +25,7 @@ public class RenderPoseTests
         Assert.InRange(h.Runtime.Clock.PhysicsInterpolation, 0.01f, 0.99f);
         Assert.Equal(stepped - behind, ball.RenderPosition.X, 1e-4f);
         Assert.Equal(stepped, ball.Transform.Position.X);
-        var markerAt = PhysicsBody.RenderMatrixOf(marker.Transform).Translation;
+        var markerAt = IDrawnPose.MatrixOf(marker.Transform).Translation;
         Assert.True(Vector3.Distance(new Vector3(stepped - behind, 6f, 0f), markerAt) < 1e-4f, $"marker drawn at {markerAt}");
     }
 

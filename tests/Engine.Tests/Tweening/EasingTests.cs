@@ -1,3 +1,4 @@
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Tweening;
 
 namespace Ostrel.Engine.Tests.Tweening;
@@ -43,5 +44,9 @@ public class EasingTests
     }
 
     [Fact]
-    public void The_library_default_is_out_quad() => Assert.Equal(EaseKind.QuadOut, Easing.Default);
+    public void The_library_default_is_out_quad()
+    {
+        using var h = new Harness();
+        Assert.Equal(EaseKind.QuadOut, TweenSystem.For(h.Runtime).DefaultEase);
+    }
 }

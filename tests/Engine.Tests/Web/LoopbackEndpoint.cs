@@ -12,31 +12,36 @@ public sealed record ReceivedRequest(string Method, string? ContentType, string?
 /// <summary>
 /// A real HTTP listener on the loopback for the web tests. It records every request and answers with
 /// <see cref="Answer"/>, or holds the request unanswered while <see cref="Hang"/> is set (a silent endpoint). Its
-/// lifetime bounds everything: disposing it drops every connection.
+/// lifetime bounds everything: disposing it drops every connection. It serves on a thread of its own, so a machine
+/// busy with other tests' work does not keep it from taking a request in.
 /// </summary>
 public sealed class LoopbackEndpoint : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly CancellationTokenSource stop = new();
-    readonly Task serving;
+    readonly Thread serving;
     readonly ConcurrentQueue<HttpListenerContext> held = new();
 
     /// <summary>Starts listening on a free loopback port.</summary>
     public LoopbackEndpoint()
     {
+        // A free port may be taken by a test beside this one before it is bound; a listener that failed to start is
+        // spent, so each attempt has a new one.
         for (int attempt = 0; ; attempt++)
         {
             Port = FreePort();
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{Port}/");
             try
             {
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 break;
             }
-            catch (HttpListenerException) when (attempt < 5) { }
+            catch (HttpListenerException) when (attempt < 20) { candidate.Close(); }
         }
-        serving = Task.Run(ServeAsync);
+        serving = new Thread(Serve) { IsBackground = true, Name = "loopback endpoint" };
+        serving.Start();
     }
 
     /// <summary>The port listened on.</summary>
@@ -95,19 +100,17 @@ public sealed class LoopbackEndpoint : IDisposable
         return port;
     }
 
-    async Task ServeAsync()
+    void Serve()
     {
         while (!stop.IsCancellationRequested)
         {
             HttpListenerContext context;
-            try { context = await listener.GetContextAsync().ConfigureAwait(false); }
-            catch (Exception) when (stop.IsCancellationRequested) { return; }
-            catch (HttpListenerException) { return; }
-            catch (ObjectDisposedException) { return; }
+            try { context = listener.GetContext(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             try
             {
                 using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-                var body = await reader.ReadToEndAsync().ConfigureAwait(false);
+                var body = reader.ReadToEnd();
                 Received.Enqueue(new ReceivedRequest(context.Request.HttpMethod, context.Request.ContentType, context.Request.UserAgent, body));
                 if (Hang)
                 {
@@ -119,10 +122,19 @@ public sealed class LoopbackEndpoint : IDisposable
                 context.Response.StatusCode = status;
                 context.Response.ContentType = "application/json; charset=utf-8";
                 context.Response.ContentLength64 = bytes.Length;
-                await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                context.Response.OutputStream.Write(bytes);
                 context.Response.Close();
             }
             catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
+        }
+    }
+
+    /// <summary>Drops the connections of the requests held so far, as an endpoint that goes away does; their clients see a failure.</summary>
+    public void DropHeld()
+    {
+        while (held.TryDequeue(out var context))
+        {
+            try { context.Response.Abort(); } catch (ObjectDisposedException) { }
         }
     }
 
@@ -130,12 +142,9 @@ public sealed class LoopbackEndpoint : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        while (held.TryDequeue(out var context))
-        {
-            try { context.Response.Abort(); } catch (ObjectDisposedException) { }
-        }
+        DropHeld();
         listener.Close();
-        try { serving.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
+        serving.Join(TimeSpan.FromSeconds(5));
         stop.Dispose();
     }
 }

@@ -85,14 +85,16 @@ public class WebClientTests
         using var endpoint = new LoopbackEndpoint { Hang = true };
         using var h = new Harness();
         var client = WebClient.For(h.Runtime);
-        client.Timeout = TimeSpan.FromSeconds(0.3);
+        // Long enough for a busy machine's endpoint to take the request in before the client gives up on it.
+        client.Timeout = TimeSpan.FromSeconds(2);
         var clock = Stopwatch.StartNew();
         var request = client.PostForm(endpoint.Url, Form);
 
+        Assert.True(LoopbackEndpoint.StepUntil(h, () => !endpoint.Received.IsEmpty), "the endpoint was never asked");
         Assert.True(LoopbackEndpoint.StepUntil(h, () => request.IsDone), "the timeout ended the request");
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.3), $"it waited for the timeout ({clock.Elapsed.TotalSeconds:0.00} s)");
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(2), $"it waited for the timeout ({clock.Elapsed.TotalSeconds:0.00} s)");
         Assert.False(request.Succeeded);
-        Assert.Equal("no answer within 0.3 s", request.Error);
+        Assert.Equal("no answer within 2 s", request.Error);
         Assert.Single(endpoint.Received);
     }
 }

@@ -104,7 +104,7 @@ public class AnalyticsTests
         try
         {
             using var h = new Ostrel.Engine.Hosting.Harness();
-            var service = h.Runtime.AddSystem(new AnalyticsService(path));
+            var service = h.Runtime.Systems.Add(new AnalyticsService(path));
             for (int level = 1; level <= 3; level++)
             {
                 service.ReportEvent("level_start", new Dictionary<string, object> { ["level_number"] = level });

@@ -21,7 +21,7 @@ sealed class OutcomeFixture : IDisposable
         var store = new Ostrel.Engine.Storage.MemoryKeyValueStore();
         store.SetInt(LevelFixture.Prefix + "_LevelsController_lastPassedLevel", lastPassed);
         Level = new LevelFixture(store: store);
-        Events = Level.H.Runtime.AddSystem(new AnalyticsService());
+        Events = Level.H.Runtime.Systems.Add(new AnalyticsService());
         var main = Level.Main;
         GameOver = new SceneObject("GameOver").Add<QX_GameOver>();
         Analytics = new SceneObject("Analytics").Add<QX_Analytics>();

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Native;
 using Raylib_cs;
 
 namespace Ostrel.Engine.Input;

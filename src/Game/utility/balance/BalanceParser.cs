@@ -14,8 +14,12 @@ public class BalanceParser : Component
     /// <summary>The fixed user agent the endpoint is asked with.</summary>
     public const string UserAgent = "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/42.0.2311.135 Safari/537.36 Edge/12.246";
 
-    /// <summary>The one loader of the run.</summary>
-    public static BalanceParser? Instance;
+    /// <summary>The one loader of the run (of the running runtime).</summary>
+    public static BalanceParser? Instance
+    {
+        get => Shared.Of(Runtime.Running).instance;
+        set => Shared.Of(Runtime.Running).instance = value;
+    }
 
     /// <summary>Fetch balance data at all; off, the game scene is loaded at once.</summary>
     public bool isLoadingEnable;
@@ -38,8 +42,15 @@ public class BalanceParser : Component
     /// <summary>Whether balance data is available (or was declared so because loading is off).</summary>
     public bool isParsed;
 
-    /// <summary>Raised once per fetch when it has ended, always before the game scene is loaded.</summary>
-    public static event EndParse? OnEndParse;
+    /// <summary>Raised once per fetch of the running runtime's loader when it has ended, always before the game scene is loaded.</summary>
+    public static event EndParse? OnEndParse
+    {
+        add => Shared.Of(Runtime.Running).onEndParse += value;
+        remove
+        {
+            if (Runtime.Current is { } runtime) Shared.Of(runtime).onEndParse -= value;
+        }
+    }
 
     /// <summary>The last answer that parsed.</summary>
     public AllArrays? all;
@@ -54,18 +65,19 @@ public class BalanceParser : Component
 
     /// <summary>The loader of the running runtime, when there is a live one.</summary>
     public static BalanceParser? LiveInstance =>
-        Instance.Exists() && Instance!.SceneObject.Runtime == Runtime.Current ? Instance : null;
+        Runtime.Current is { } runtime && Shared.Of(runtime).instance is { } instance && instance.Exists() ? instance : null;
 
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        if (Instance.Exists() && Instance != this && Instance!.SceneObject.Runtime == Runtime)
+        var shared = Shared.Of(Runtime);
+        if (shared.instance.Exists() && shared.instance != this)
         {
             // A second copy of the boot scene's loader is discarded; the first one serves the whole run.
             SceneObject.Destroy();
             return;
         }
-        Instance = this;
+        shared.instance = this;
         SceneObject.KeepAcrossScenes();
         if (isLoadingEnable)
         {
@@ -151,9 +163,9 @@ public class BalanceParser : Component
     }
 
     // Every listener is told even when one fails, so that the game scene is loaded in every outcome.
-    static void RaiseEndParse(bool isSuccess)
+    void RaiseEndParse(bool isSuccess)
     {
-        var handlers = OnEndParse;
+        var handlers = Shared.Of(Runtime).onEndParse;
         if (handlers == null) return;
         foreach (var handler in handlers.GetInvocationList())
         {
@@ -166,5 +178,14 @@ public class BalanceParser : Component
     {
         if (sceneLoader.Exists()) sceneLoader!.LoadScene();
         else Log.Warning("The balance loader has no scene loader: the game scene is not loaded.");
+    }
+
+    // The loader of one runtime and the listeners to it.
+    sealed class Shared
+    {
+        public BalanceParser? instance;
+        public EndParse? onEndParse;
+
+        public static Shared Of(Runtime runtime) => runtime.Systems.Service(static _ => new Shared());
     }
 }

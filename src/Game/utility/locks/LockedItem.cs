@@ -24,8 +24,15 @@ public class LockedItem : Component
     /// <summary>Raised when this item was unlocked.</summary>
     public event LockedItemUnlock? OnLockedItemUnlock;
 
-    /// <summary>Raised when any item was unlocked.</summary>
-    public static event LockedItemUnlock_Static? OnLockedItemUnlock_Static;
+    /// <summary>Raised when any item of the running runtime was unlocked.</summary>
+    public static event LockedItemUnlock_Static? OnLockedItemUnlock_Static
+    {
+        add => Unlocks.Of(Runtime.Running).any += value;
+        remove
+        {
+            if (Runtime.Current is { } runtime) Unlocks.Of(runtime).any -= value;
+        }
+    }
 
     /// <summary>The lock UIs on the same object, as found by the last <see cref="Init"/>.</summary>
     [NotCopied] public List<ILockedItemUI> uis = new();
@@ -59,7 +66,7 @@ public class LockedItem : Component
         if (liso != null) liso.available = true;
         SetActiveLockUI(false);
         OnLockedItemUnlock?.Invoke();
-        OnLockedItemUnlock_Static?.Invoke();
+        Unlocks.Of(Runtime).any?.Invoke();
     }
 
     /// <summary>The click on the lock (scene data binds it to a control): every lock UI acts, in order.</summary>
@@ -77,4 +84,12 @@ public class LockedItem : Component
 
     /// <inheritdoc/>
     protected override void OnEnabled() => OnEnableFunc();
+
+    // The listeners to the unlocks of one runtime's items.
+    sealed class Unlocks
+    {
+        public LockedItemUnlock_Static? any;
+
+        public static Unlocks Of(Runtime runtime) => runtime.Systems.Service(static _ => new Unlocks());
+    }
 }

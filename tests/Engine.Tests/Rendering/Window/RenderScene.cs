@@ -13,7 +13,7 @@ sealed class RenderScene : IDisposable
         Harness = new Harness(screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
         Harness.Runtime.RethrowFaults = true;
         Harness.NewScene();
-        Renderer = Harness.Runtime.AddSystem(new SceneRenderer(window));
+        Renderer = Harness.Runtime.Systems.Add(new SceneRenderer(window));
         Look.FogEnabled = false;
     }
 

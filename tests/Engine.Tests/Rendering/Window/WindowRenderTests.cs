@@ -101,6 +101,32 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void The_frame_that_readies_a_preloaded_template_lights_what_it_draws_as_every_other_frame() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        var camera = scene.Camera(new Vector3(0f, 2f, -6f), new Vector3(0f, 0.5f, 2f));
+        new SceneObject("sun").Add<SunLight>().Transform.Forward = new Vector3(0.3f, -0.8f, 0.5f);
+        var box = scene.Shape(Primitives.Cube(1.5f), new Vector3(0f, 0.5f, 2f), StandardMaterials.Lit(Red));
+        var runtime = scene.Harness.Runtime;
+        var template = runtime.BuildTemplate(() =>
+        {
+            var root = new SceneObject("Template");
+            root.Add<MeshHolder>().SharedMesh = Primitives.Cube();
+            root.Add<MeshDrawer>().SetMaterials(StandardMaterials.Lit(Green));
+            return root;
+        });
+
+        // The first frame readies the template (it has programs to compile for it); the second has nothing to ready.
+        RenderPreload.Request(runtime, template);
+        var readying = scene.Photograph();
+        var plain = scene.Photograph();
+        var at = camera.GetView(readying.Width, readying.Height).WorldToScreen(box.Transform.Position);
+        var first = Pixels.At(readying, at);
+        Assert.True(first.R > 0.6f, $"the lit box is dark in the frame that readied the template: {first}");
+        Assert.True(Pixels.Near(first, Pixels.At(plain, at), 0.02f), $"the box is {first} in the frame that readied the template, {Pixels.At(plain, at)} in the next");
+    });
+
+    [SkippableFact]
     public void A_transparent_quad_blends_with_the_opaque_one_behind_it_whatever_order_they_were_made_in() => session.Run(window =>
     {
         using var scene = new RenderScene(window);
@@ -317,16 +343,13 @@ public class WindowRenderTests(WindowSession session)
         using var scene = new RenderScene(window);
         scene.Camera(Vector3.Zero, Vector3.UnitZ);
         scene.Shape(Primitives.Quad(6f, 6f), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Red));
-        try
-        {
-            DebugDraw.Enabled = true;
-            for (int i = -5; i <= 5; i++) DebugDraw.Line(new Vector3(-1f, i * 0.01f, 10f), new Vector3(1f, i * 0.01f, 10f), Color.Yellow);
-            var shot = scene.Photograph();
-            Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "the lines show through the quad in front of them");
-            Assert.Equal(0, DebugDraw.Lines.Length);
-            Assert.False(Pixels.Near(scene.Photograph().GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "lines not added again are gone");
-        }
-        finally { DebugDraw.Enabled = false; }
+        var lines = DebugDraw.For(scene.Harness.Runtime);
+        lines.Enabled = true;
+        for (int i = -5; i <= 5; i++) lines.Line(new Vector3(-1f, i * 0.01f, 10f), new Vector3(1f, i * 0.01f, 10f), Color.Yellow);
+        var shot = scene.Photograph();
+        Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "the lines show through the quad in front of them");
+        Assert.Equal(0, lines.Lines.Length);
+        Assert.False(Pixels.Near(scene.Photograph().GetPixel(shot.Width / 2, shot.Height / 2), Color.Yellow), "lines not added again are gone");
     });
 
     [SkippableFact]

@@ -4,8 +4,9 @@ using Ostrel.Engine.Rendering;
 namespace Ostrel.Engine.Tests.Rendering.Window;
 
 /// <summary>
-/// One window for all window tests, owned by a thread of its own: the drawing device answers only on the thread
-/// that opened it, and test methods may run on any thread.
+/// One window for all window tests of a collection, owned by a thread of its own: the drawing device answers only on
+/// the thread that opened it, and test methods may run on any thread. The window opens with the first test that
+/// wants it; a test that opens a window of its own (a process has one at a time) runs with it closed.
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
@@ -15,7 +16,6 @@ public sealed class WindowSession : IDisposable
     readonly BlockingCollection<Action> work = new();
     readonly Thread thread;
     WindowDevice? window;
-    Exception? openFailure;
 
     public WindowSession()
     {
@@ -28,18 +28,28 @@ public sealed class WindowSession : IDisposable
     public const string NoDisplay = "No display: window tests run under a virtual one (xvfb-run -a dotnet test).";
 
     /// <summary>Runs <paramref name="test"/> on the window's thread with the open window and waits for it.</summary>
-    public void Run(Action<WindowDevice> test)
+    public void Run(Action<WindowDevice> test) => OnThread(() =>
+    {
+        try { window ??= WindowDevice.Open(new WindowOptions { Width = Width, Height = Height, Title = "Quorbix tests", Resizable = false, VSync = false, TargetFps = 0, Smoothing = SmoothingRequest.None }); }
+        catch (Exception e) { throw new InvalidOperationException("The test window did not open.", e); }
+        test(window);
+    });
+
+    /// <summary>Runs <paramref name="test"/> on the window's thread with the shared window closed, so the test may open one of its own.</summary>
+    public void RunWithoutWindow(Action test) => OnThread(() =>
+    {
+        CloseWindow();
+        test();
+    });
+
+    void OnThread(Action test)
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         Exception? failure = null;
         using var done = new ManualResetEventSlim();
         work.Add(() =>
         {
-            try
-            {
-                if (openFailure != null) throw new InvalidOperationException("The test window did not open.", openFailure);
-                test(window!);
-            }
+            try { test(); }
             catch (Exception e) { failure = e; }
             finally { done.Set(); }
         });
@@ -49,10 +59,14 @@ public sealed class WindowSession : IDisposable
 
     void Loop()
     {
-        try { window = WindowDevice.Open(new WindowOptions { Width = Width, Height = Height, Title = "Quorbix tests", Resizable = false, VSync = false, TargetFps = 0, Smoothing = SmoothingRequest.None }); }
-        catch (Exception e) { openFailure = e; }
         foreach (var item in work.GetConsumingEnumerable()) item();
+        CloseWindow();
+    }
+
+    void CloseWindow()
+    {
         window?.Dispose();
+        window = null;
     }
 
     public void Dispose()

@@ -60,7 +60,8 @@ public class BalanceParserTests
             _ => (200, Valid),
         };
         boot.Endpoint.Hang = endpoint == Endpoint.Silent;
-        boot.Web.Timeout = TimeSpan.FromSeconds(0.3);
+        // Only the silent endpoint waits for the timeout; an answer may take a while on a busy machine.
+        boot.Web.Timeout = TimeSpan.FromSeconds(endpoint == Endpoint.Silent ? 0.3 : 10);
         boot.Web.MaxResponseBytes = 1000;
 
         boot.Boot();

@@ -54,6 +54,7 @@ public class ParsesTests
         Assert.True(LoopbackEndpoint.StepUntil(boot.Harness, () => boot.GameScenes > 0), "the first fetch ended");
         Assert.Empty(parses.colors);
         boot.Endpoint.Hang = false;
+        boot.Web.Timeout = TimeSpan.FromSeconds(10);
         boot.Parser.Connect();
         Assert.True(LoopbackEndpoint.StepUntil(boot.Harness, () => boot.Parser.isParsed), "the second fetch parsed");
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Ostrel.Engine.Native;
 
 namespace Ostrel.Engine.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Ostrel.Engine.Rendering;
+namespace Ostrel.Engine.Native;
 
 /// <summary>
 /// Reads the full symbol table of a 64-bit little-endian ELF shared object (its local symbols too, which the dynamic

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Ostrel.Engine.Rendering;
+namespace Ostrel.Engine.Native;
 
 /// <summary>
 /// Functions of the window library that it does not export: it carries its own copy of the window-system layer,

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ostrel.Engine.Rendering;
+namespace Ostrel.Engine.Native;
 
 /// <summary>Which loaded shared object holds an address, and where it is loaded (the C library's dladdr).</summary>
 internal static unsafe class LoadedFiles

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Quorbix;
+
+namespace Ostrel.Content.Tests.Road;
+
+public class BentSlabTests
+{
+    [Theory]
+    [InlineData(3, 11)]
+    [InlineData(9, 22)]
+    public void Every_face_of_a_bent_slab_is_lit_by_normals_that_match_it_and_its_sides_face_out(int level, int seed)
+    {
+        using var road = new RoadLevel(level, seed, withPhysics: false);
+        road.StepUntilBuilt();
+        int sides = 0, turned = 0;
+        foreach (var part in road.Parts)
+        {
+            var slab = RoadLevel.Slab(part);
+            var mesh = slab.meshFilter!.Mesh!;
+            var world = RoadLevel.World(slab);
+            var rotation = slab.Transform.Rotation;
+            var t = mesh.Triangles;
+            if (part.index > 0 && Vector3.Dot(part.Transform.Forward, road.Parts[part.index - 1].Transform.Forward) < 0.9999f) turned++;
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                var face = Vector3.Normalize(Mesh.FaceNormal(world[t[i]], world[t[i + 1]], world[t[i + 2]]));
+                for (int k = 0; k < 3; k++)
+                {
+                    var normal = Vector3.Transform(mesh.Normals[t[i + k]], rotation);
+                    Assert.True(Vector3.Dot(face, normal) > 0.9995f, $"piece {part.Name}, triangle {i / 3}: normal {normal} on a face facing {face}");
+                }
+                // A side runs along the piece and faces across it, to the side its vertices were authored on.
+                var authored = (slab.verticesInfo[t[i]].delta + slab.verticesInfo[t[i + 1]].delta + slab.verticesInfo[t[i + 2]].delta) / 3f;
+                var authoredFace = Vector3.Normalize(Mesh.FaceNormal(slab.verticesInfo[t[i]].delta, slab.verticesInfo[t[i + 1]].delta, slab.verticesInfo[t[i + 2]].delta));
+                if (MathF.Abs(authoredFace.X) < 0.9f) continue;
+                sides++;
+                var across = Vector3.Transform(Vector3.UnitX, part.Transform.Rotation);
+                Assert.True(Vector3.Dot(face, across) * MathF.Sign(authored.X) > 0.9f, $"piece {part.Name}: a side at x = {authored.X:F2} faces {face}");
+            }
+        }
+        Assert.True(turned > 10, $"only {turned} pieces turn");
+        Assert.True(sides > 0);
+    }
+}
