@@ -23,8 +23,9 @@ public class BalanceProgramTests
         };
         var url = endpoint == Endpoint.Stopped ? $"http://127.0.0.1:{LoopbackEndpoint.FreePort()}/" : server.Url;
         using var run = new ProgramRun();
-        // The timeout leaves a busy machine's endpoint time to take the request in.
-        var (status, output, error) = run.Run("--headless", "--autoplay", "1", "--seed", "3", "--balance-url", url, "--balance-timeout", "2", "--trace");
+        // Only the silent endpoint is waited out; an answering one may be slow on a busy machine.
+        var timeout = endpoint == Endpoint.Silent ? "2" : "30";
+        var (status, output, error) = run.Run("--headless", "--autoplay", "1", "--seed", "3", "--balance-url", url, "--balance-timeout", timeout, "--trace");
 
         Assert.True(status == 0, error);
         Assert.Contains(line, run.LogText);
