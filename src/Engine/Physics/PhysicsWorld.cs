@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             // Two solver passes a step keep ragdoll joints from stretching under a hit, at little cost.
             SubstepCount = 2,
         };
+        CrowdRoom.Reserve(simulation);
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
         contactFilter = new ContactFilter(roster);
