@@ -8,7 +8,7 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The flames of a burning person: tongues of fire licking up the whole body with a glowing core, sparks and a thin smoke, left
-/// behind in the world as the person runs. Nothing burns until it is played.
+/// behind in the world as the person runs. Nothing burns, or is simulated, until it is played.
 /// </summary>
 internal static class PersonFire
 {
@@ -79,6 +79,9 @@ internal static class PersonFire
 
         var particle = effect.Add<Particle>();
         particle.particles = new ParticleEmitter?[] { flames, glow, sparks, smoke };
+        // Off until played (playing shows it), and off again once burnt out: idle flames cost nothing a frame.
+        effect.Add<EffectSwitchOff>();
+        effect.SetActive(false);
         return particle;
     }
 
