@@ -7,38 +7,48 @@ using Ostrel.Engine.Core;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
-/// Room in a new simulation for the contacts of a crowd. The library grows its tables of contacts, of pairs and of
-/// swept bodies as they first fill up, and keeps their size: a crowd of ragdolls falling onto each other would grow
-/// them step after step while it falls. A rehearsal, before anything joins, fills them once: a tight block of swift
-/// spheres, far below the scene, stepped once and removed.
+/// Room in a new simulation for what a crowd of ragdolls does. The library grows its tables of contacts, of pairs, of
+/// islands and of swept bodies and their hits as they first fill up, and keeps their size: a crowd falling onto the
+/// ground and onto each other would grow them step after step while it falls. A rehearsal, before anything joins,
+/// fills them once, far below the scene: a heap of touching spheres, and swift ones that plunge through it; one
+/// step, and all is removed again.
 /// </summary>
 internal static class CrowdRoom
 {
-    /// <summary>Bodies in the rehearsal: a dozen ragdolls of eleven bones, with room to spare.</summary>
+    /// <summary>Bodies in each part of the rehearsal: a dozen ragdolls of eleven bones, with room to spare.</summary>
     public const int Bodies = 160;
 
-    // Spheres of radius 0.5 set 0.6 apart touch their neighbours along each axis and each face's diagonal: about
-    // nine contacts a body, as in a heap of bones.
-    const float Spacing = 0.6f;
-    const int Columns = 8, Rows = 5;
     static readonly Vector3 Far = new(0f, -100000f, 0f);
 
     /// <summary>Rehearses a crowd in <paramref name="simulation"/>, which must still be empty.</summary>
     public static void Reserve(World simulation)
     {
-        var bodies = new RigidBody[Bodies];
+        var bodies = new RigidBody[2 * Bodies];
         for (int i = 0; i < Bodies; i++)
         {
-            var body = simulation.CreateRigidBody();
-            body.AddShape(new SphereShape(0.5f));
-            body.Position = Far + new Vector3(i % Columns, i / Columns % Rows, i / (Columns * Rows)) * Spacing;
-            body.AffectedByGravity = false;
-            // Fast enough to be swept, so the swept bodies' tables fill too.
-            body.EnableCcd = true;
-            body.Velocity = new Vector3(0f, -200f, 0f);
-            bodies[i] = body;
+            // A heap of two layers of spheres of radius 0.5, 0.6 apart: each touches its neighbours along each axis
+            // and each face's diagonal, about nine contacts a body, as in a heap of bones.
+            var cell = new Vector3(i % 10, i / 80, i / 10 % 8) * 0.6f;
+            bodies[i] = Sphere(simulation, Far + cell, Vector3.Zero);
+            // Above it, layers of spheres a little apart plunge through it in one step: each is swept and hits a
+            // dozen or more, as a bone flung into the heap and onto the ground does.
+            var above = new Vector3(i % 8 * 1.05f, 2f + i / 40 * 1.05f, i / 8 % 5 * 1.05f);
+            bodies[Bodies + i] = Sphere(simulation, Far + above, new Vector3(0f, -250f, 0f));
         }
         simulation.Step(GameClock.PhysicsStep, false);
-        for (int i = 0; i < Bodies; i++) simulation.Remove(bodies[i]);
+        for (int i = 0; i < bodies.Length; i++) simulation.Remove(bodies[i]);
+    }
+
+    static RigidBody Sphere(World simulation, Vector3 position, Vector3 velocity)
+    {
+        var body = simulation.CreateRigidBody();
+        body.AddShape(new SphereShape(0.5f));
+        body.Position = position;
+        body.AffectedByGravity = false;
+        body.Velocity = velocity;
+        body.EnableCcd = velocity != Vector3.Zero;
+        // Each body comes with an island of its own; given back when the rehearsal ends, they serve the crowd.
+        ContactRoom.Reserve(body.Island);
+        return body;
     }
 }

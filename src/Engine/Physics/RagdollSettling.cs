@@ -36,7 +36,14 @@ public sealed class RagdollSettling : Component
     public bool IsSettling => settling;
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => calmSeconds = 0f;
+    protected override void OnEnabled()
+    {
+        calmSeconds = 0f;
+        // Made as the ragdoll comes on rather than when it first settles, in the middle of its fall.
+        if (drags.Length == Bodies.Length) return;
+        drags = new float[Bodies.Length];
+        angularDrags = new float[Bodies.Length];
+    }
 
     /// <inheritdoc/>
     protected override void OnDisabled() => Settle(false);
@@ -62,12 +69,8 @@ public sealed class RagdollSettling : Component
     {
         if (settling == on) return;
         settling = on;
-        if (drags.Length != Bodies.Length)
-        {
-            drags = new float[Bodies.Length];
-            angularDrags = new float[Bodies.Length];
-        }
-        for (int i = 0; i < Bodies.Length; i++)
+        int count = Math.Min(Bodies.Length, drags.Length);
+        for (int i = 0; i < count; i++)
         {
             var body = Bodies[i];
             if (!body.Exists()) continue;
