@@ -40,6 +40,11 @@ public sealed class RagdollSettling : Component
     {
         calmSeconds = 0f;
         // Made as the ragdoll comes on rather than when it first settles, in the middle of its fall.
+        MakeRoomForDrags();
+    }
+
+    void MakeRoomForDrags()
+    {
         if (drags.Length == Bodies.Length) return;
         drags = new float[Bodies.Length];
         angularDrags = new float[Bodies.Length];
@@ -69,8 +74,8 @@ public sealed class RagdollSettling : Component
     {
         if (settling == on) return;
         settling = on;
-        int count = Math.Min(Bodies.Length, drags.Length);
-        for (int i = 0; i < count; i++)
+        MakeRoomForDrags();
+        for (int i = 0; i < Bodies.Length; i++)
         {
             var body = Bodies[i];
             if (!body.Exists()) continue;
