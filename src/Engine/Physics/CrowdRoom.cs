@@ -10,8 +10,8 @@ namespace Ostrel.Engine.Physics;
 /// Room in a new simulation for what a crowd of ragdolls does. The library grows its tables of contacts, of pairs, of
 /// islands and of swept bodies and their hits as they first fill up, and keeps their size: a crowd falling onto the
 /// ground and onto each other would grow them step after step while it falls. A rehearsal, before anything joins,
-/// fills them once, far below the scene: a heap of touching spheres, and swift ones that plunge through it; one
-/// step, and all is removed again.
+/// fills them once, far below the scene: a heap of touching spheres, and beside it small swift ones that sweep into
+/// each other; one step, and all is removed again.
 /// </summary>
 internal static class CrowdRoom
 {
@@ -19,6 +19,7 @@ internal static class CrowdRoom
     public const int Bodies = 160;
 
     static readonly Vector3 Far = new(0f, -100000f, 0f);
+    static readonly Vector3 Swarm = new(100f, -100000f, 0f);
 
     /// <summary>Rehearses a crowd in <paramref name="simulation"/>, which must still be empty.</summary>
     public static void Reserve(World simulation)
@@ -29,20 +30,21 @@ internal static class CrowdRoom
             // A heap of two layers of spheres of radius 0.5, 0.6 apart: each touches its neighbours along each axis
             // and each face's diagonal, about nine contacts a body, as in a heap of bones.
             var cell = new Vector3(i % 10, i / 80, i / 10 % 8) * 0.6f;
-            bodies[i] = Sphere(simulation, Far + cell, Vector3.Zero);
-            // Above it, layers of spheres a little apart plunge through it in one step: each is swept and hits a
-            // dozen or more, as a bone flung into the heap and onto the ground does.
-            var above = new Vector3(i % 8 * 1.05f, 2f + i / 40 * 1.05f, i / 8 % 5 * 1.05f);
-            bodies[Bodies + i] = Sphere(simulation, Far + above, new Vector3(0f, -250f, 0f));
+            bodies[i] = Sphere(simulation, Far + cell, 0.5f, Vector3.Zero);
+            // Beside it, small spheres in layers that rush at each other in pairs: each is swept and
+            // hits the one it meets, as a flung bone hits the ground.
+            var apart = new Vector3(i % 8, i / 8 % 4 * 0.4f, i / 32);
+            float towards = i / 8 % 2 == 0 ? 1f : -1f;
+            bodies[Bodies + i] = Sphere(simulation, Swarm + apart, 0.1f, new Vector3(0f, 15f * towards, 0f));
         }
         simulation.Step(GameClock.PhysicsStep, false);
         for (int i = 0; i < bodies.Length; i++) simulation.Remove(bodies[i]);
     }
 
-    static RigidBody Sphere(World simulation, Vector3 position, Vector3 velocity)
+    static RigidBody Sphere(World simulation, Vector3 position, float radius, Vector3 velocity)
     {
         var body = simulation.CreateRigidBody();
-        body.AddShape(new SphereShape(0.5f));
+        body.AddShape(new SphereShape(radius));
         body.Position = position;
         body.AffectedByGravity = false;
         body.Velocity = velocity;
