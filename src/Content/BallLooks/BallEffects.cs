@@ -34,7 +34,7 @@ static class BallEffects
             .Fade(Color.White, Color.White, fadeOutStart: 0.3f)
             .Grow(1f, 0.4f)
             .Looks(ParticleSprite.Ring);
-        return EmitterSetup.Drive(obj, halo, motes, ring);
+        return EffectKit.Driver(obj, halo, motes, ring);
     }
 
     /// <summary>The burst of a lost end game: a flash, a shock ring, fragments of the ball flying and a puff of smoke; busy for its length.</summary>
@@ -65,6 +65,6 @@ static class BallEffects
             .Fade(Color.White, Color.White, fadeInEnd: 0.1f, fadeOutStart: 0.4f)
             .Grow(0.6f, 1.8f)
             .Looks(ParticleSprite.SoftDot, BlendMode.Alpha);
-        return EmitterSetup.Drive(obj, flash, ring, fragments, smoke);
+        return EffectKit.Driver(obj, flash, ring, fragments, smoke);
     }
 }

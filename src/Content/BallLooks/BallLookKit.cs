@@ -54,7 +54,7 @@ static class BallLookKit
         model.meshRendererUpdater = overlay;
         var systems = new List<ParticleEmitter> { surface };
         if (more != null) systems.AddRange(more(obj.Transform));
-        model.meshRendererUpdaterParticle = EmitterSetup.Drive(obj, systems.ToArray());
+        model.meshRendererUpdaterParticle = EffectKit.Driver(obj, systems.ToArray());
         return surface;
     }
 

@@ -8,10 +8,13 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The pieces effects are built from: an inactive effect object with its <see cref="Particle"/> driver and
-/// <see cref="Timer"/>, systems below it, bursts, fades and size curves over each particle's life, and solid meshes.
+/// <see cref="Timer"/>, systems below it (their settings chained from <see cref="ParticleSettings"/>), and solid meshes.
 /// </summary>
 public static class EffectKit
 {
+    /// <summary>Turns the cone and box shapes' forward (+z), the axis that orbits circle about, to the parent's up.</summary>
+    public static readonly Quaternion FacingUp = Rotations.FromEuler(-90f, 0f, 0f);
+
     /// <summary>An inactive effect object at <paramref name="at"/> under <paramref name="parent"/>, with the timer its driver uses; playing it shows it.</summary>
     public static SceneObject EffectObject(string name, Transform parent, Vector3 at)
     {
@@ -46,46 +49,12 @@ public static class EffectKit
         return emitter;
     }
 
-    /// <summary>Emits <paramref name="count"/> particles at the start of each cycle and none otherwise.</summary>
-    public static void Burst(ParticleEmitter emitter, int count)
-    {
-        emitter.Emission.RateOverTime = 0f;
-        emitter.Emission.Bursts = new[] { new ParticleBurst(0f, count) };
-    }
-
-    /// <summary>Colours each particle from <paramref name="from"/> to <paramref name="to"/> over its life, fading in quickly and out at the end.</summary>
-    public static void FadeOut(ParticleEmitter emitter, Color from, Color to)
-    {
-        emitter.ColorOverLifetime.Enabled = true;
-        emitter.ColorOverLifetime.Gradient = new Gradient(
-            new[] { new GradientColorKey(from, 0f), new GradientColorKey(to, 1f) },
-            new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.12f), new GradientAlphaKey(0.85f, 0.55f), new GradientAlphaKey(0f, 1f) });
-    }
-
-    /// <summary>Scales each particle's size from <paramref name="from"/> to <paramref name="to"/> times its start size over its life.</summary>
-    public static void Shrink(ParticleEmitter emitter, float from, float to)
-    {
-        emitter.SizeOverLifetime.Enabled = true;
-        emitter.SizeOverLifetime.Curve = ValueCurve.Line(from, to);
-    }
-
     /// <summary>A system like <see cref="Emitter"/> turned so that its forward axis (the one cones and orbits use) points up.</summary>
     public static ParticleEmitter UpEmitter(string name, Transform parent, bool looping, float duration, int maxParticles = 96)
     {
         var emitter = Emitter(name, parent, looping, duration, maxParticles);
-        emitter.Transform.LocalRotation = Rotations.FromEuler(-90f, 0f, 0f);
+        emitter.Transform.LocalRotation = FacingUp;
         return emitter;
-    }
-
-    /// <summary>Colours each particle through <paramref name="colors"/> (evenly spaced) over its life, with the alpha keys <paramref name="alphas"/> (evenly spaced).</summary>
-    public static void Tint(ParticleEmitter emitter, Color[] colors, float[] alphas)
-    {
-        var colorKeys = new GradientColorKey[colors.Length];
-        for (int i = 0; i < colors.Length; i++) colorKeys[i] = new GradientColorKey(colors[i], colors.Length == 1 ? 0f : i / (float)(colors.Length - 1));
-        var alphaKeys = new GradientAlphaKey[alphas.Length];
-        for (int i = 0; i < alphas.Length; i++) alphaKeys[i] = new GradientAlphaKey(alphas[i], alphas.Length == 1 ? 0f : i / (float)(alphas.Length - 1));
-        emitter.ColorOverLifetime.Enabled = true;
-        emitter.ColorOverLifetime.Gradient = new Gradient(colorKeys, alphaKeys);
     }
 
     /// <summary>A mesh object under <paramref name="parent"/> at <paramref name="at"/>.</summary>

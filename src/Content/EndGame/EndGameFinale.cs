@@ -48,21 +48,10 @@ public static class EndGameFinale
 
     static SceneObject Fountain(Transform root, string name, Vector3 at, Color color)
     {
-        var sparks = UpEmitter(name, root, looping: true, duration: 1f, maxParticles: 90);
+        var sparks = UpEmitter(name, root, looping: true, duration: 1f, maxParticles: 90).PlaysWhenShown()
+            .Life(0.7f, 1.1f).Speed(5f, 7.5f).Size(0.12f, 0.26f).Tint(color, Color.White).Gravity(0.9f).Rate(60f)
+            .FromCone(0.12f, 12f).Looks(ParticleSprite.Star, stretch: 0.03f).Flare(Color.White, color);
         sparks.Transform.LocalPosition = at;
-        sparks.Main.PlayWhenEnabled = true;
-        sparks.Main.StartLifetime = MinMaxFloat.Between(0.7f, 1.1f);
-        sparks.Main.StartSpeed = MinMaxFloat.Between(5f, 7.5f);
-        sparks.Main.StartSize = MinMaxFloat.Between(0.12f, 0.26f);
-        sparks.Main.StartColor = MinMaxColor.Between(color, Color.White);
-        sparks.Main.GravityModifier = 0.9f;
-        sparks.Emission.RateOverTime = 60f;
-        sparks.Shape.Kind = ParticleShapeKind.Cone;
-        sparks.Shape.Radius = 0.12f;
-        sparks.Shape.Angle = 12f;
-        sparks.Look.Sprite = ParticleSprite.Star;
-        sparks.Look.SpeedStretch = 0.03f;
-        FadeOut(sparks, Color.White, color);
         return sparks.SceneObject;
     }
 
@@ -71,60 +60,33 @@ public static class EndGameFinale
         var jets = new SceneObject("Flame jets", root);
         foreach (float x in new[] { -4.2f, -1.4f, 1.4f, 4.2f })
         {
-            var flames = UpEmitter("Jet", jets.Transform, looping: true, duration: 1f, maxParticles: 80);
+            var flames = UpEmitter("Jet", jets.Transform, looping: true, duration: 1f, maxParticles: 80).PlaysWhenShown()
+                .Life(0.45f, 0.75f).Speed(4f, 6.5f).Size(0.5f, 0.9f).Tint(Color.Hex("#FFB347"), Color.Hex("#FF4A1F")).Rate(70f)
+                .FromCone(0.2f, 8f).Flare(Color.Hex("#FFF0A0"), Color.Hex("#FF3010")).Grow(1f, 0.3f, eased: false);
             flames.Transform.LocalPosition = new Vector3(x, EndGameTuning.Floor, EndGameTuning.StageCentre.Z + 4.6f);
-            flames.Main.PlayWhenEnabled = true;
-            flames.Main.StartLifetime = MinMaxFloat.Between(0.45f, 0.75f);
-            flames.Main.StartSpeed = MinMaxFloat.Between(4f, 6.5f);
-            flames.Main.StartSize = MinMaxFloat.Between(0.5f, 0.9f);
-            flames.Main.StartColor = MinMaxColor.Between(Color.Hex("#FFB347"), Color.Hex("#FF4A1F"));
-            flames.Emission.RateOverTime = 70f;
-            flames.Shape.Kind = ParticleShapeKind.Cone;
-            flames.Shape.Radius = 0.2f;
-            flames.Shape.Angle = 8f;
-            FadeOut(flames, Color.Hex("#FFF0A0"), Color.Hex("#FF3010"));
-            Shrink(flames, 1f, 0.3f);
         }
         return jets;
     }
 
     static SceneObject WindStreaks(Transform root)
     {
-        var wind = UpEmitter("Wind streaks", root, looping: true, duration: 2f, maxParticles: 90);
+        var wind = UpEmitter("Wind streaks", root, looping: true, duration: 2f, maxParticles: 90).PlaysWhenShown().InOwnSpace()
+            .Life(0.8f, 1.3f).Speed(0.4f, 1.2f).Size(0.08f, 0.16f).Tint(Color.White).Rate(55f)
+            .FromCircle(4.2f, thickness: 0.3f).Drift(orbitDegrees: 140f, worldAxes: false)
+            .Looks(stretch: 0.12f).Flare(Color.White, Color.Hex("#CFEFFF"));
         wind.Transform.LocalPosition = EndGameTuning.CrowdCentre + new Vector3(0f, 0.3f, 0f);
-        wind.Main.PlayWhenEnabled = true;
-        wind.Main.SimulationSpace = ParticleSpace.Local;
-        wind.Main.StartLifetime = MinMaxFloat.Between(0.8f, 1.3f);
-        wind.Main.StartSpeed = MinMaxFloat.Between(0.4f, 1.2f);
-        wind.Main.StartSize = MinMaxFloat.Between(0.08f, 0.16f);
-        wind.Main.StartColor = Color.White;
-        wind.Emission.RateOverTime = 55f;
-        wind.Shape.Kind = ParticleShapeKind.Circle;
-        wind.Shape.Radius = 4.2f;
-        wind.Shape.RadiusThickness = 0.3f;
-        wind.VelocityOverLifetime.Enabled = true;
-        wind.VelocityOverLifetime.OrbitalDegreesPerSecond = 140f;
-        wind.Look.SpeedStretch = 0.12f;
-        FadeOut(wind, Color.White, Color.Hex("#CFEFFF"));
         return wind.SceneObject;
     }
 
     static SceneObject Snowfall(Transform root)
     {
-        var snow = Emitter("Snowfall", root, looping: true, duration: 3f, maxParticles: 200);
+        var snow = Emitter("Snowfall", root, looping: true, duration: 3f, maxParticles: 200).PlaysWhenShown().Prewarmed()
+            .Life(3f, 4f).Speed(1.6f, 2.4f).Size(0.07f, 0.15f).Tint(Color.Hex("#F2FBFF")).Rate(55f)
+            .FromBox(new Vector3(13f, 9f, 0.5f)).Looks(blend: BlendMode.Alpha)
+            .ColorsOverLife(new[] { Color.White }, new[] { 0f, 1f, 1f, 0f });
+        // High over the stage with its box's forward turned down, so the flakes fall.
         snow.Transform.LocalPosition = EndGameTuning.StageCentre + new Vector3(0f, 8f, 0f);
         snow.Transform.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
-        snow.Main.PlayWhenEnabled = true;
-        snow.Main.Prewarm = true;
-        snow.Main.StartLifetime = MinMaxFloat.Between(3f, 4f);
-        snow.Main.StartSpeed = MinMaxFloat.Between(1.6f, 2.4f);
-        snow.Main.StartSize = MinMaxFloat.Between(0.07f, 0.15f);
-        snow.Main.StartColor = Color.Hex("#F2FBFF");
-        snow.Emission.RateOverTime = 55f;
-        snow.Shape.Kind = ParticleShapeKind.Box;
-        snow.Shape.BoxSize = new Vector3(13f, 9f, 0.5f);
-        snow.Look.Blend = BlendMode.Alpha;
-        Tint(snow, new[] { Color.White }, new[] { 0f, 1f, 1f, 0f });
         return snow.SceneObject;
     }
 
@@ -144,37 +106,21 @@ public static class EndGameFinale
             boulder.Transform.LocalScale = new Vector3(s * random.Range(0.9f, 1.3f), s * random.Range(0.7f, 1f), s);
             boulder.Transform.LocalRotation = Rotations.FromEuler(random.Range(0f, 40f), random.Range(0f, 360f), 0f);
         }
-        var dust = UpEmitter("Dust", group.Transform, looping: true, duration: 2f, maxParticles: 60);
+        var dust = UpEmitter("Dust", group.Transform, looping: true, duration: 2f, maxParticles: 60).PlaysWhenShown()
+            .Life(1f, 1.6f).Speed(0.3f, 0.8f).Size(0.8f, 1.5f).Tint(Color.Hex("#B9A58C")).Rate(24f)
+            .FromBox(new Vector3(10f, 2f, 0.2f)).Looks(blend: BlendMode.Alpha)
+            .ColorsOverLife(new[] { Color.White }, new[] { 0f, 0.5f, 0f });
         dust.Transform.LocalPosition = EndGameTuning.StageCentre + new Vector3(0f, 0f, 4.6f);
-        dust.Main.PlayWhenEnabled = true;
-        dust.Main.StartLifetime = MinMaxFloat.Between(1f, 1.6f);
-        dust.Main.StartSpeed = MinMaxFloat.Between(0.3f, 0.8f);
-        dust.Main.StartSize = MinMaxFloat.Between(0.8f, 1.5f);
-        dust.Main.StartColor = Color.Hex("#B9A58C");
-        dust.Emission.RateOverTime = 24f;
-        dust.Shape.Kind = ParticleShapeKind.Box;
-        dust.Shape.BoxSize = new Vector3(10f, 2f, 0.2f);
-        dust.Look.Blend = BlendMode.Alpha;
-        Tint(dust, new[] { Color.White }, new[] { 0f, 0.5f, 0f });
         return group;
     }
 
     static SceneObject Motes(Transform root)
     {
-        var motes = UpEmitter("Motes", root, looping: true, duration: 2f, maxParticles: 120);
+        var motes = UpEmitter("Motes", root, looping: true, duration: 2f, maxParticles: 120).PlaysWhenShown()
+            .Life(1.2f, 2f).Speed(0.05f, 0.2f).Size(0.08f, 0.18f).Tint(Color.Hex("#B04BFF"), Color.Hex("#FF5BD8")).Rate(60f)
+            .FromCircle(4f, thickness: 1f).Drift(new Vector3(0f, 0f, 1.1f), worldAxes: false) // up: the emitter's forward
+            .Looks(ParticleSprite.Star).Flare(Color.White, Color.Hex("#7A2BFF"));
         motes.Transform.LocalPosition = EndGameTuning.CrowdCentre;
-        motes.Main.PlayWhenEnabled = true;
-        motes.Main.StartLifetime = MinMaxFloat.Between(1.2f, 2f);
-        motes.Main.StartSpeed = MinMaxFloat.Between(0.05f, 0.2f);
-        motes.Main.StartSize = MinMaxFloat.Between(0.08f, 0.18f);
-        motes.Main.StartColor = MinMaxColor.Between(Color.Hex("#B04BFF"), Color.Hex("#FF5BD8"));
-        motes.Emission.RateOverTime = 60f;
-        motes.Shape.Kind = ParticleShapeKind.Circle;
-        motes.Shape.Radius = 4f;
-        motes.VelocityOverLifetime.Enabled = true;
-        motes.VelocityOverLifetime.Linear = new Vector3(0f, 0f, 1.1f); // up: the emitter's forward
-        motes.Look.Sprite = ParticleSprite.Star;
-        FadeOut(motes, Color.White, Color.Hex("#7A2BFF"));
         return motes.SceneObject;
     }
 }

@@ -47,30 +47,13 @@ public static class IceEffects
     public static Particle Shield(Transform parent, Vector3 centre, float radius)
     {
         var effect = EffectObject("Shield", parent, centre);
-        var glitter = UpEmitter("Glitter", effect.Transform, looping: true, duration: 2f, maxParticles: 220);
-        glitter.Main.SimulationSpace = ParticleSpace.Local;
-        glitter.Main.StartLifetime = MinMaxFloat.Between(0.5f, 1.1f);
-        glitter.Main.StartSpeed = MinMaxFloat.Between(0.05f, 0.3f);
-        glitter.Main.StartSize = MinMaxFloat.Between(0.14f, 0.34f);
-        glitter.Main.StartColor = MinMaxColor.Between(Frost, Ice);
-        glitter.Emission.RateOverTime = 170f;
-        glitter.Shape.Kind = ParticleShapeKind.Hemisphere;
-        glitter.Shape.Radius = radius;
-        glitter.Shape.RadiusThickness = 0f;
-        glitter.Look.Sprite = ParticleSprite.Star;
-        FadeOut(glitter, Color.White, Ice);
+        var glitter = UpEmitter("Glitter", effect.Transform, looping: true, duration: 2f, maxParticles: 220).InOwnSpace()
+            .Life(0.5f, 1.1f).Speed(0.05f, 0.3f).Size(0.14f, 0.34f).Tint(Frost, Ice).Rate(170f)
+            .FromHemisphere(radius).Looks(ParticleSprite.Star).Flare(Color.White, Ice);
 
-        var snow = UpEmitter("Snow", effect.Transform, looping: true, duration: 2f, maxParticles: 120);
-        snow.Main.SimulationSpace = ParticleSpace.Local;
-        snow.Main.StartLifetime = MinMaxFloat.Between(1.2f, 2f);
-        snow.Main.StartSpeed = MinMaxFloat.Between(0.2f, 0.6f);
-        snow.Main.StartSize = MinMaxFloat.Between(0.06f, 0.14f);
-        snow.Main.StartColor = Frost;
-        snow.Main.GravityModifier = 0.03f;
-        snow.Emission.RateOverTime = 60f;
-        snow.Shape.Kind = ParticleShapeKind.Hemisphere;
-        snow.Shape.Radius = radius * 0.9f;
-        FadeOut(snow, Color.White, Frost);
+        var snow = UpEmitter("Snow", effect.Transform, looping: true, duration: 2f, maxParticles: 120).InOwnSpace()
+            .Life(1.2f, 2f).Speed(0.2f, 0.6f).Size(0.06f, 0.14f).Tint(Frost).Gravity(0.03f).Rate(60f)
+            .FromHemisphere(radius * 0.9f, thickness: 1f).Flare(Color.White, Frost);
 
         var dome = Solid(effect.Transform, "Dome", DomeMesh(radius), DomeMaterial());
         dome.Add<EmissionLinkedDrawer>().Emitter = glitter;
@@ -81,35 +64,15 @@ public static class IceEffects
     public static Particle Nova(Transform parent, Vector3 at)
     {
         var effect = EffectObject("Nova", parent, at);
-        var wave = UpEmitter("Wave", effect.Transform, looping: false, duration: 0.2f, maxParticles: 140);
-        wave.Main.SimulationSpace = ParticleSpace.Local;
-        wave.Main.StartLifetime = MinMaxFloat.Between(0.5f, 0.6f);
-        wave.Main.StartSpeed = MinMaxFloat.Between(9f, 10.5f);
-        wave.Main.StartSize = MinMaxFloat.Between(0.28f, 0.5f);
-        wave.Main.StartColor = MinMaxColor.Between(Frost, Ice);
-        Burst(wave, 100);
-        wave.Shape.Kind = ParticleShapeKind.Circle;
-        wave.Shape.Radius = 0.4f;
-        wave.Shape.RadiusThickness = 0f;
-        wave.Look.SpeedStretch = 0.07f;
-        FadeOut(wave, Color.White, Ice);
-        Shrink(wave, 1f, 0.4f);
+        var wave = UpEmitter("Wave", effect.Transform, looping: false, duration: 0.2f, maxParticles: 140).InOwnSpace()
+            .Life(0.5f, 0.6f).Speed(9f, 10.5f).Size(0.28f, 0.5f).Tint(Frost, Ice).Burst(100)
+            .FromCircle(0.4f).Looks(stretch: 0.07f).Flare(Color.White, Ice).Grow(1f, 0.4f, eased: false);
 
         var ring = Shockwave(effect.Transform, 0.45f, 1f, 11f, Ice);
 
-        var shards = UpEmitter("Shards", effect.Transform, looping: false, duration: 0.2f, maxParticles: 60);
-        shards.Main.SimulationSpace = ParticleSpace.Local;
-        shards.Main.StartLifetime = MinMaxFloat.Between(0.45f, 0.8f);
-        shards.Main.StartSpeed = MinMaxFloat.Between(3.5f, 7f);
-        shards.Main.StartSize = MinMaxFloat.Between(0.12f, 0.3f);
-        shards.Main.StartColor = MinMaxColor.Between(Frost, Ice);
-        shards.Main.GravityModifier = 0.8f;
-        Burst(shards, 50);
-        shards.Shape.Kind = ParticleShapeKind.Hemisphere;
-        shards.Shape.Radius = 0.5f;
-        shards.Look.Sprite = ParticleSprite.Star;
-        shards.Look.SpeedStretch = 0.04f;
-        FadeOut(shards, Color.White, Ice);
+        var shards = UpEmitter("Shards", effect.Transform, looping: false, duration: 0.2f, maxParticles: 60).InOwnSpace()
+            .Life(0.45f, 0.8f).Speed(3.5f, 7f).Size(0.12f, 0.3f).Tint(Frost, Ice).Gravity(0.8f).Burst(50)
+            .FromHemisphere(0.5f, thickness: 1f).Looks(ParticleSprite.Star, stretch: 0.04f).Flare(Color.White, Ice);
 
         var flash = Flash(effect.Transform, 2.2f, Frost);
         return Driver(effect, wave, ring, shards, flash);
@@ -119,28 +82,12 @@ public static class IceEffects
     public static Particle Bullet(Transform parent, Vector3 at)
     {
         var effect = EffectObject("Bullet", parent, at);
-        var stream = Emitter("Volley", effect.Transform, looping: true, duration: 1f, maxParticles: 160);
-        stream.Main.StartLifetime = MinMaxFloat.Between(0.28f, 0.42f);
-        stream.Main.StartSpeed = MinMaxFloat.Between(10f, 14f);
-        stream.Main.StartSize = MinMaxFloat.Between(0.18f, 0.4f);
-        stream.Main.StartColor = MinMaxColor.Between(Frost, Ice);
-        stream.Emission.RateOverTime = 150f;
-        stream.Shape.Kind = ParticleShapeKind.Cone;
-        stream.Shape.Radius = 0.3f;
-        stream.Shape.Angle = 9f;
-        stream.Look.Sprite = ParticleSprite.Star;
-        stream.Look.SpeedStretch = 0.05f;
-        FadeOut(stream, Color.White, Ice);
+        var stream = Emitter("Volley", effect.Transform, looping: true, duration: 1f, maxParticles: 160)
+            .Life(0.28f, 0.42f).Speed(10f, 14f).Size(0.18f, 0.4f).Tint(Frost, Ice).Rate(150f)
+            .FromCone(0.3f, 9f).Looks(ParticleSprite.Star, stretch: 0.05f).Flare(Color.White, Ice);
 
-        var halo = Emitter("Halo", effect.Transform, looping: true, duration: 1f, maxParticles: 20);
-        halo.Main.SimulationSpace = ParticleSpace.Local;
-        halo.Main.StartLifetime = 0.35f;
-        halo.Main.StartSpeed = 0f;
-        halo.Main.StartSize = MinMaxFloat.Between(1.5f, 2.1f);
-        halo.Main.StartColor = Ice;
-        halo.Emission.RateOverTime = 30f;
-        halo.Shape.Enabled = false;
-        FadeOut(halo, Frost, Ice);
+        var halo = Emitter("Halo", effect.Transform, looping: true, duration: 1f, maxParticles: 20).InOwnSpace()
+            .Life(0.35f).Speed(0f).Size(1.5f, 2.1f).Tint(Ice).Rate(30f).Shapeless().Flare(Frost, Ice);
 
         var orb = Solid(effect.Transform, "Orb", Primitives.Sphere(0.55f, 24, 12), OrbMaterial());
         orb.Add<EmissionLinkedDrawer>().Emitter = halo;
@@ -151,31 +98,14 @@ public static class IceEffects
     public static Particle Explosion(Transform parent, Vector3 at)
     {
         var effect = EffectObject("Explosion", parent, at);
-        var shards = Emitter("Shards", effect.Transform, looping: false, duration: 0.3f, maxParticles: 160);
-        shards.Main.StartLifetime = MinMaxFloat.Between(0.7f, 1.3f);
-        shards.Main.StartSpeed = MinMaxFloat.Between(5f, 11f);
-        shards.Main.StartSize = MinMaxFloat.Between(0.16f, 0.42f);
-        shards.Main.StartColor = MinMaxColor.Between(Frost, Ice);
-        shards.Main.GravityModifier = 1.1f;
-        Burst(shards, 150);
-        shards.Shape.Kind = ParticleShapeKind.Sphere;
-        shards.Shape.Radius = 0.8f;
-        shards.Look.Sprite = ParticleSprite.Star;
-        shards.Look.SpeedStretch = 0.035f;
-        FadeOut(shards, Color.White, Ice);
+        var shards = Emitter("Shards", effect.Transform, looping: false, duration: 0.3f, maxParticles: 160)
+            .Life(0.7f, 1.3f).Speed(5f, 11f).Size(0.16f, 0.42f).Tint(Frost, Ice).Gravity(1.1f).Burst(150)
+            .FromSphere(0.8f, thickness: 1f).Looks(ParticleSprite.Star, stretch: 0.035f).Flare(Color.White, Ice);
 
-        var cloud = Emitter("Frost cloud", effect.Transform, looping: false, duration: 0.3f, maxParticles: 40);
-        cloud.Main.StartLifetime = MinMaxFloat.Between(1.1f, 1.8f);
-        cloud.Main.StartSpeed = MinMaxFloat.Between(1f, 3f);
-        cloud.Main.StartSize = MinMaxFloat.Between(1f, 1.8f);
-        cloud.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
-        cloud.Main.StartColor = MinMaxColor.Between(Frost, Color.Hex("#BFE7FF"));
-        Burst(cloud, 16);
-        cloud.Shape.Kind = ParticleShapeKind.Sphere;
-        cloud.Shape.Radius = 1.2f;
-        cloud.Look.Blend = BlendMode.Alpha;
-        Tint(cloud, new[] { Color.White }, new[] { 0f, 0.45f, 0.25f, 0f });
-        Shrink(cloud, 0.8f, 1.6f);
+        var cloud = Emitter("Frost cloud", effect.Transform, looping: false, duration: 0.3f, maxParticles: 40)
+            .Life(1.1f, 1.8f).Speed(1f, 3f).Size(1f, 1.8f).Spin().Tint(Frost, Color.Hex("#BFE7FF")).Burst(16)
+            .FromSphere(1.2f, thickness: 1f).Looks(blend: BlendMode.Alpha)
+            .ColorsOverLife(new[] { Color.White }, new[] { 0f, 0.45f, 0.25f, 0f }).Grow(0.8f, 1.6f, eased: false);
 
         var ring = Shockwave(effect.Transform, 0.5f, 1.5f, 7f, Deep);
 
@@ -184,36 +114,15 @@ public static class IceEffects
     }
 
     // One ring that swells from size to size × grow over its life, fading from white to the colour.
-    static ParticleEmitter Shockwave(Transform parent, float seconds, float size, float grow, Color color)
-    {
-        var ring = Emitter("Shockwave", parent, looping: false, duration: 0.2f, maxParticles: 2);
-        ring.Main.SimulationSpace = ParticleSpace.Local;
-        ring.Main.StartLifetime = seconds;
-        ring.Main.StartSpeed = 0f;
-        ring.Main.StartSize = size;
-        ring.Main.StartColor = Ice;
-        Burst(ring, 1);
-        ring.Shape.Enabled = false;
-        ring.Look.Sprite = ParticleSprite.Ring;
-        FadeOut(ring, Color.White, color);
-        Shrink(ring, 1f, grow);
-        return ring;
-    }
+    static ParticleEmitter Shockwave(Transform parent, float seconds, float size, float grow, Color color) =>
+        Emitter("Shockwave", parent, looping: false, duration: 0.2f, maxParticles: 2).InOwnSpace()
+            .Life(seconds).Speed(0f).Size(size).Tint(Ice).Burst(1).Shapeless()
+            .Looks(ParticleSprite.Ring).Flare(Color.White, color).Grow(1f, grow, eased: false);
 
-    static ParticleEmitter Flash(Transform parent, float size, Color color)
-    {
-        var flash = Emitter("Flash", parent, looping: false, duration: 0.2f, maxParticles: 2);
-        flash.Main.SimulationSpace = ParticleSpace.Local;
-        flash.Main.StartLifetime = 0.22f;
-        flash.Main.StartSpeed = 0f;
-        flash.Main.StartSize = size;
-        flash.Main.StartColor = color;
-        Burst(flash, 1);
-        flash.Shape.Enabled = false;
-        FadeOut(flash, Color.White, Ice);
-        Shrink(flash, 0.5f, 1.3f);
-        return flash;
-    }
+    static ParticleEmitter Flash(Transform parent, float size, Color color) =>
+        Emitter("Flash", parent, looping: false, duration: 0.2f, maxParticles: 2).InOwnSpace()
+            .Life(0.22f).Speed(0f).Size(size).Tint(color).Burst(1).Shapeless()
+            .Flare(Color.White, Ice).Grow(0.5f, 1.3f, eased: false);
 
     // The upper half of a sphere, open at the bottom.
     static Mesh DomeMesh(float radius)

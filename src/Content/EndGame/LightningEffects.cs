@@ -44,32 +44,16 @@ public static class LightningEffects
     {
         var cloud = new SceneObject("Storm cloud", parent);
         cloud.Transform.LocalPosition = over + new Vector3(0f, CloudHeight, 4f);
-        var murk = Emitter("Murk", cloud.Transform, looping: true, duration: 4f, maxParticles: 120);
-        murk.Main.PlayWhenEnabled = true;
-        murk.Main.Prewarm = true;
-        murk.Main.StartLifetime = MinMaxFloat.Between(2.5f, 4f);
-        murk.Main.StartSpeed = MinMaxFloat.Between(0.1f, 0.4f);
-        murk.Main.StartSize = MinMaxFloat.Between(3.5f, 6f);
-        murk.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
-        murk.Main.StartColor = MinMaxColor.Between(Color.Hex("#2E3148"), Color.Hex("#565A78"));
-        murk.Emission.RateOverTime = 30f;
-        murk.Shape.Kind = ParticleShapeKind.Box;
-        murk.Shape.BoxSize = new Vector3(14f, 8f, 1.5f);
+        var murk = Emitter("Murk", cloud.Transform, looping: true, duration: 4f, maxParticles: 120).PlaysWhenShown().Prewarmed()
+            .Life(2.5f, 4f).Speed(0.1f, 0.4f).Size(3.5f, 6f).Spin().Tint(Color.Hex("#2E3148"), Color.Hex("#565A78")).Rate(30f)
+            .FromBox(new Vector3(14f, 8f, 1.5f)).Looks(blend: BlendMode.Alpha)
+            .ColorsOverLife(new[] { Color.White }, new[] { 0f, 0.85f, 0.85f, 0f }).Grow(0.8f, 1.2f, eased: false);
+        // Its boxes' forward turned down: the murk rolls out of the cloud towards the stage.
         murk.Transform.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
-        murk.Look.Blend = BlendMode.Alpha;
-        Tint(murk, new[] { Color.White }, new[] { 0f, 0.85f, 0.85f, 0f });
-        Shrink(murk, 0.8f, 1.2f);
 
-        var flicker = Emitter("Flicker", cloud.Transform, looping: true, duration: 1f, maxParticles: 12);
-        flicker.Main.PlayWhenEnabled = true;
-        flicker.Main.StartLifetime = MinMaxFloat.Between(0.08f, 0.18f);
-        flicker.Main.StartSpeed = 0f;
-        flicker.Main.StartSize = MinMaxFloat.Between(3f, 6f);
-        flicker.Main.StartColor = Bolt;
-        flicker.Emission.RateOverTime = 6f;
-        flicker.Shape.Kind = ParticleShapeKind.Box;
-        flicker.Shape.BoxSize = new Vector3(10f, 0.5f, 5f);
-        FadeOut(flicker, Hot, Bolt);
+        Emitter("Flicker", cloud.Transform, looping: true, duration: 1f, maxParticles: 12).PlaysWhenShown()
+            .Life(0.08f, 0.18f).Speed(0f).Size(3f, 6f).Tint(Bolt).Rate(6f)
+            .FromBox(new Vector3(10f, 0.5f, 5f)).Flare(Hot, Bolt);
         return cloud;
     }
 }

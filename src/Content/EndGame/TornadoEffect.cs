@@ -29,56 +29,20 @@ public static class TornadoEffect
         var effect = EffectObject("Tornado", parent, at);
         effect.Transform.LocalScale = new Vector3(0.2f);
 
-        var column = UpEmitter("Dust column", effect.Transform, looping: true, duration: 3f, maxParticles: 260);
-        column.Main.SimulationSpace = ParticleSpace.Local;
-        column.Main.StartLifetime = MinMaxFloat.Between(2f, 2.8f);
-        column.Main.StartSpeed = MinMaxFloat.Between(10f, 14f);
-        column.Main.StartSize = MinMaxFloat.Between(3f, 5.5f);
-        column.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
-        column.Main.StartColor = MinMaxColor.Between(Dust, Wind);
-        column.Emission.RateOverTime = 110f;
-        column.Shape.Kind = ParticleShapeKind.Cone;
-        column.Shape.Radius = FootRadius;
-        column.Shape.Angle = 17f;
-        column.VelocityOverLifetime.Enabled = true;
-        column.VelocityOverLifetime.OrbitalDegreesPerSecond = 260f;
-        column.Look.Blend = BlendMode.Alpha;
-        Tint(column, new[] { Dust, Wind, Wind }, new[] { 0f, 0.75f, 0.6f, 0f });
-        Shrink(column, 0.7f, 2.2f);
+        var column = UpEmitter("Dust column", effect.Transform, looping: true, duration: 3f, maxParticles: 260).InOwnSpace()
+            .Life(2f, 2.8f).Speed(10f, 14f).Size(3f, 5.5f).Spin().Tint(Dust, Wind).Rate(110f)
+            .FromCone(FootRadius, 17f).Drift(orbitDegrees: 260f, worldAxes: false).Looks(blend: BlendMode.Alpha)
+            .ColorsOverLife(new[] { Dust, Wind, Wind }, new[] { 0f, 0.75f, 0.6f, 0f }).Grow(0.7f, 2.2f, eased: false);
 
-        var debris = UpEmitter("Debris", effect.Transform, looping: true, duration: 3f, maxParticles: 120);
-        debris.Main.SimulationSpace = ParticleSpace.Local;
-        debris.Main.StartLifetime = MinMaxFloat.Between(1.6f, 2.4f);
-        debris.Main.StartSpeed = MinMaxFloat.Between(6f, 10f);
-        debris.Main.StartSize = MinMaxFloat.Between(0.5f, 1.1f);
-        debris.Main.StartColor = MinMaxColor.Between(Debris, Dust);
-        debris.Emission.RateOverTime = 45f;
-        debris.Shape.Kind = ParticleShapeKind.Cone;
-        debris.Shape.Radius = FootRadius * 1.6f;
-        debris.Shape.Angle = 24f;
-        debris.VelocityOverLifetime.Enabled = true;
-        debris.VelocityOverLifetime.OrbitalDegreesPerSecond = 420f;
-        debris.Look.Blend = BlendMode.Alpha;
-        debris.Look.SpeedStretch = 0.025f;
-        Tint(debris, new[] { Color.White }, new[] { 0f, 1f, 1f, 0f });
+        var debris = UpEmitter("Debris", effect.Transform, looping: true, duration: 3f, maxParticles: 120).InOwnSpace()
+            .Life(1.6f, 2.4f).Speed(6f, 10f).Size(0.5f, 1.1f).Tint(Debris, Dust).Rate(45f)
+            .FromCone(FootRadius * 1.6f, 24f).Drift(orbitDegrees: 420f, worldAxes: false).Looks(blend: BlendMode.Alpha, stretch: 0.025f)
+            .ColorsOverLife(new[] { Color.White }, new[] { 0f, 1f, 1f, 0f });
 
-        var skirt = UpEmitter("Ground dust", effect.Transform, looping: true, duration: 2f, maxParticles: 90);
-        skirt.Main.SimulationSpace = ParticleSpace.Local;
-        skirt.Main.StartLifetime = MinMaxFloat.Between(0.9f, 1.4f);
-        skirt.Main.StartSpeed = MinMaxFloat.Between(5f, 9f);
-        skirt.Main.StartSize = MinMaxFloat.Between(3f, 5.5f);
-        skirt.Main.StartRotation = MinMaxFloat.Between(0f, 360f);
-        skirt.Main.StartColor = Dust;
-        skirt.Emission.RateOverTime = 40f;
-        skirt.Shape.Kind = ParticleShapeKind.Circle;
-        skirt.Shape.Radius = FootRadius * 1.4f;
-        skirt.Shape.RadiusThickness = 0.2f;
-        skirt.VelocityOverLifetime.Enabled = true;
-        skirt.VelocityOverLifetime.OrbitalDegreesPerSecond = 300f;
-        skirt.VelocityOverLifetime.Linear = new Vector3(0f, 0f, 1.5f);
-        skirt.Look.Blend = BlendMode.Alpha;
-        Tint(skirt, new[] { Dust }, new[] { 0f, 0.5f, 0f });
-        Shrink(skirt, 0.8f, 1.8f);
+        var skirt = UpEmitter("Ground dust", effect.Transform, looping: true, duration: 2f, maxParticles: 90).InOwnSpace()
+            .Life(0.9f, 1.4f).Speed(5f, 9f).Size(3f, 5.5f).Spin().Tint(Dust).Rate(40f)
+            .FromCircle(FootRadius * 1.4f, thickness: 0.2f).Drift(new Vector3(0f, 0f, 1.5f), orbitDegrees: 300f, worldAxes: false)
+            .Looks(blend: BlendMode.Alpha).ColorsOverLife(new[] { Dust }, new[] { 0f, 0.5f, 0f }).Grow(0.8f, 1.8f, eased: false);
 
         Funnel(runtime, effect.Transform, "Outer funnel", 1f, new Vector2(-0.35f, -0.25f), new Color(0.86f, 0.89f, 0.95f, 0.7f), column, doubleSided: true);
         Funnel(runtime, effect.Transform, "Inner funnel", 0.7f, new Vector2(-0.6f, -0.4f), new Color(0.7f, 0.68f, 0.66f, 0.75f), column, doubleSided: false);

@@ -44,7 +44,7 @@ public static class LooseObjects
     /// <summary>The fastest a loose object spins, in radians per second: a hit sends it tumbling, not whirling.</summary>
     public const float LooseMaxSpin = 7f;
 
-    /// <summary>Friction of every loose object; a contact averages it with the other side's (the road's 0.6, the ball's 3).</summary>
+    /// <summary>Friction of every loose object; a contact averages it with the other side's (the road's 0.6, the ball's 1).</summary>
     public const float Friction = 0.03f;
 
     /// <summary>Mass of a crate in kilograms.</summary>

@@ -26,7 +26,11 @@ public sealed partial class GameSceneBuilder
         player.mover = ball.Add<QX_Player_Mover>();
         player.mover.rigidbody = body;
         player.mover.rigidbodyTorqueMultiplier = BallTuning.TorqueMultiplier;
-        player.mover.keyboardDragScreensPerSecond = BallTuning.KeyboardScreensPerSecond;
+        player.mover.sidewaysTorqueShare = BallTuning.SidewaysTorqueShare;
+        player.mover.velocityToStop = BallTuning.VelocityToStop;
+        player.mover.slowingWaitAfterSteering = BallTuning.SlowingWaitAfterSteering;
+        player.mover.keys.pressScreens = BallTuning.KeyPressScreens;
+        player.mover.keys.holdScreensPerSecond = BallTuning.KeyHoldScreensPerSecond;
         player.collider = ball.Add<QX_Player_Collider>();
         player.dynamicFollow = ball.Add<QX_Player_SelfDynamicFollow>();
         player.dynamicFollow.radius = BallTuning.FollowRadius;

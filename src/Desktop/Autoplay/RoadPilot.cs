@@ -69,7 +69,10 @@ public sealed class RoadPilot
         var camera = mc.camera.Transform;
         var right = Vector3.Normalize(Flat(camera.Right));
         var forward = Vector3.Normalize(Flat(camera.Forward));
-        var drag = new Vector2(Vector3.Dot(error, right), Vector3.Dot(error, forward)) * Gain;
+        // Sideways the ball answers a drag with only a share of the torque: the pilot drags that much further, as a
+        // person soon learns to.
+        float sideways = Vector3.Dot(error, right) / MathF.Max(ball.mover.sidewaysTorqueShare, 0.05f);
+        var drag = new Vector2(sideways, Vector3.Dot(error, forward)) * Gain;
         return Vector2.Clamp(drag, new Vector2(-MaxDrag), new Vector2(MaxDrag));
     }
 

@@ -24,6 +24,9 @@ public class QX_Player_Mover : Component
     /// <summary>Scale from a steering value to torque. Default 2.</summary>
     public float rigidbodyTorqueMultiplier = 2f;
 
+    /// <summary>The share of <see cref="rigidbodyTorqueMultiplier"/> that a sideways drag gets. Default 1: both ways alike.</summary>
+    public float sidewaysTorqueShare = 1f;
+
     /// <summary>The pointer of the previous physics step in screen fractions; zero means no previous sample.</summary>
     public Vector2 oldMousePos;
 
@@ -36,8 +39,17 @@ public class QX_Player_Mover : Component
     /// <summary>The last steering value handed to <see cref="Move"/>.</summary>
     public Vector2 tempVec2;
 
-    /// <summary>How fast a held key steers, as a steady drag of this many screens per second. Default 0.6.</summary>
-    public float keyboardDragScreensPerSecond = 0.6f;
+    /// <summary>The keyboard's steering: a press flicks, a held key drags steadily.</summary>
+    public KeySteering keys = new();
+
+    /// <summary>
+    /// Seconds after the last steering value during which a nearly still ball is not slowed, so that a slow drag or a
+    /// short key press moves it instead of being eaten by the slowing. Default 0: the slowing runs every step.
+    /// </summary>
+    public float slowingWaitAfterSteering;
+
+    // Seconds since the last steering value; starts long past, so an untouched ball is slowed at once.
+    float sinceSteered = float.PositiveInfinity;
 
     /// <summary>Stores the main controller and the ball.</summary>
     public void Init(MainController mainController, QX_Player player)
@@ -53,8 +65,9 @@ public class QX_Player_Mover : Component
         var right = cameraTransform.Right;
         var forward = cameraTransform.Forward;
         float dt = Runtime.Clock.FrameTime;
+        if (value != Vector2.Zero) sinceSteered = 0f;
         rigidbody.AddTorque(right * rigidbodyTorqueMultiplier * value.Y * dt);
-        rigidbody.AddTorque(new Vector3(-forward.X, 0f, -forward.Z) * rigidbodyTorqueMultiplier * value.X * dt);
+        rigidbody.AddTorque(new Vector3(-forward.X, 0f, -forward.Z) * rigidbodyTorqueMultiplier * sidewaysTorqueShare * value.X * dt);
     }
 
     /// <inheritdoc/>
@@ -62,16 +75,34 @@ public class QX_Player_Mover : Component
     {
         if (mc == null || mc.gameState.state != GameStateEnum.Game) return;
         MoveFromTouch();
-        if (rigidbody.Velocity.Length() <= velocityToStop) rigidbody.Velocity *= 0.5f;
+        bool steering = sinceSteered < slowingWaitAfterSteering;
+        sinceSteered += Runtime.Clock.FrameTime;
+        if (!steering && rigidbody.Velocity.Length() <= velocityToStop) rigidbody.Velocity *= 0.5f;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        // Presses of a frame without a physics step are counted here and flick in the next step.
+        if (mc == null || mc.gameState.state != GameStateEnum.Game) { keys.Forget(); return; }
+        keys.CountPresses(Runtime.Input, Runtime.Clock.FrameCount);
     }
 
     void MoveFromTouch()
     {
         var input = Runtime.Input;
+        if (input.TouchCount == 0)
+        {
+            oldMousePos = Vector2.Zero;
+            MoveFromKeys(input);
+            return;
+        }
+        // While a finger is down the keys are not read, and their presses are not kept for later.
+        keys.CountPresses(input, Runtime.Clock.FrameCount);
+        keys.Forget();
         if (input.TouchCount != 1)
         {
             oldMousePos = Vector2.Zero;
-            if (input.TouchCount == 0) MoveFromKeys(input);
             return;
         }
         var pointer = input.PointerPosition;
@@ -84,22 +115,13 @@ public class QX_Player_Mover : Component
         oldMousePos = mousePos;
     }
 
-    // Held keys feel like a steady drag: the same steering value a finger moving at that speed gives.
+    // Keys steer as a finger would: the steering value of the drag they stand for.
     void MoveFromKeys(InputState input)
     {
-        float x = Axis(input, Key.Right, Key.D, Key.Left, Key.A);
-        float y = Axis(input, Key.Up, Key.W, Key.Down, Key.S);
-        if (x == 0f && y == 0f) return;
-        float perStep = keyboardDragScreensPerSecond * Runtime.Clock.FrameTime * deltaTouchMultiplier;
-        tempVec2 = new Vector2(x, y) * perStep;
+        keys.CountPresses(input, Runtime.Clock.FrameCount);
+        var drag = keys.TakeStep(input, Runtime.Clock.FrameTime);
+        if (drag == Vector2.Zero) return;
+        tempVec2 = drag * deltaTouchMultiplier;
         Move(tempVec2);
-    }
-
-    static float Axis(InputState input, Key positive, Key positiveAlt, Key negative, Key negativeAlt)
-    {
-        float value = 0f;
-        if (input.IsKeyDown(positive) || input.IsKeyDown(positiveAlt)) value += 1f;
-        if (input.IsKeyDown(negative) || input.IsKeyDown(negativeAlt)) value -= 1f;
-        return value;
     }
 }

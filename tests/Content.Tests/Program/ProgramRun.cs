@@ -40,6 +40,20 @@ sealed class ProgramRun : IDisposable
         return Process.Start(info)!;
     }
 
+    /// <summary>Runs the program as a child process to its end (killed after two minutes); returns its exit status and standard error.</summary>
+    public (int Status, string Error) RunToExit(params string[] args)
+    {
+        using var process = Start(args);
+        var error = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not end within two minutes.");
+        }
+        return (process.ExitCode, error.Result);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(DataDirectory, recursive: true); }

@@ -18,15 +18,8 @@ public class BallLooksScreenshotTests
     {
         using var run = new ProgramRun();
         var path = Path.Combine(run.DataDirectory, "looks.png");
-        using var process = run.Start("--scene", BallLooksShowcase.SceneName, "--screenshot", path, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var error = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The program did not end within two minutes.");
-        }
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error.Result}\n{run.LogText}");
+        var (status, error) = run.RunToExit("--scene", BallLooksShowcase.SceneName, "--screenshot", path, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         return new Picture(PngTextures.Load(path));
     }
 

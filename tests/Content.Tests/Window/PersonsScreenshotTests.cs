@@ -16,17 +16,8 @@ public class PersonsScreenshotTests
         Skip.IfNot(HasDisplay, NoDisplay);
         using var run = new ProgramRun();
         var path = Path.Combine(run.DataDirectory, "persons.png");
-        using (var process = run.Start("--scene", "PersonsShowcase", "--screenshot", path, "--at", "2"))
-        {
-            var error = process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(120_000))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("The program did not end within two minutes.");
-            }
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error.Result}\n{run.LogText}");
-        }
+        var (status, error) = run.RunToExit("--scene", "PersonsShowcase", "--screenshot", path, "--at", "2");
+        Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         var shot = PngTextures.Load(path);
 
         // Where the crowd stands: below the legend, above the empty lawn in front of it.

@@ -10,19 +10,6 @@ public class ScreenshotTests
 
     static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    static (int Status, string Error) RunToExit(ProgramRun run, params string[] args)
-    {
-        using var process = run.Start(args);
-        var error = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The program did not end within two minutes.");
-        }
-        return (process.ExitCode, error.Result);
-    }
-
     [SkippableTheory]
     [InlineData(null, 540, 960)]
     [InlineData("1080x1920", 1080, 1920)]
@@ -34,7 +21,7 @@ public class ScreenshotTests
         var args = new List<string> { "--scene", "Showcase", "--screenshot", path, "--at", "1" };
         if (size != null) args.AddRange(new[] { "--size", size });
 
-        var (status, error) = RunToExit(run, args.ToArray());
+        var (status, error) = run.RunToExit(args.ToArray());
         Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         var shot = PngTextures.Load(path);
         Assert.Equal((width, height), (shot.Width, shot.Height));
@@ -59,7 +46,7 @@ public class ScreenshotTests
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         using var run = new ProgramRun();
-        var (status, error) = RunToExit(run, "--frames", "90");
+        var (status, error) = run.RunToExit("--frames", "90");
         Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         Assert.DoesNotContain(run.LogText.Split('\n'), line => System.Text.RegularExpressions.Regex.IsMatch(line, @"^\S+\s+error\b"));
         Assert.True(File.Exists(run.StorePath), "the store was committed on the way out");

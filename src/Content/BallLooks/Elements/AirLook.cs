@@ -37,17 +37,17 @@ static class AirLook
             float a = i * MathF.Tau / Tornados;
             var at = new Vector3(MathF.Cos(a) * TornadoDistance, -0.3f, MathF.Sin(a) * TornadoDistance);
             var tornado = Tornado(wind.Transform, at, number: i + 1);
-            air.miniTornadoParticles.Add(EmitterSetup.Drive(tornado.SceneObject, tornado));
+            air.miniTornadoParticles.Add(EffectKit.Driver(tornado.SceneObject, tornado));
             systems.Add(tornado);
         }
         systems.Add(Streaks(wind.Transform));
-        air.meshRendererUpdaterParticle = EmitterSetup.Drive(wind, systems.ToArray());
+        air.meshRendererUpdaterParticle = EffectKit.Driver(wind, systems.ToArray());
         return air;
     }
 
     // A funnel: particles rise from a point, circling fast about the upright axis and widening as they go.
     static ParticleEmitter Tornado(Transform parent, Vector3 at, int number) =>
-        EmitterSetup.System($"Tornado {number}", parent, 80, at, EmitterSetup.FacingUp).Looping(1f)
+        EmitterSetup.System($"Tornado {number}", parent, 80, at, EffectKit.FacingUp).Looping(1f)
             .FromCone(0.03f, 5f).Rate(110f).Life(0.6f, 0.7f).Speed(1.1f, 1.3f).Size(0.06f, 0.09f)
             .Drift(orbitDegrees: 1100f, radial: 0.42f)
             .Tint(Wisp, Gust)
@@ -57,7 +57,7 @@ static class AirLook
 
     // Streaks racing round the ball about the upright axis, at every height.
     static ParticleEmitter Streaks(Transform parent) =>
-        EmitterSetup.System("Streaks", parent, 50, rotation: EmitterSetup.FacingUp).Looping(1f)
+        EmitterSetup.System("Streaks", parent, 50, rotation: EffectKit.FacingUp).Looping(1f)
             .FromSphere(0.7f, 0.15f).Rate(45f).Life(0.35f, 0.55f).Size(0.05f, 0.07f)
             .Drift(orbitDegrees: 520f)
             .Tint(Wisp, Gust)

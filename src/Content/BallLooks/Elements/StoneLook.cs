@@ -30,13 +30,13 @@ static class StoneLook
 
         // Kicked up where the ball meets the road, upright whichever way it rolls, and left behind in the world.
         var dirtObject = new SceneObject("Dirt", BallLookKit.Upright(stone));
-        var dirt = EmitterSetup.System("Clods", dirtObject.Transform, 90, new Vector3(0f, -BallLookKit.BallRadius * 0.8f, 0f), EmitterSetup.FacingUp)
+        var dirt = EmitterSetup.System("Clods", dirtObject.Transform, 90, new Vector3(0f, -BallLookKit.BallRadius * 0.8f, 0f), EffectKit.FacingUp)
             .Running().Quiet().InWorld()
             .FromCone(0.25f, 55f).Life(0.45f, 0.8f).Speed(1.2f, 2.6f).Size(0.07f, 0.15f).Spin().Gravity(1.5f)
             .Tint(Color.Hex("#6B5038"), Color.Hex("#9A8060"))
             .Fade(Color.White, Color.Hex("#C0A888"), fadeOutStart: 0.6f)
             .Looks(ParticleSprite.SoftDot, BlendMode.Alpha);
-        stone.particleDirt = EmitterSetup.Drive(dirtObject, dirt);
+        stone.particleDirt = EffectKit.Driver(dirtObject, dirt);
         return stone;
     }
 }

@@ -16,7 +16,7 @@ static class VoidLook
 
         // Drawn in about the upright axis, whichever way the ball rolls.
         var pull = new SceneObject("Pull", BallLookKit.Upright(dark));
-        pull.Transform.LocalRotation = EmitterSetup.FacingUp;
+        pull.Transform.LocalRotation = EffectKit.FacingUp;
         var motes = EmitterSetup.System("Motes", pull.Transform, 50).Running().Quiet()
             .FromSphere(1.35f).Life(0.8f, 0.82f).Size(0.06f, 0.1f)
             .Drift(orbitDegrees: 140f, radial: -1.05f)
@@ -32,7 +32,7 @@ static class VoidLook
             .Fade(Color.White, Color.White, fadeInEnd: 0.35f, fadeOutStart: 0.85f)
             .Grow(1.2f, 0.4f)
             .Looks(ParticleSprite.SoftDot, BlendMode.Alpha);
-        dark.particleVoid = EmitterSetup.Drive(pull, motes, wisps);
+        dark.particleVoid = EffectKit.Driver(pull, motes, wisps);
 
         var rift = BallLookKit.MeshEffect(parts, dark, OverlayLook.Lightning, Color.Hex("#A24BFF").WithAlpha(0.9f), 0.85f, surfaceCapacity: 30);
         rift.Rate(22f).Life(0.4f, 0.7f).Speed(0.15f, 0.35f).Size(0.07f, 0.12f)
