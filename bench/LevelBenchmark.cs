@@ -19,7 +19,9 @@ public sealed class LevelBenchmark : IBenchmark
     /// <inheritdoc/>
     public void Run(TextWriter output)
     {
-        output.WriteLine($"level load milliseconds: {MeasureLoad():F2}");
+        var (loadMs, loadBytes) = MeasureLoad();
+        output.WriteLine($"level load milliseconds: {loadMs:F2}");
+        output.WriteLine($"level load bytes allocated: {loadBytes / 1e6:F2} MB (target at most 2)");
         // The first level in a process also pays for compiling the code it meets; the second shows steady speed.
         var cold = Play();
         output.WriteLine($"level simulated seconds per wall second, first level in a fresh process: {cold.SimulatedPerWall:F0}");
@@ -31,10 +33,11 @@ public sealed class LevelBenchmark : IBenchmark
         output.WriteLine($"level boot frame milliseconds (boot scene, game scene and level built): {warm.BootFrame:F3}");
         output.WriteLine($"level worst frame milliseconds after the boot frame: {warm.WorstFrame:F3}");
         output.WriteLine($"level bytes allocated per frame in steady play: {warm.SteadyBytesPerFrame:F1}");
+        output.WriteLine($"level bytes allocated over the whole level, boot included: {warm.TotalBytes / 1e6:F2} MB");
         output.WriteLine($"level result: {warm.Result}");
     }
 
-    readonly record struct LevelRun(double SimulatedPerWall, int Frames, double MedianFrame, double BootFrame, double WorstFrame, double SteadyBytesPerFrame, string Result);
+    readonly record struct LevelRun(double SimulatedPerWall, int Frames, double MedianFrame, double BootFrame, double WorstFrame, double SteadyBytesPerFrame, string Result, long TotalBytes);
 
     // Plays the first level of a fresh store with seed 1 from the boot scene to its result.
     static LevelRun Play()
@@ -49,6 +52,7 @@ public sealed class LevelBenchmark : IBenchmark
         int frames = 0;
         long steadyBytes = 0;
         var wall = Stopwatch.StartNew();
+        long totalBytes = GC.GetAllocatedBytesForCurrentThread();
         while (!runtime.QuitRequested && frames < MaxFrames)
         {
             long before = frames == SteadyFrom ? GC.GetAllocatedBytesForCurrentThread() : 0;
@@ -60,6 +64,7 @@ public sealed class LevelBenchmark : IBenchmark
             frames++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        totalBytes = GC.GetAllocatedBytesForCurrentThread() - totalBytes;
         var sorted = costs.AsSpan(0, frames).ToArray();
         Array.Sort(sorted);
         double worstAfterBoot = 0;
@@ -71,11 +76,12 @@ public sealed class LevelBenchmark : IBenchmark
             costs[0],
             worstAfterBoot,
             frames > SteadyFrom + SteadyFrames ? steadyBytes / (double)SteadyFrames : double.NaN,
-            player.Played.Count > 0 ? player.Played[0].ToJsonLine() : "unfinished");
+            player.Played.Count > 0 ? player.Played[0].ToJsonLine() : "unfinished",
+            totalBytes);
     }
 
     // Unload the game scene, build it again and run its first frame: the level routine and the first road pieces.
-    static double MeasureLoad()
+    static (double Milliseconds, long Bytes) MeasureLoad()
     {
         using var harness = new Harness(seed: 2);
         var runtime = harness.Runtime;
@@ -83,18 +89,22 @@ public sealed class LevelBenchmark : IBenchmark
         runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
         harness.Step(120);
         double best = double.MaxValue;
+        long fewest = long.MaxValue;
         for (int round = 0; round < 5; round++)
         {
             var start = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             runtime.Scenes.UnloadNow(GameSceneBuilder.SceneName);
             runtime.Scenes.LoadNow(GameSceneBuilder.SceneName);
             harness.Step();
             double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var main = runtime.Scenes.FindFirstActive<QX_MainController>();
             if (main?.GetGameState() != GameStateEnum.Game) throw new InvalidOperationException("The level did not start.");
             best = Math.Min(best, ms);
+            fewest = Math.Min(fewest, bytes);
             harness.Step(60);
         }
-        return best;
+        return (best, fewest);
     }
 }

@@ -1,123 +1,192 @@
 using System.Numerics;
-using Ostrel.Engine.Core;
 using Ostrel.Engine.Rendering;
 using Raylib_cs;
 
 namespace Ostrel.Quorbix.Bench;
 
 /// <summary>
-/// The baseline of the render benchmark: a snapshot of a scene's meshes, materials and matrices drawn with plain
-/// device calls and the same shaders, everything set up once, nothing looked up per frame.
+/// The baseline of the drawing benchmarks: a frame the engine recorded, drawn again with plain device calls and the
+/// same shaders. It draws exactly what the engine drew (the same culled set in the same order, the sky, the 3D
+/// passes' meshes such as particles, the UI's quads), sets each draw's material values whenever the material changes,
+/// changes device state only where the recorded state changes, and rewrites meshes that changed since. Nothing is
+/// looked up per frame that a plain loop would keep.
 /// </summary>
-sealed class RenderBenchRaw : IDisposable
+sealed unsafe class RenderBenchRaw : IDisposable
 {
-    readonly record struct Item(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Transform, Ostrel.Engine.Rendering.BlendMode Blend, bool DoubleSided);
+    sealed record RawShader(Raylib_cs.Shader Native, int TimeLocation, int[] GlobalLocations, int FogRangeLocation, (string Name, int Location, ShaderUniformDataType Type, Vector4 Default)[] Uniforms);
 
-    readonly List<Item> opaque = new();
-    readonly List<Item> transparent = new();
+    sealed class RawMaterial
+    {
+        public Raylib_cs.Material Native;
+        public RawShader Shader = null!;
+        public Ostrel.Engine.Rendering.Material Source = null!;
+    }
+
+    readonly record struct RawDraw(Raylib_cs.Mesh Mesh, RawMaterial Material, Matrix4x4 Transform, DrawState State);
+
     static readonly string[] GlobalNames = { "_CameraPos", "_LightDir", "_LightColor", "_AmbientSky", "_AmbientGround", "_FogColor" };
-
-    sealed record RawShader(Raylib_cs.Shader Native, int TimeLocation, int[] GlobalLocations);
 
     readonly Dictionary<Ostrel.Engine.Rendering.Shader, RawShader> shaders = new();
     readonly Dictionary<Ostrel.Engine.Rendering.Mesh, Raylib_cs.Mesh> meshes = new();
-    readonly Dictionary<Ostrel.Engine.Rendering.Material, Raylib_cs.Material> materials = new();
-    readonly List<Texture2D> textures = new();
+    readonly Dictionary<Ostrel.Engine.Rendering.Material, RawMaterial> materials = new();
+    readonly Dictionary<Ostrel.Engine.Rendering.Texture, Texture2D> textures = new();
     readonly List<(Ostrel.Engine.Rendering.Mesh Source, Raylib_cs.Mesh Native)> uploads = new();
     readonly Dictionary<Ostrel.Engine.Rendering.Mesh, int> versions = new();
-    readonly Raylib_cs.Mesh skyMesh;
-    readonly Raylib_cs.Material? skyMaterial;
-    readonly RenderView view;
-    readonly Vector3[] globals;
-    readonly Raylib_cs.Color clear;
-    readonly Vector2 fogRange;
+    readonly List<RawDraw> draws = new();
+    RecordedQuad[] quads = Array.Empty<RecordedQuad>();
+    RecordedFrame frame = null!;
+    Vector3[] globals = Array.Empty<Vector3>();
+    int width, height;
+    RenderTexture2D target;
+    Raylib_cs.Shader smoothing;
+    bool smoothed;
 
-    /// <summary>Snapshots the drawers of <paramref name="runtime"/>'s loaded scenes as seen by its camera.</summary>
-    public RenderBenchRaw(Runtime runtime, int width, int height)
+    /// <summary>Prepares the replay of <paramref name="recorded"/> (uploads, compiles and looks everything up once).</summary>
+    public RenderBenchRaw(RecordedFrame recorded) => Load(recorded);
+
+    /// <summary>Replays <paramref name="recorded"/> from now on; what earlier frames uploaded is kept.</summary>
+    public void Load(RecordedFrame recorded)
     {
-        view = Viewpoint.Rendering(runtime)!.GetView(width, height);
-        var look = SceneLook.For(runtime);
-        var sun = SunLight.Shining(runtime);
-        var fog = look.ResolveFogColor(SceneLook.DefaultClearColor);
-        globals = new[]
+        frame = recorded;
+        width = recorded.View.Width;
+        height = recorded.View.Height;
+        globals = new[] { recorded.View.Position, recorded.LightDirection, recorded.LightColor, recorded.AmbientSky, recorded.AmbientGround, recorded.FogColor };
+        draws.Clear();
+        foreach (var d in recorded.Draws) draws.Add(new RawDraw(Upload(d.Mesh), MaterialOf(d.Material), GlSpace.ToDevice(d.LocalToWorld), d.State));
+        quads = recorded.Quads.ToArray();
+        // The engine's post pass, done the plain way: the 3D picture into a texture, drawn through the same program.
+        smoothed = recorded.Smoothing == EdgeSmoothing.PostPass;
+        if (smoothed && (target.Texture.Width != width || target.Texture.Height != height))
         {
-            view.Position, sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY,
-            sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero,
-            Rgb(look.AmbientSky), Rgb(look.AmbientGround), Rgb(fog),
-        };
-        fogRange = look.FogEnabled ? new Vector2(look.FogStart, look.FogEnd) : Vector2.Zero;
-        clear = new Raylib_cs.Color((byte)(fog.R * 255), (byte)(fog.G * 255), (byte)(fog.B * 255), (byte)255);
-        var far = new List<(float Distance, Item Item)>();
-        foreach (var drawer in runtime.Scenes.FindAllActive<MeshDrawer>())
-        {
-            var mesh = drawer.Holder?.Mesh;
-            if (mesh == null) continue;
-            var world = drawer.Transform.LocalToWorldMatrix;
-            foreach (var m in drawer.GetMaterials())
-            {
-                if (m == null) continue;
-                var item = new Item(Upload(mesh), MaterialOf(m), GlSpace.ToDevice(world), m.Blend, m.DoubleSided);
-                if (m.Blend == Ostrel.Engine.Rendering.BlendMode.Opaque) opaque.Add(item);
-                else far.Add((Vector3.Distance(world.Translation, view.Position), item));
-            }
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            if (smoothing.Id == 0) smoothing = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
+            Raylib.SetShaderValue(smoothing, Raylib.GetShaderLocation(smoothing, "_Texel"), new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }
-        foreach (var (_, item) in far.OrderByDescending(f => f.Distance)) transparent.Add(item);
-        skyMesh = Upload(Primitives.Cube(2f));
-        if (look.Sky != null) skyMaterial = MaterialOf(look.Sky);
     }
+
+    /// <summary>Number of mesh draws per frame (the sky included).</summary>
+    public int DrawCount => draws.Count;
+
+    /// <summary>Number of 2D quads per frame.</summary>
+    public int QuadCount => quads.Length;
 
     /// <summary>Draws one frame and presents it.</summary>
     public void DrawFrame(float time)
     {
         RewriteChangedMeshes();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(clear);
+        if (smoothed) Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(Byte(frame.Background.R), Byte(frame.Background.G), Byte(frame.Background.B), (byte)255));
         foreach (var shader in shaders.Values) SetGlobals(shader, time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlSpace.ToDevice(view.Projection));
+        Rlgl.MultMatrixf(GlSpace.ToDevice(frame.View.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlSpace.ToDevice(view.View));
+        Rlgl.MultMatrixf(GlSpace.ToDevice(frame.View.View));
         Rlgl.SetCullFace(GlSpace.CulledFace);
-        if (skyMaterial is { } sky)
+        DrawState? set = null;
+        RawMaterial? applied = null;
+        foreach (var draw in draws)
         {
+            if (set != draw.State) Apply(draw.State, set);
+            set = draw.State;
+            // The same values the engine sends: a material's own whenever the program last held another's.
+            if (!ReferenceEquals(applied, draw.Material)) SetMaterialValues(draw.Material);
+            applied = draw.Material;
+            Raylib.DrawMesh(draw.Mesh, draw.Material.Native, draw.Transform);
+        }
+        if (smoothed)
+        {
+            Raylib.EndTextureMode();
             Rlgl.DisableDepthTest();
-            Rlgl.DisableDepthMask();
+            Rlgl.DisableColorBlend();
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(skyMesh, sky, GlSpace.ToDevice(Matrix4x4.CreateTranslation(view.Position)));
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
+            Raylib.BeginShaderMode(smoothing);
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
         }
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableColorBlend();
-        foreach (var item in opaque) Raylib.DrawMesh(item.Mesh, item.Material, item.Transform);
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthMask();
-        foreach (var item in transparent)
-        {
-            Rlgl.SetBlendMode(item.Blend == Ostrel.Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            if (item.DoubleSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(item.Mesh, item.Material, item.Transform);
-            if (item.DoubleSided) Rlgl.EnableBackfaceCulling();
-        }
-        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToDevice(GlSpace.PixelsTopDown(width, height)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         Rlgl.SetCullFace(GlSpace.CulledFace2D);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        DrawQuads();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndDrawing();
     }
-
-    /// <summary>Number of mesh draws per frame.</summary>
-    public int DrawCount => opaque.Count + transparent.Count;
 
     public void Dispose()
     {
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
         foreach (var s in shaders.Values) Raylib.UnloadShader(s.Native);
-        foreach (var t in textures) Raylib.UnloadTexture(t);
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var m in materials.Values) Raylib.MemFree(m.Native.Maps);
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (smoothing.Id != 0) Raylib.UnloadShader(smoothing);
     }
 
-    // A mesh written since the last frame (the showcase bends one) is rewritten in place, as any loop drawing it must.
+    // The UI's quads through the device's immediate batch, the way any 2D drawing with it goes.
+    void DrawQuads()
+    {
+        const int quadsMode = 0x0007;
+        foreach (var q in quads)
+        {
+            Rlgl.SetTexture(q.TextureId);
+            Rlgl.Begin(quadsMode);
+            Rlgl.Color4ub(Byte(q.Color.R), Byte(q.Color.G), Byte(q.Color.B), Byte(q.Color.A));
+            Rlgl.TexCoord2f(q.Uv.X, q.Uv.W);
+            Rlgl.Vertex2f(q.A.X, q.A.Y);
+            Rlgl.TexCoord2f(q.Uv.Z, q.Uv.W);
+            Rlgl.Vertex2f(q.B.X, q.B.Y);
+            Rlgl.TexCoord2f(q.Uv.Z, q.Uv.Y);
+            Rlgl.Vertex2f(q.C.X, q.C.Y);
+            Rlgl.TexCoord2f(q.Uv.X, q.Uv.Y);
+            Rlgl.Vertex2f(q.D.X, q.D.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static void Apply(DrawState state, DrawState? was)
+    {
+        if (was?.Blend != state.Blend)
+        {
+            if (state.Blend == Ostrel.Engine.Rendering.BlendMode.Opaque) Rlgl.DisableColorBlend();
+            else
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(state.Blend == Ostrel.Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+        }
+        if (was?.Cull != state.Cull)
+        {
+            if (state.Cull) Rlgl.EnableBackfaceCulling();
+            else Rlgl.DisableBackfaceCulling();
+        }
+        if (was?.DepthWrite != state.DepthWrite)
+        {
+            if (state.DepthWrite) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+        }
+        if (was?.DepthTest != state.DepthTest)
+        {
+            if (state.DepthTest) Rlgl.EnableDepthTest();
+            else Rlgl.DisableDepthTest();
+        }
+    }
+
+    // A mesh written since the last frame (particles, a bent piece) is rewritten in place, as any loop drawing it must.
     void RewriteChangedMeshes()
     {
         foreach (var (source, native) in uploads)
@@ -126,6 +195,7 @@ sealed class RenderBenchRaw : IDisposable
             versions[source] = source.Version;
             Raylib.UpdateMeshBuffer<Vector3>(native, 0, source.Vertices, 0);
             Raylib.UpdateMeshBuffer<Vector3>(native, 2, source.Normals, 0);
+            if (source.Colors.Length == source.VertexCount) Raylib.UpdateMeshBuffer(native, 3, PackColors(source), 0);
         }
     }
 
@@ -134,50 +204,63 @@ sealed class RenderBenchRaw : IDisposable
         Raylib.SetShaderValue(shader.Native, shader.TimeLocation, time, ShaderUniformDataType.Float);
         for (int i = 0; i < globals.Length; i++)
             Raylib.SetShaderValue(shader.Native, shader.GlobalLocations[i], globals[i], ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader.Native, shader.FogRangeLocation, frame.FogRange, ShaderUniformDataType.Vec2);
     }
 
-    Raylib_cs.Material MaterialOf(Ostrel.Engine.Rendering.Material source)
+    static void SetMaterialValues(RawMaterial material)
+    {
+        var values = material.Source.Vectors;
+        foreach (var (name, location, type, fallback) in material.Shader.Uniforms)
+            Raylib.SetShaderValue(material.Shader.Native, location, values.TryGetValue(name, out var v) ? v : fallback, type);
+    }
+
+    RawMaterial MaterialOf(Ostrel.Engine.Rendering.Material source)
     {
         if (materials.TryGetValue(source, out var done)) return done;
         if (!shaders.TryGetValue(source.Shader, out var raw))
         {
             // The main texture's sampler reads unit 0 by default, where the device binds the albedo map.
             var native = Raylib.LoadShaderFromMemory(source.Shader.VertexSource, source.Shader.FragmentSource);
-            Raylib.SetShaderValue(native, Raylib.GetShaderLocation(native, "_FogRange"), fogRange, ShaderUniformDataType.Vec2);
-            raw = new RawShader(native, Raylib.GetShaderLocation(native, "_Time"), GlobalNames.Select(n => Raylib.GetShaderLocation(native, n)).ToArray());
+            var uniforms = new List<(string, int, ShaderUniformDataType, Vector4)>();
+            foreach (var u in UniformDeclarations.Parse(source.Shader.VertexSource, source.Shader.FragmentSource))
+            {
+                if (!u.Name.StartsWith('_') || u.Kind is UniformKind.Sampler2D or UniformKind.Other || GlobalNames.Contains(u.Name) || u.Name is "_Time" or "_FogRange") continue;
+                int location = Raylib.GetShaderLocation(native, u.Name);
+                if (location < 0) continue;
+                var type = u.Kind switch
+                {
+                    UniformKind.Float => ShaderUniformDataType.Float,
+                    UniformKind.Vec2 => ShaderUniformDataType.Vec2,
+                    UniformKind.Vec3 => ShaderUniformDataType.Vec3,
+                    UniformKind.Int => ShaderUniformDataType.Int,
+                    _ => ShaderUniformDataType.Vec4,
+                };
+                uniforms.Add((u.Name, location, type, u.Default));
+            }
+            raw = new RawShader(native, Raylib.GetShaderLocation(native, "_Time"), GlobalNames.Select(n => Raylib.GetShaderLocation(native, n)).ToArray(),
+                Raylib.GetShaderLocation(native, "_FogRange"), uniforms.ToArray());
             shaders.Add(source.Shader, raw);
         }
-        var shader = raw.Native;
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        foreach (var u in UniformDeclarations.Parse(source.Shader.VertexSource, source.Shader.FragmentSource))
-        {
-            if (!source.Vectors.TryGetValue(u.Name, out var v)) continue;
-            int location = Raylib.GetShaderLocation(shader, u.Name);
-            var type = u.Kind switch
-            {
-                UniformKind.Float => ShaderUniformDataType.Float,
-                UniformKind.Vec2 => ShaderUniformDataType.Vec2,
-                UniformKind.Vec3 => ShaderUniformDataType.Vec3,
-                _ => ShaderUniformDataType.Vec4,
-            };
-            Raylib.SetShaderValue(shader, location, v, type);
-        }
-        if (source.MainTexture is { } texture)
-        {
-            var blank = Raylib.GenImageColor(texture.Width, texture.Height, Raylib_cs.Color.White);
-            var native = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.UpdateTexture(native, texture.Pixels);
-            // Sampled as the engine samples it: with mipmaps, blended between levels, tiling.
-            Raylib.GenTextureMipmaps(ref native);
-            Raylib.SetTextureFilter(native, Raylib_cs.TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(native, Raylib_cs.TextureWrap.Repeat);
-            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, native);
-            textures.Add(native);
-        }
+        var material = new RawMaterial { Native = Raylib.LoadMaterialDefault(), Shader = raw, Source = source };
+        material.Native.Shader = raw.Native;
+        if (source.MainTexture is { } texture) Raylib.SetMaterialTexture(ref material.Native, MaterialMapIndex.Albedo, TextureOf(texture));
         materials.Add(source, material);
         return material;
+    }
+
+    Texture2D TextureOf(Ostrel.Engine.Rendering.Texture texture)
+    {
+        if (textures.TryGetValue(texture, out var done)) return done;
+        var blank = Raylib.GenImageColor(texture.Width, texture.Height, Raylib_cs.Color.White);
+        var native = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.UpdateTexture(native, texture.Pixels);
+        // Sampled as the engine samples it: with mipmaps, blended between levels, tiling.
+        Raylib.GenTextureMipmaps(ref native);
+        Raylib.SetTextureFilter(native, Raylib_cs.TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(native, Raylib_cs.TextureWrap.Repeat);
+        textures.Add(texture, native);
+        return native;
     }
 
     Raylib_cs.Mesh Upload(Ostrel.Engine.Rendering.Mesh source)
@@ -189,26 +272,32 @@ sealed class RenderBenchRaw : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocIndices();
         source.Vertices.CopyTo(mesh.VerticesAs<Vector3>());
-        source.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        source.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
+        if (source.Normals.Length == source.VertexCount) source.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        if (source.Uvs.Length == source.VertexCount) source.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < source.Triangles.Length; i++) indices[i] = (ushort)source.Triangles[i];
         if (source.Colors.Length == source.VertexCount)
         {
             mesh.AllocColors();
-            var colors = mesh.ColorsAs<byte>();
-            for (int i = 0; i < source.VertexCount; i++)
-            {
-                var c = source.Colors[i];
-                colors[i * 4] = (byte)(c.R * 255); colors[i * 4 + 1] = (byte)(c.G * 255); colors[i * 4 + 2] = (byte)(c.B * 255); colors[i * 4 + 3] = (byte)(c.A * 255);
-            }
+            PackColors(source).CopyTo(mesh.ColorsAs<byte>());
         }
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, true);
         meshes.Add(source, mesh);
         uploads.Add((source, mesh));
         versions.Add(source, source.Version);
         return mesh;
     }
 
-    static Vector3 Rgb(Ostrel.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+    static byte[] PackColors(Ostrel.Engine.Rendering.Mesh source)
+    {
+        var bytes = new byte[source.VertexCount * 4];
+        for (int i = 0; i < source.VertexCount; i++)
+        {
+            var c = source.Colors[i];
+            bytes[i * 4] = Byte(c.R); bytes[i * 4 + 1] = Byte(c.G); bytes[i * 4 + 2] = Byte(c.B); bytes[i * 4 + 3] = Byte(c.A);
+        }
+        return bytes;
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

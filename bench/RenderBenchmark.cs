@@ -52,7 +52,10 @@ public sealed class RenderBenchmark : IBenchmark
         var passes = RenderPasses.Of(harness.Runtime).ToArray();
         foreach (var pass in passes) RenderPasses.Remove(harness.Runtime, pass);
         harness.Step(WarmupFrames);
-        using var raw = new RenderBenchRaw(harness.Runtime, window.DrawableWidth, window.DrawableHeight);
+        renderer.RecordFrames = true;
+        harness.Step();
+        using var raw = new RenderBenchRaw(renderer.LastRecordedFrame!);
+        renderer.RecordFrames = false;
         for (int i = 0; i < WarmupFrames; i++) raw.DrawFrame((float)harness.Runtime.Clock.Time);
 
         var engine = new double[Rounds];
@@ -79,7 +82,7 @@ public sealed class RenderBenchmark : IBenchmark
         double e = engine[Rounds / 2], p = plain[Rounds / 2];
         if (passes.Length > 0)
             output.WriteLine($"render {name} whole frame with its {passes.Length} render passes, milliseconds: {whole:F2}");
-        output.WriteLine($"render {name} draws per frame: engine {renderer.Stats.DrawCalls} (+ sky), plain {raw.DrawCount} (+ sky)");
+        output.WriteLine($"render {name} draws per frame: engine {renderer.Stats.DrawCalls} (+ sky), plain {raw.DrawCount} (the sky among them)");
         output.WriteLine($"render {name} engine milliseconds per frame: {e:F2} (of which {logic:F2} stepping the scene without drawing)");
         output.WriteLine($"render {name} plain calls milliseconds per frame: {p:F2}");
         output.WriteLine($"render {name} engine over plain calls: {ratios[Rounds / 2]:F3} (median of {Rounds} paired rounds; target at most 1.15)");

@@ -6,7 +6,7 @@ namespace Ostrel.Quorbix.Content;
 /// <summary>
 /// Textures painted in code depend on nothing but the code: each is painted once per process, under a name of its own,
 /// and copied into a new texture for every runtime that asks (a runtime may change its textures without touching
-/// another's).
+/// another's); the copying is put off until a copy's texels are first used, so a run without a window never copies.
 /// </summary>
 public static class PaintedTextures
 {
@@ -16,9 +16,7 @@ public static class PaintedTextures
     public static Texture Copy(string key, Func<Texture> paint)
     {
         var source = painted.GetOrAdd(key, _ => new Lazy<Texture>(paint)).Value;
-        var copy = new Texture(source.Width, source.Height, source.Name) { Filter = source.Filter, Wrap = source.Wrap };
-        source.Pixels.CopyTo(copy.Pixels, 0);
-        copy.MarkChanged();
-        return copy;
+        // The painted source is never changed, so the copy may read it until it is drawn or painted over.
+        return Texture.CopyOf(source);
     }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Quorbix.Desktop;
 
@@ -30,7 +31,8 @@ public static class CommandLine
         var trace = new Option<bool>("--trace") { Description = "Turn on the debug-log switches (every game-state change, every analytics event), shown on stderr too" };
         var logLevel = new Option<string?>("--log-level") { Description = "info | warning | error", HelpName = "L" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M mutes and unmutes; the choice is kept)" };
-        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr" };
+        var msaa = new Option<string?>("--msaa") { Description = "on: smooth edges with four samples a pixel; off: with a cheap pass over the picture (default: chosen by cost, off on a software renderer)", HelpName = "on|off" };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the frame's cost (update, physics, draw) once a second on stderr, when the first frame of the game was drawn, and how fast the run went" };
 
         var root = new RootCommand("Quorbix: roll the ball down the road, take your element, evolve, and tap to win.")
         {
@@ -38,6 +40,7 @@ public static class CommandLine
         };
         var services = new ServiceCommandLine();
         services.AddTo(root);
+        root.Options.Add(msaa);
         root.Options.Add(stats);
         if (OptionValues.Missing(args, root) is { } missing) return new ParsedCommandLine(null, missing, false);
         var result = root.Parse(args);
@@ -49,6 +52,7 @@ public static class CommandLine
         }
         if (result.Errors.Count > 0) return new ParsedCommandLine(null, result.Errors[0].Message, false);
         var problem = FirstProblem(result, level, seconds, autoplay, at, frames, size, logLevel, dataDir)
+                      ?? MsaaProblem(result, msaa)
                       ?? TapRateProblem(result, tapRate, autoplay)
                       ?? Conflict(result, headless, screenshot, at, autoplay, scene)
                       ?? ScreenshotProblem(result, screenshot)
@@ -81,6 +85,7 @@ public static class CommandLine
             Mute = result.GetValue(mute),
             Services = services.Read(result),
             Stats = result.GetValue(stats),
+            Smoothing = result.GetValue(msaa) is { } msaaText ? SmoothingOf(msaaText) : SmoothingRequest.Auto,
         };
         return new ParsedCommandLine(options, null, false);
     }
@@ -104,6 +109,14 @@ public static class CommandLine
                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
                && width is > 0 and <= 16384 && height is > 0 and <= 16384;
     }
+
+    static SmoothingRequest SmoothingOf(string text) =>
+        text.Trim().ToLowerInvariant() == "on" ? SmoothingRequest.Multisample : SmoothingRequest.PostPass;
+
+    static string? MsaaProblem(ParseResult result, Option<string?> msaa) =>
+        result.GetValue(msaa) is { } text && text.Trim().ToLowerInvariant() is not ("on" or "off")
+            ? $"Option '--msaa' must be on or off, got '{text}'."
+            : null;
 
     static bool TryParseLogLevel(string text, out LogLevel level)
     {

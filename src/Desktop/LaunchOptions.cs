@@ -1,4 +1,5 @@
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Quorbix.Desktop;
 
@@ -13,6 +14,9 @@ public sealed record LaunchOptions
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
+
+    /// <summary>How the window smooths edges (--msaa); default chosen by cost.</summary>
+    public SmoothingRequest Smoothing { get; init; } = SmoothingRequest.Auto;
 
     /// <summary>Folder of the key-value store, the log and the analytics events.</summary>
     public string DataDirectory { get; init; } = "";

@@ -18,8 +18,8 @@ public static class LocationWater
     /// <summary>Catalogue path of the water material.</summary>
     public const string MaterialPath = "Location/Materials/Water";
 
-    /// <summary>Cells along each side of the surface's grid.</summary>
-    public const int GridCells = 96;
+    /// <summary>Cells along each side of the surface's grid: the waves are shaded per pixel, so a coarse grid is enough.</summary>
+    public const int GridCells = 8;
 
     /// <summary>Registers the water material.</summary>
     public static void Register(Runtime runtime) => runtime.Assets.Register(MaterialPath, () =>

@@ -181,6 +181,8 @@ public static class RoadPartTemplates
         holder.SharedMesh = mesh;
         var drawer = obj.Add<MeshDrawer>();
         drawer.Material = material;
+        // A placed piece stays put: the renderer merges the pieces nearby into a few draws.
+        drawer.IsStatic = true;
         var collider = obj.Add<ColliderMesh>();
         collider.Layer = layer;
         collider.Friction = friction;

@@ -54,7 +54,7 @@ public static class ShowcaseScene
 
     static void Water()
     {
-        var water = Shape("Water", Primitives.Plane(300f, 300f, 100, 100), new Vector3(0f, -0.45f, 60f),
+        var water = Shape("Water", Primitives.Plane(300f, 300f, 8, 8), new Vector3(0f, -0.45f, 60f),
             StandardMaterials.Water(Color.Hex("#3CC8D8").WithAlpha(0.75f), Color.Hex("#0B5C9E").WithAlpha(0.9f)));
         water.Get<MeshDrawer>()!.Material!.SetFloat("_WaveHeight", 0.16f);
     }

@@ -17,7 +17,7 @@ public sealed record WindowSettings
     /// <summary>The settings the command line asks for.</summary>
     public static WindowSettings From(LaunchOptions options) => new()
     {
-        Window = new WindowOptions { Width = options.Width, Height = options.Height, Title = "Quorbix" },
+        Window = new WindowOptions { Width = options.Width, Height = options.Height, Title = "Quorbix", Smoothing = options.Smoothing },
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAt = options.ScreenshotAt,
     };

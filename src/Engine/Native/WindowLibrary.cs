@@ -11,7 +11,7 @@ namespace Ostrel.Engine.Native;
 /// </summary>
 internal static class WindowLibrary
 {
-    static readonly string[] Wanted = { "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Display" };
+    static readonly string[] Wanted = { "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Display", "glfwGetX11Window" };
     static Dictionary<string, nint>? found;
 
     /// <summary>The address of the hidden function <paramref name="name"/>, or 0 when it cannot be found.</summary>

@@ -10,7 +10,7 @@ namespace Ostrel.Engine.Particles;
 /// of fixed capacity (<see cref="ParticleMainSettings.MaxParticles"/>), so running allocates nothing. The system
 /// draws its own random numbers from a seeded generator of its own, so runs repeat with and without a window.
 /// </summary>
-public sealed partial class ParticleEmitter : Component, ICopyAware
+public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedForDrawing
 {
     // Held only while there are particles or emission; an idle system gives it back to the world's pool.
     [NotCopied] LiveParticle[] particles = Array.Empty<LiveParticle>();
@@ -50,6 +50,9 @@ public sealed partial class ParticleEmitter : Component, ICopyAware
 
     /// <summary>Blending and sprite.</summary>
     public ParticleLookSettings Look { get; set; } = new();
+
+    /// <inheritdoc/>
+    Material? IReadiedForDrawing.MaterialToReady(Runtime runtime) => ParticleShader.MaterialFor(runtime, Look.Blend, Look.Sprite);
 
     /// <summary>True from play until stopped; a system that does not loop stops by itself once its cycle and its particles are over.</summary>
     public bool IsPlaying => playing;

@@ -18,8 +18,11 @@ public sealed class Mesh : Asset
     /// <summary>Grows with every change of the data; watchers compare it with the value they saw.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Grows only when the vertex count or the indices change (a re-upload must rebuild buffers).</summary>
+    /// <summary>Grows only when the vertex or index count changes (a re-upload must rebuild buffers).</summary>
     public int TopologyVersion { get; private set; }
+
+    /// <summary>Grows when the indices are rewritten in place, their count unchanged (the device rewrites its index buffer).</summary>
+    public int IndicesVersion { get; private set; }
 
     /// <summary>Vertex positions in the mesh's own space. Writes through the array must be followed by <see cref="MarkChanged"/>.</summary>
     public Vector3[] Vertices => vertices;
@@ -80,12 +83,20 @@ public sealed class Mesh : Asset
         MarkChanged();
     }
 
-    /// <summary>Replaces the triangle indices (three per triangle).</summary>
+    /// <summary>Replaces the triangle indices (three per triangle); as many as before are copied into place without allocating.</summary>
     public void SetTriangles(ReadOnlySpan<int> indices)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("Triangle indices come in threes.");
-        triangles = indices.ToArray();
-        TopologyVersion++;
+        if (indices.Length == triangles.Length)
+        {
+            indices.CopyTo(triangles);
+            IndicesVersion++;
+        }
+        else
+        {
+            triangles = indices.ToArray();
+            TopologyVersion++;
+        }
         MarkChanged();
     }
 

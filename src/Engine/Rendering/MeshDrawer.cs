@@ -12,6 +12,18 @@ public class MeshDrawer : Component
     Material?[] materials = Array.Empty<Material?>();
     [NotCopied] internal int registrySlot = -1;
     [NotCopied] MeshHolder? holder;
+    // The renderer's merged patch this drawer is drawn with, and what it was merged as.
+    [NotCopied] internal StaticBatches.Batch? staticBatch;
+    [NotCopied] internal Mesh? staticMesh;
+    [NotCopied] internal int staticMeshVersion, staticPose;
+    [NotCopied] internal long staticSeen;
+
+    /// <summary>
+    /// Whether the object stays where it is (road pieces once placed): the renderer then merges it with the static
+    /// drawers of the same single opaque material nearby into one draw. Moving it or rewriting its mesh still shows,
+    /// at the cost of merging its patch again. Default false.
+    /// </summary>
+    public bool IsStatic { get; set; }
 
     /// <summary>Number of entries in the material list.</summary>
     public int MaterialCount => materials.Length;

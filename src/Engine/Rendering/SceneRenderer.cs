@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ostrel.Engine.Core;
 using Raylib_cs;
@@ -14,6 +15,8 @@ namespace Ostrel.Engine.Rendering;
 /// </summary>
 public sealed class SceneRenderer : EngineSystem
 {
+    const double PreloadMillisecondsPerFrame = 3.0;
+
     /// <inheritdoc/>
     public override SystemOrder Order => SystemOrder.Rendering;
 
@@ -22,9 +25,11 @@ public sealed class SceneRenderer : EngineSystem
     readonly DrawQueue opaque = new();
     readonly DrawQueue transparent = new();
     readonly SkyPainter sky = new();
+    readonly StaticBatches statics = new();
     readonly List<IRenderPass> passes = new();
     readonly HashSet<IRenderPass> failedPasses = new(ReferenceEqualityComparer.Instance);
     GpuResources? resources;
+    SmoothingTarget? smoothing;
     RenderPassContext? context;
     DebugDraw? debugLines;
     int passesVersion = -1;
@@ -36,6 +41,10 @@ public sealed class SceneRenderer : EngineSystem
     string? savePath;
     int drawCalls;
     int culled;
+    long splitMark;
+    DrawRecorder? recorder;
+    bool recording;
+    double splitScene, splitParticles, splitUi;
 
     /// <summary>Makes a renderer drawing into <paramref name="window"/>.</summary>
     public SceneRenderer(WindowDevice window)
@@ -55,6 +64,33 @@ public sealed class SceneRenderer : EngineSystem
         MeshesOnDevice = resources?.MeshCount ?? 0,
         TexturesOnDevice = resources?.Textures.Count ?? 0,
     };
+
+    /// <summary>
+    /// Whether every frame waits for the device after each of its parts, so <see cref="LastSplit"/> says what each
+    /// cost; the waits keep the device from working beside the program, so frames are slower. Default false.
+    /// </summary>
+    public bool MeasureSplit { get; set; }
+
+    /// <summary>The parts of the last frame drawn while <see cref="MeasureSplit"/> was on.</summary>
+    public FrameSplit LastSplit { get; private set; }
+
+    /// <summary>
+    /// Whether each frame's draws are written down (<see cref="RecordedFrame"/>), so a benchmark can draw the same with
+    /// plain calls. Default false.
+    /// </summary>
+    public bool RecordFrames
+    {
+        get => recording;
+        set
+        {
+            recording = value;
+            if (value) recorder ??= new DrawRecorder(state);
+            if (resources != null) resources.Recorder = value ? recorder : null;
+        }
+    }
+
+    /// <summary>The last frame drawn while <see cref="RecordFrames"/> was on (overwritten by the next); null before.</summary>
+    public RecordedFrame? LastRecordedFrame => recorder?.Frame;
 
     /// <summary>Asks for a picture of the first frame whose game time reaches <paramref name="atGameSeconds"/>.</summary>
     public void RequestCapture(double atGameSeconds = 0)
@@ -77,18 +113,24 @@ public sealed class SceneRenderer : EngineSystem
     /// <inheritdoc/>
     protected internal override void OnAttached()
     {
-        resources = new GpuResources(Runtime.Log);
+        resources = new GpuResources(Runtime.Log) { Recorder = recording ? recorder : null };
         context = new RenderPassContext(Runtime, resources, state);
+        smoothing = new SmoothingTarget(window.Smoothing, Runtime.Log);
         debugLines = DebugDraw.For(Runtime);
     }
 
-    // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance.
+    // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance: after a frame has been
+    // shown, a few milliseconds' worth a frame (at least one template), so the first frame of a scene is not held up
+    // by templates it does not show.
     void ReadyPreloads(GpuResources gpu)
     {
         var queue = RenderRegistry.For(Runtime).PreloadQueue;
         if (queue.Count == 0) return;
-        foreach (var root in queue)
+        long start = Stopwatch.GetTimestamp();
+        int done = 0;
+        while (done < queue.Count && (done == 0 || Stopwatch.GetElapsedTime(start).TotalMilliseconds < PreloadMillisecondsPerFrame))
         {
+            var root = queue[done++];
             if (root.IsDestroyed) continue;
             foreach (var drawer in root.FindAllInTree<MeshDrawer>(includeInactive: true))
             {
@@ -97,9 +139,14 @@ public sealed class SceneRenderer : EngineSystem
                 foreach (var material in drawer.MaterialsForDrawing)
                     if (material != null) gpu.GetMaterial(material);
             }
+            foreach (var other in root.FindAllInTree<IReadiedForDrawing>(includeInactive: true))
+                if (other.MaterialToReady(Runtime) is { } material) gpu.GetMaterial(material);
         }
-        queue.Clear();
+        queue.RemoveRange(0, done);
     }
+
+    /// <summary>How this renderer smooths edges (the window's choice, or the post pass where the device has no multisampled buffers).</summary>
+    public EdgeSmoothing Smoothing => smoothing?.Mode ?? window.Smoothing;
 
     /// <summary>Frames drawn and shown so far; a frame with nothing to show is skipped and keeps the last picture.</summary>
     public long FramesPresented { get; private set; }
@@ -107,7 +154,7 @@ public sealed class SceneRenderer : EngineSystem
     /// <inheritdoc/>
     protected internal override void OnRender()
     {
-        if (resources == null || context == null || released) return;
+        if (resources == null || context == null || released || window.Lost) return;
         // Between the unloading of one scene and the loading of the next there is nothing to look at: drawing the
         // bare sky would flash between two pictures, so the last picture stays instead.
         if (Viewpoint.Rendering(Runtime) == null && !AnyPassHasContent())
@@ -118,6 +165,7 @@ public sealed class SceneRenderer : EngineSystem
         }
         Raylib.BeginDrawing();
         drawing = true;
+        StartSplit();
         resources.BeginFrame();
         state.Forget();
         drawCalls = 0;
@@ -130,28 +178,35 @@ public sealed class SceneRenderer : EngineSystem
         var skyMaterial = viewpoint == null || viewpoint.Clear == ClearMode.Sky ? look.Sky : null;
         var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
         SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
-        // Readying a material hands its program this frame's globals, so they must be set first: a preload before
-        // them left the lit programs dark for the frame.
-        ReadyPreloads(resources);
+        smoothing!.Begin(width, height);
         Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
+        if (recording) StartRecording(recorder!.Frame, view, background);
 
         Begin3D(view);
-        if (skyMaterial != null) sky.Draw(resources, state, skyMaterial, view.Position);
         state.DepthTest(true);
         if (viewpoint != null)
         {
             QueueDrawers(view);
             DrawQueued(opaque);
             RunPasses(RenderSlot.AfterOpaque, view, true);
+            DrawSky(skyMaterial, view);
             DrawQueued(transparent);
+            MarkSplit(ref splitScene);
             RunPasses(RenderSlot.WithTransparent, view, true);
+            MarkSplit(ref splitParticles);
             DrawDebugLines();
             RunPasses(RenderSlot.Overlay3D, view, true);
         }
+        else DrawSky(skyMaterial, view);
         debugLines?.Clear();
+        smoothing.End();
+        // The window's own buffer is asked for again here: if the window was taken away meanwhile, nothing more is drawn.
+        if (window.Lost) return;
         End3D(width, height);
+        MarkSplit(ref splitScene);
         RunPasses(RenderSlot.Overlay2D, view, viewpoint != null);
         PulseOverlay.Draw(ScreenPulse.For(Runtime), width, height);
+        MarkSplit(ref splitUi);
     }
 
     /// <inheritdoc/>
@@ -173,7 +228,58 @@ public sealed class SceneRenderer : EngineSystem
             captureAt = null;
         }
         if (savePath != null) SaveFrame(savePath);
-        Runtime.FrameStats.NoteIdle(window.Present(drawn: true));
+        splitMark = Stopwatch.GetTimestamp();
+        double waited = window.Present(drawn: true);
+        Runtime.FrameStats.NoteIdle(waited);
+        if (MeasureSplit) EndSplit(waited);
+        if (resources != null) ReadyPreloads(resources);
+    }
+
+    void DrawSky(Material? skyMaterial, in RenderView view)
+    {
+        if (skyMaterial == null) return;
+        sky.Draw(resources!, state, skyMaterial, view.Position);
+        state.DepthTest(true);
+    }
+
+    void StartRecording(RecordedFrame frame, in RenderView view, Color background)
+    {
+        ref readonly var g = ref resources!.Globals;
+        frame.Clear();
+        frame.View = view;
+        frame.Smoothing = smoothing!.Mode;
+        frame.Background = background;
+        frame.Time = g.Time;
+        frame.LightDirection = g.LightDirection;
+        frame.LightColor = g.LightColor;
+        frame.AmbientSky = g.AmbientSky;
+        frame.AmbientGround = g.AmbientGround;
+        frame.FogColor = g.FogColor;
+        frame.FogRange = g.FogRange;
+    }
+
+    void StartSplit()
+    {
+        splitScene = splitParticles = splitUi = 0;
+        if (!MeasureSplit) return;
+        DeviceSync.Finish();
+        splitMark = Stopwatch.GetTimestamp();
+    }
+
+    // Adds the time since the last mark, the device's share included, to one part of the split.
+    void MarkSplit(ref double part)
+    {
+        if (!MeasureSplit) return;
+        DeviceSync.Finish();
+        long now = Stopwatch.GetTimestamp();
+        part += (now - splitMark) * 1000.0 / Stopwatch.Frequency;
+        splitMark = now;
+    }
+
+    void EndSplit(double waitedSeconds)
+    {
+        double present = (Stopwatch.GetTimestamp() - splitMark) * 1000.0 / Stopwatch.Frequency - waitedSeconds * 1000.0;
+        LastSplit = new FrameSplit(splitScene, splitParticles, splitUi, present);
     }
 
     void SaveFrame(string path)
@@ -201,8 +307,12 @@ public sealed class SceneRenderer : EngineSystem
     {
         if (released) return;
         released = true;
-        resources?.Clear();
         window.Detach(this);
+        // A window taken away leaves a context whose calls reach a dead display (binding the window's own buffer back
+        // after freeing another crashes the driver); the process is ending, and its end frees everything.
+        if (window.Lost) return;
+        resources?.Clear();
+        smoothing?.Release();
     }
 
     RenderView ViewOf(Viewpoint viewpoint, int width, int height)
@@ -275,11 +385,13 @@ public sealed class SceneRenderer : EngineSystem
         var gpu = resources!;
         var frustum = new Frustum(view.ViewProjection);
         var drawers = RenderRegistry.For(Runtime).Drawers;
+        statics.BeginFrame();
         for (int i = 0; i < drawers.Count; i++)
         {
             var drawer = drawers[i];
             var mesh = drawer.Holder?.Mesh;
             if (mesh == null) continue;
+            if (statics.Take(drawer, mesh)) continue;
             var gpuMesh = gpu.GetMesh(mesh);
             if (gpuMesh == null) continue;
             // Objects on a moving body are drawn where it is between two physics steps, so motion stays smooth at any frame rate.
@@ -322,6 +434,7 @@ public sealed class SceneRenderer : EngineSystem
                     transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer), skin, skinRows);
             }
         }
+        culled += statics.Queue(frustum, view, gpu, opaque);
         opaque.Sort();
         transparent.Sort();
     }

@@ -31,9 +31,30 @@ public sealed class Texture : Asset
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), "A texture is at least 1×1.");
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
         Name = name;
     }
+
+    /// <summary>
+    /// A copy of <paramref name="source"/> (texels, sampling, name) that reads the source's texels until its own are
+    /// first asked for: a copy that is never drawn or changed (headless) costs no copying. Later changes of the source
+    /// are not seen by a copy that has not copied yet either: a source handed out this way must stay as it is.
+    /// </summary>
+    public static Texture CopyOf(Texture source) => new(source);
+
+    Texture(Texture source)
+    {
+        Width = source.Width;
+        Height = source.Height;
+        Name = source.Name;
+        Filter = source.Filter;
+        Wrap = source.Wrap;
+        pixelSource = source;
+        Version = 1;
+    }
+
+    byte[]? pixels;
+    Texture? pixelSource;
 
     /// <summary>Width in texels.</summary>
     public int Width { get; }
@@ -42,7 +63,16 @@ public sealed class Texture : Asset
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top row down.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (pixels != null) return pixels;
+            pixels = (byte[])pixelSource!.Pixels.Clone();
+            pixelSource = null;
+            return pixels;
+        }
+    }
 
     /// <summary>Sampling between texels. Default bilinear.</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;

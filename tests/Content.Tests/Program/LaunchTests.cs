@@ -69,6 +69,7 @@ public class LaunchTests
     [InlineData("--seconds", "--seconds", "1,5")] // not fifteen
     [InlineData("--size", "--size", "12")]
     [InlineData("--log-level", "--log-level", "loud")]
+    [InlineData("--msaa", "--msaa", "maybe")]
     [InlineData("--scene", "--scene", "Nowhere")]
     [InlineData("--bogus", "--bogus", "1")]
     [InlineData("--screenshot", "--screenshot", "shot.png")] // a screenshot needs a window

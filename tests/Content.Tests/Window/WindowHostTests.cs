@@ -153,7 +153,7 @@ public class WindowHostTests(UiWindowSession session)
         new SceneObject("Camera").Add<Viewpoint>().Clear = ClearMode.SolidColor;
         runtime.Systems.Add(new KeyPress(Key.F3, 3));
         var picture = runtime.Systems.Add(new PictureAt(1.3));
-        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "F3 test", Antialias = false } });
+        var host = new WindowHost(new WindowSettings { Window = new WindowOptions { Title = "F3 test", Smoothing = SmoothingRequest.None } });
         Assert.Equal(0, host.Run(runtime, new RunLimits(600, null)));
         Assert.True(DebugDraw.For(runtime).Enabled, "F3 switched the debug view on");
         var shot = picture.Picture;

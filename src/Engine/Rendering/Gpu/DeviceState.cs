@@ -11,6 +11,9 @@ internal sealed class DeviceState
     BlendMode? blend;
     bool? cull, depthWrite, depthTest;
 
+    /// <summary>The state as last set (unknown parts as the device's usual: alpha blending, culling, depth on).</summary>
+    public DrawState Current => new(blend ?? BlendMode.Alpha, cull ?? true, depthWrite ?? true, depthTest ?? true);
+
     /// <summary>Forgets what was set (after code outside the renderer drew).</summary>
     public void Forget() => (blend, cull, depthWrite, depthTest) = (null, null, null, null);
 

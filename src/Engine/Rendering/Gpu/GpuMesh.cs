@@ -5,7 +5,8 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// A mesh's vertex buffers on the device. A change of <see cref="Mesh.Version"/> rewrites the buffers in place;
-/// a change of <see cref="Mesh.TopologyVersion"/> (or of which attributes exist) uploads them anew.
+/// a change of <see cref="Mesh.TopologyVersion"/> (or of which attributes exist) uploads them anew; indices rewritten
+/// in place (<see cref="Mesh.IndicesVersion"/>) are rewritten in the index buffer.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDeviceResource
 {
@@ -20,11 +21,15 @@ internal sealed unsafe class GpuMesh : IDeviceResource
     GpuMesh(Mesh source)
     {
         Id = ++nextId;
+        Source = new WeakReference<Mesh>(source);
         Upload(source, dynamic: false);
     }
 
     /// <summary>The device mesh.</summary>
     public ref readonly Raylib_cs.Mesh Native => ref native;
+
+    /// <summary>The mesh it copies, without keeping it alive (for recorded frames).</summary>
+    public WeakReference<Mesh> Source { get; }
 
     /// <summary>A small number for sorting draws by mesh.</summary>
     public int Id { get; }
@@ -34,6 +39,9 @@ internal sealed unsafe class GpuMesh : IDeviceResource
 
     /// <summary>The topology version the buffers were built for.</summary>
     public int TopologyVersion { get; private set; }
+
+    /// <summary>The version of the indices the index buffer holds.</summary>
+    public int IndicesVersion { get; private set; }
 
     /// <summary>Local-space centre of the mesh's bounds.</summary>
     public Vector3 BoundsCenter { get; private set; }
@@ -64,7 +72,13 @@ internal sealed unsafe class GpuMesh : IDeviceResource
         Raylib.UpdateMeshBuffer(native, Raylib_cs.Mesh.VboIdIndexTexCoords, native.TexCoords, n * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, Raylib_cs.Mesh.VboIdIndexNormals, native.Normals, n * 3 * sizeof(float), 0);
         if (hasColors) Raylib.UpdateMeshBuffer(native, Raylib_cs.Mesh.VboIdIndexColors, native.Colors, n * 4, 0);
+        if (!unindexed && source.IndicesVersion != IndicesVersion)
+        {
+            FillIndices(source);
+            Raylib.UpdateMeshBuffer(native, Raylib_cs.Mesh.VboIdIndexIndices, native.Indices, native.TriangleCount * 3 * sizeof(ushort), 0);
+        }
         Version = source.Version;
+        IndicesVersion = source.IndicesVersion;
         return 1;
     }
 
@@ -82,15 +96,18 @@ internal sealed unsafe class GpuMesh : IDeviceResource
         if (hasColors) native.AllocColors();
         if (!unindexed) native.AllocIndices();
         Fill(source);
-        if (!unindexed)
-        {
-            var indices = native.IndicesAs<ushort>();
-            var triangles = source.Triangles;
-            for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
-        }
+        if (!unindexed) FillIndices(source);
         Raylib.UploadMesh(ref native, dynamic);
         Version = source.Version;
         TopologyVersion = source.TopologyVersion;
+        IndicesVersion = source.IndicesVersion;
+    }
+
+    void FillIndices(Mesh source)
+    {
+        var indices = native.IndicesAs<ushort>();
+        var triangles = source.Triangles;
+        for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
     }
 
     // Writes the vertex attributes into the staging arrays (one corner per vertex when unindexed).

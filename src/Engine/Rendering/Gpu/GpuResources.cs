@@ -25,6 +25,9 @@ internal sealed class GpuResources
     /// <summary>The frame being drawn (counts up from 1).</summary>
     public long Frame { get; private set; }
 
+    /// <summary>Where the draws are recorded while a frame is being recorded; null otherwise.</summary>
+    public DrawRecorder? Recorder;
+
     /// <summary>This frame's shared shader values.</summary>
     public FrameGlobals Globals;
 
@@ -86,6 +89,7 @@ internal sealed class GpuResources
     /// <summary>Draws a mesh with a material at a world matrix (row-vector); the caller has set blending, culling and depth.</summary>
     public void Draw(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, in Matrix4x4 localToWorld)
     {
+        Recorder?.Add(mesh, material, localToWorld);
         gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, GlSpace.ToDevice(localToWorld));
     }

@@ -38,10 +38,19 @@ internal sealed unsafe class GpuTextures
         }
         else if (entry.Version != texture.Version)
         {
-            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Native, p);
-            if (entry.Native.Mipmaps > 1) Raylib.GenTextureMipmaps(ref entry.Native);
+            if (entry.Native.Mipmaps > 1)
+            {
+                // Every level changes with the texels: the whole chain goes up again.
+                Raylib.UnloadTexture(entry.Native);
+                entry.Native = Upload(texture);
+                ApplySampling(entry, texture);
+            }
+            else
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Native, p);
+                Uploads++;
+            }
             entry.Version = texture.Version;
-            Uploads++;
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
         return entry.Native;
@@ -53,15 +62,18 @@ internal sealed unsafe class GpuTextures
     /// <summary>Frees every texture.</summary>
     public void Clear() => entries.Clear();
 
+    // A filtered texture goes up with its smaller levels made here: the device's own way costs a software renderer
+    // the better part of a tenth of a second the first time, in the frame that first shows it.
     Texture2D Upload(Texture texture)
     {
         Texture2D native;
-        fixed (byte* p = texture.Pixels)
+        int levels = 1;
+        var pixels = texture.Filter == TextureFilter.Bilinear ? MipChain.Of(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
+        fixed (byte* p = pixels)
         {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             native = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.Filter == TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref native);
         Uploads++;
         return native;
     }

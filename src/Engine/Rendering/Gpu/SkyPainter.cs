@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>Draws a sky material on a cube around the camera, behind everything (its shader pins it to the far plane).</summary>
+/// <summary>
+/// Draws a sky material on a cube around the camera, behind everything: its shader pins it to the far plane, and it
+/// is drawn after the opaque meshes with the depth test on, so only the pixels they left empty pay for its shading.
+/// </summary>
 internal sealed class SkyPainter
 {
     readonly Mesh cube = Primitives.Cube(2f);
@@ -13,7 +16,7 @@ internal sealed class SkyPainter
         var mesh = resources.GetMesh(cube);
         var material = resources.GetMaterial(sky);
         if (mesh == null || material == null) return false;
-        state.DepthTest(false);
+        state.DepthTest(true);
         state.DepthWrite(false);
         state.Cull(false);
         state.Blend(BlendMode.Opaque);

@@ -104,10 +104,8 @@ public sealed class RenderPassContext
     }
 
     /// <summary>Fills a rectangle in drawable pixels (origin bottom-left, y up); for <see cref="RenderSlot.Overlay2D"/>.</summary>
-    public void FillRect(float x, float y, float width, float height, Color color)
-    {
-        Raylib.DrawRectangleRec(new Rectangle(x, Height - y - height, width, height), ImmediateDrawing.ToDevice(color));
-    }
+    public void FillRect(float x, float y, float width, float height, Color color) =>
+        Quad2D(x, Height - y - height, x + width, Height - y, new Vector4(0f, 0f, 1f, 1f), color, Rlgl.GetTextureIdDefault());
 
     /// <summary>Draws a texture stretched over a rectangle in drawable pixels (origin bottom-left, y up), tinted.</summary>
     public void DrawTexture(Texture texture, float x, float y, float width, float height, Color tint) =>
@@ -124,8 +122,25 @@ public sealed class RenderPassContext
     public void DrawTextureRegion(Texture texture, float sx, float sy, float sw, float sh, float x, float y, float width, float height, Color tint)
     {
         var native = resources.Textures.Get(texture);
-        Raylib.DrawTexturePro(native, new Rectangle(sx, sy, sw, sh), new Rectangle(x, Height - y - height, width, height), Vector2.Zero, 0f, ImmediateDrawing.ToDevice(tint));
+        float w = native.Width, h = native.Height;
+        Quad2D(x, Height - y - height, x + width, Height - y, new Vector4(sx / w, sy / h, (sx + sw) / w, (sy + sh) / h), tint, native.Id);
     }
+
+    /// <summary>
+    /// Draws a device texture's part between uv (u0, v0) and (u1, v1) (x, y, z, w of <paramref name="uv"/>, v down)
+    /// over the rectangle from (<paramref name="left"/>, <paramref name="top"/>) to (<paramref name="right"/>,
+    /// <paramref name="bottom"/>) in the device's pixels (origin top-left, y down), tinted, alpha-blended.
+    /// </summary>
+    internal void Quad2D(float left, float top, float right, float bottom, in Vector4 uv, Color color, uint textureId)
+    {
+        ImmediateDrawing.Quad(new Vector3(left, bottom, 0f), new Vector3(right, bottom, 0f), new Vector3(right, top, 0f), new Vector3(left, top, 0f), uv, color, textureId);
+        Recorder?.AddQuad(new RecordedQuad(new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(right, top), new Vector2(left, top), uv, color, textureId));
+    }
+
+    /// <summary>The device texture of <paramref name="texture"/> (uploaded on first use).</summary>
+    internal Texture2D DeviceTexture(Texture texture) => resources.Textures.Get(texture);
+
+    internal DrawRecorder? Recorder => resources.Recorder;
 
     internal void Begin(RenderSlot slot, in RenderView view, bool hasCamera)
     {

@@ -1,28 +1,51 @@
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>The water shader: waves moved in the vertex stage, a fresnel sky tint, a sun glint, foam on crests and faded edges.</summary>
+/// <summary>The water shader: waves and ripples worked out per pixel on a flat surface, a fresnel sky tint, a sun glint, foam on crests and faded edges.</summary>
 internal static class WaterShaderSources
 {
-    /// <summary>Three travelling waves in world space raise the surface; their slopes give the normal.</summary>
+    /// <summary>
+    /// The surface stays flat (a coarse grid is enough): the waves are worked out per pixel, where they shade, so the
+    /// triangle count costs nothing in looks.
+    /// </summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
+        uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
-        uniform float _Time;
-        uniform float _WaveHeight = 0.12;
-        uniform float _WaveLength = 6.0;
-        uniform float _WaveSpeed = 1.0;
         out vec3 vWorldPos;
         out vec3 vWorldNormal;
         out vec3 vLocalPos;
         out vec2 vUv;
         out vec4 vColor;
-        out float vCrest;
 
+        void main()
+        {
+            vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vWorldNormal = vec3(0.0, 1.0, 0.0);
+            vLocalPos = vertexPosition;
+            vUv = vertexTexCoord;
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Three travelling waves in world space give the slope and the crests; one value noise with its gradient adds
+    /// ripples to the normal and breaks up the foam. Deep and shallow colours by wave height, the sky mirrored at
+    /// grazing angles, a sun glint, foam on crests and faded edges.
+    /// </summary>
+    public const string Fragment = ShaderChunks.SurfaceFragmentHeader + """
+        uniform vec4 _ShallowColor = vec4(0.22, 0.78, 0.84, 0.8);
+        uniform vec4 _DeepColor = vec4(0.04, 0.36, 0.62, 0.92);
+        uniform vec4 _FoamColor = vec4(1.0, 1.0, 1.0, 0.8);
+        uniform float _EdgeFade = 0.06;
+        uniform float _WaveHeight = 0.12;
+        uniform float _WaveLength = 6.0;
+        uniform float _WaveSpeed = 1.0;
+
+        """ + ShaderChunks.Lighting + """
         void Wave(vec2 p, vec2 direction, float k, float phase, float amplitude, inout float height, inout vec2 slope)
         {
             float a = dot(p, direction) * k + phase;
@@ -30,51 +53,52 @@ internal static class WaterShaderSources
             slope += amplitude * k * cos(a) * direction;
         }
 
+        float Hash3(vec3 p)
+        {
+            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        // Value noise in 0 … 1 and its rate of change along x and y.
+        vec3 NoiseWithSlope(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            vec3 u = f * f * (3.0 - 2.0 * f);
+            vec3 du = 6.0 * f * (1.0 - f);
+            float a = Hash3(i), b = Hash3(i + vec3(1, 0, 0)), c = Hash3(i + vec3(0, 1, 0)), d = Hash3(i + vec3(1, 1, 0));
+            float e = Hash3(i + vec3(0, 0, 1)), g = Hash3(i + vec3(1, 0, 1)), h = Hash3(i + vec3(0, 1, 1)), j = Hash3(i + vec3(1, 1, 1));
+            float front = mix(mix(a, b, u.x), mix(c, d, u.x), u.y);
+            float back = mix(mix(e, g, u.x), mix(h, j, u.x), u.y);
+            vec2 frontSlope = vec2(mix(b - a, d - c, u.y), mix(c - a, d - b, u.x)) * du.xy;
+            vec2 backSlope = vec2(mix(g - e, j - h, u.y), mix(h - e, j - g, u.x)) * du.xy;
+            return vec3(mix(front, back, u.z), mix(frontSlope, backSlope, u.z));
+        }
+
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
             float k = 6.2831853 / max(_WaveLength, 0.01);
             float t = _Time * _WaveSpeed;
             float height = 0.0;
             vec2 slope = vec2(0.0);
-            Wave(world.xz, normalize(vec2(1.0, 0.35)), k, t * 1.1, 1.0, height, slope);
-            Wave(world.xz, normalize(vec2(-0.6, 1.0)), k * 1.7, t * 1.5, 0.5, height, slope);
-            Wave(world.xz, normalize(vec2(0.2, -1.0)), k * 2.9, t * 2.1, 0.25, height, slope);
+            vec2 p = vWorldPos.xz;
+            Wave(p, vec2(0.9437, 0.3303), k, t * 1.1, 1.0, height, slope);
+            Wave(p, vec2(-0.5145, 0.8575), k * 1.7, t * 1.5, 0.5, height, slope);
+            Wave(p, vec2(0.1961, -0.9806), k * 2.9, t * 2.1, 0.25, height, slope);
             float scale = _WaveHeight / 1.75;
-            world.y += height * scale;
-            vCrest = height / 1.75;
-            vWorldPos = world.xyz;
-            vWorldNormal = normalize(vec3(-slope.x * scale, 1.0, -slope.y * scale));
-            vLocalPos = vertexPosition;
-            vUv = vertexTexCoord;
-            vColor = vertexColor;
-            gl_Position = matProjection * matView * world;
-        }
-        """;
-
-    /// <summary>Deep and shallow colours by wave height, the sky mirrored at grazing angles, a sun glint and foam.</summary>
-    public const string Fragment = ShaderChunks.SurfaceFragmentHeader + """
-        in float vCrest;
-        uniform vec4 _ShallowColor = vec4(0.22, 0.78, 0.84, 0.8);
-        uniform vec4 _DeepColor = vec4(0.04, 0.36, 0.62, 0.92);
-        uniform vec4 _FoamColor = vec4(1.0, 1.0, 1.0, 0.8);
-        uniform float _EdgeFade = 0.06;
-
-        """ + ShaderChunks.Lighting + ShaderChunks.Noise + """
-        void main()
-        {
-            float ripple = Fbm3(vec3(vWorldPos.xz * 0.9, _Time * 0.35));
-            vec3 n = normalize(vWorldNormal + vec3(ripple - 0.5, 0.0, Fbm3(vec3(vWorldPos.zx * 0.9, _Time * 0.3)) - 0.5) * 0.25);
+            vec3 ripple = NoiseWithSlope(vec3(p * 0.9, _Time * 0.35));
+            vec3 n = normalize(vec3(-slope.x * scale - ripple.y * 0.16, 1.0, -slope.y * scale - ripple.z * 0.16));
             vec3 v = normalize(_CameraPos - vWorldPos);
             vec3 l = normalize(-_LightDir);
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 4.0);
-            float crest = clamp(vCrest * 0.5 + 0.5, 0.0, 1.0);
+            float crest = clamp(height / 3.5 + 0.5, 0.0, 1.0);
             vec4 water = mix(_DeepColor, _ShallowColor, crest);
             vec3 color = water.rgb * (0.55 + 0.45 * _LightColor * max(dot(n, l), 0.0) + _AmbientSky * 0.25);
             color = mix(color, mix(_AmbientSky, _FogColor, 0.5), fresnel * 0.65);
             vec3 h = normalize(l + v);
             color += _LightColor * pow(max(dot(n, h), 0.0), 220.0) * 1.5;
-            float foam = smoothstep(0.62, 0.95, crest + (ripple - 0.5) * 0.5);
+            float foam = smoothstep(0.66, 0.98, crest + (ripple.x - 0.5) * 0.5);
             color = mix(color, _FoamColor.rgb, foam * _FoamColor.a);
             float edge = min(min(vUv.x, 1.0 - vUv.x), min(vUv.y, 1.0 - vUv.y));
             float alpha = mix(water.a, 1.0, fresnel) * smoothstep(0.0, max(_EdgeFade, 0.0001), edge) * vColor.a;

@@ -19,6 +19,12 @@ public sealed class WindowDevice : IDisposable
         pacer.TargetFps = options.TargetFps;
     }
 
+    /// <summary>How edges are smoothed in this window (a renderer falls back to the post pass where the device has no multisampled buffers).</summary>
+    public EdgeSmoothing Smoothing { get; private set; }
+
+    /// <summary>The device's renderer name, as the driver gives it ("" when it cannot be read).</summary>
+    public string RendererName { get; private set; } = "";
+
     /// <summary>The options it was opened with.</summary>
     public WindowOptions Options { get; }
 
@@ -64,7 +70,6 @@ public sealed class WindowDevice : IDisposable
         var flags = ConfigFlags.HighDpiWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -74,9 +79,22 @@ public sealed class WindowDevice : IDisposable
         X11Faults.Install();
         // The frame rate is kept here rather than by the library, so that waiting never counts as drawing.
         Raylib.SetTargetFPS(0);
-        open = new WindowDevice(options);
+        open = new WindowDevice(options) { RendererName = GlDevice.Renderer() };
+        open.Smoothing = Choose(options.Smoothing, open.RendererName);
         return open;
     }
+
+    /// <summary>
+    /// The smoothing asked for, or by cost: on a software rasterizer four samples a pixel halve the frame rate,
+    /// while the post pass costs little anywhere; on a graphics card the samples are nearly free and look best.
+    /// </summary>
+    public static EdgeSmoothing Choose(SmoothingRequest request, string rendererName) => request switch
+    {
+        SmoothingRequest.Multisample => EdgeSmoothing.Multisample,
+        SmoothingRequest.PostPass => EdgeSmoothing.PostPass,
+        SmoothingRequest.None => EdgeSmoothing.None,
+        _ => GlDevice.IsSoftware(rendererName) ? EdgeSmoothing.PostPass : EdgeSmoothing.Multisample,
+    };
 
     /// <summary>Switches between the window and borderless fullscreen.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
@@ -109,7 +127,7 @@ public sealed class WindowDevice : IDisposable
     /// </summary>
     internal double Present(bool drawn)
     {
-        if (drawn)
+        if (drawn && X11Faults.ConfirmShown())
         {
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();

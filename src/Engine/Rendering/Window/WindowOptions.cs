@@ -21,8 +21,8 @@ public sealed record WindowOptions
     /// <summary>Most frames per second; 0 leaves the pace to vsync or none. Default 60.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Whether edges are smoothed by four-sample antialiasing. Default true.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>How edges are smoothed. Default chosen by cost (see <see cref="SmoothingRequest.Auto"/>).</summary>
+    public SmoothingRequest Smoothing { get; init; } = SmoothingRequest.Auto;
 
     /// <summary>Whether the window stays hidden (tests and benchmarks that only read pixels). Default false.</summary>
     public bool Hidden { get; init; }

@@ -5,39 +5,114 @@ namespace Ostrel.Engine.UI;
 /// <summary>
 /// Glyph atlases on the device, one per font and size step, made when a text first needs them and again when the
 /// font's character set has grown. A text is drawn from the smallest step at least as large as its pixel size and
-/// scaled down (at most 1.5 ×) with bilinear filtering, so it stays crisp at any window size.
+/// scaled down (at most 1.5 ×) with bilinear filtering, so it stays crisp at any window size. Each atlas has room
+/// around its glyphs for outlines: an outline is the same glyphs drawn once from a grown copy of the atlas, whose
+/// glyphs are grown as outlined texts first show them.
 /// </summary>
-internal sealed class UiFontAtlases : IDisposable
+internal sealed unsafe class UiFontAtlases : IDisposable
 {
     static readonly int[] steps = [16, 24, 32, 48, 64, 96, 128, 192];
 
-    sealed class Entry
+    /// <summary>One atlas: the device font, the glyphs' coverage kept for growing outlines, and the outlines made so far.</summary>
+    internal sealed class Atlas
     {
         public Font Native;
         public int CodepointsVersion;
+        public byte[] Coverage = Array.Empty<byte>();
+        public readonly Dictionary<int, OutlineSheet> Outlines = new();
+
+        /// <summary>Room around each glyph, in atlas pixels: the widest outline it can show.</summary>
+        public int Padding => Native.GlyphPadding;
+
+        /// <summary>The atlas grown by <paramref name="radius"/> atlas pixels (to the nearest quarter, at most the padding less one).</summary>
+        public OutlineSheet Outline(float radius)
+        {
+            int quarters = Math.Clamp((int)MathF.Round(radius * 4f), 1, (Padding - 1) * 4);
+            if (Outlines.TryGetValue(quarters, out var sheet)) return sheet;
+            sheet = new OutlineSheet(this, quarters / 4f);
+            Outlines.Add(quarters, sheet);
+            return sheet;
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadFont(Native);
+            foreach (var sheet in Outlines.Values) sheet.Unload();
+            Outlines.Clear();
+        }
     }
 
-    readonly Dictionary<(UiFont Font, int Step), Entry> entries = new();
+    /// <summary>
+    /// An atlas's glyphs grown by one radius, laid out as the atlas is; each glyph is grown the first time an outlined
+    /// text shows it, so only the characters outlined texts use ever cost the work.
+    /// </summary>
+    internal sealed class OutlineSheet
+    {
+        readonly Atlas atlas;
+        readonly float radius;
+        readonly HashSet<int> grown = new();
+
+        public OutlineSheet(Atlas atlas, float radius)
+        {
+            this.atlas = atlas;
+            this.radius = radius;
+            int width = atlas.Native.Texture.Width, height = atlas.Native.Texture.Height;
+            var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
+            Texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        }
+
+        /// <summary>The sheet's texture.</summary>
+        public Texture2D Texture { get; }
+
+        /// <summary>Makes sure the glyph at <paramref name="index"/> of the atlas is grown on the sheet.</summary>
+        public void Ensure(int index)
+        {
+            if (!grown.Add(index)) return;
+            var font = atlas.Native;
+            var rec = font.Recs[index];
+            int pad = font.GlyphPadding;
+            int left = Math.Max(0, (int)rec.X - pad), top = Math.Max(0, (int)rec.Y - pad);
+            int right = Math.Min(font.Texture.Width, (int)MathF.Ceiling(rec.X + rec.Width) + pad);
+            int bottom = Math.Min(font.Texture.Height, (int)MathF.Ceiling(rec.Y + rec.Height) + pad);
+            int width = right - left, height = bottom - top;
+            if (width <= 0 || height <= 0) return;
+            var cell = GlyphOutlines.Grow(atlas.Coverage, font.Texture.Width, left, top, width, height, radius);
+            var pixels = new byte[width * height * 4];
+            for (int i = 0; i < cell.Length; i++)
+            {
+                pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
+                pixels[i * 4 + 3] = cell[i];
+            }
+            fixed (byte* p = pixels) Raylib.UpdateTextureRec(Texture, new Rectangle(left, top, width, height), p);
+        }
+
+        public void Unload() => Raylib.UnloadTexture(Texture);
+    }
+
+    readonly Dictionary<(UiFont Font, int Step), Atlas> entries = new();
+    readonly Dictionary<UiFont, byte[]> files = new();
     readonly List<int> codepoints = new(256);
 
     /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="pixelSize"/> from, holding every character its texts used.</summary>
-    public Font Get(UiFont font, float pixelSize)
+    public Atlas Get(UiFont font, float pixelSize)
     {
         int step = StepFor(pixelSize);
         int version = font.Codepoints.Version;
         if (entries.TryGetValue((font, step), out var entry))
         {
-            if (entry.CodepointsVersion == version) return entry.Native;
-            Raylib.UnloadFont(entry.Native);
+            if (entry.CodepointsVersion == version) return entry;
+            entry.Unload();
         }
         else
         {
-            entry = new Entry();
+            entry = new Atlas();
             entries.Add((font, step), entry);
         }
-        entry.Native = Load(font, step);
+        Load(entry, font, step);
         entry.CodepointsVersion = version;
-        return entry.Native;
+        return entry;
     }
 
     /// <summary>The size step an atlas for <paramref name="pixelSize"/> is made at.</summary>
@@ -48,19 +123,48 @@ internal sealed class UiFontAtlases : IDisposable
         return steps[^1];
     }
 
-    Font Load(UiFont font, int step)
+    /// <summary>Room left around glyphs at a size step: enough for the outlines texts use (a tenth of the size and more).</summary>
+    public static int PaddingFor(int step) => 4 + step / 8;
+
+    void Load(Atlas entry, UiFont font, int step)
     {
         font.Codepoints.CopyTo(codepoints);
         var list = codepoints.ToArray(); // only when an atlas is (re)made
-        var native = Raylib.LoadFontEx(font.FilePath, step, list, list.Length);
+        if (!files.TryGetValue(font, out var file)) files.Add(font, file = File.ReadAllBytes(font.FilePath));
+        int padding = PaddingFor(step);
+        Font native = default;
+        fixed (byte* data = file)
+        fixed (int* chars = list)
+        {
+            native.BaseSize = step;
+            native.GlyphCount = list.Length;
+            native.GlyphPadding = padding;
+            native.Glyphs = Raylib.LoadFontData(data, file.Length, step, chars, list.Length, FontType.Default);
+            Rectangle* recs;
+            var image = Raylib.GenImageFontAtlas(native.Glyphs, &recs, list.Length, step, padding, 0);
+            native.Recs = recs;
+            entry.Coverage = AlphaOf(image);
+            native.Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
-        return native;
+        entry.Native = native;
+    }
+
+    // The atlas image is grey and alpha, two bytes a pixel; the coverage is the alpha.
+    static byte[] AlphaOf(Image image)
+    {
+        int n = image.Width * image.Height;
+        var alpha = new byte[n];
+        var pixels = (byte*)image.Data;
+        for (int i = 0; i < n; i++) alpha[i] = pixels[i * 2 + 1];
+        return alpha;
     }
 
     /// <summary>Frees every atlas (while the device is still open).</summary>
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Raylib.UnloadFont(entry.Native);
+        foreach (var entry in entries.Values) entry.Unload();
         entries.Clear();
     }
 }

@@ -6,19 +6,11 @@ using Color = Ostrel.Engine.Rendering.Color;
 namespace Ostrel.Engine.UI;
 
 /// <summary>
-/// Draws the UI's elements with the device's 2D calls, in drawable pixels. Positions arrive with the origin at the
-/// bottom-left and y up (the UI's convention); the render pass context's calls flip them for the device, and so do
-/// the calls made here directly (rounded fills and glyphs).
+/// Draws the UI's elements as quads through the render pass context, in drawable pixels. Positions arrive with the
+/// origin at the bottom-left and y up (the UI's convention) and are flipped for the device here or by the context.
 /// </summary>
 internal sealed class UiPainter
 {
-    // Directions of the outline's copies: a ring of eight, and a second, inner ring for thick outlines.
-    static readonly Vector2[] ring =
-    [
-        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
-        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
-    ];
-
     readonly UiFontAtlases atlases;
     RenderPassContext context = null!;
 
@@ -77,40 +69,55 @@ internal sealed class UiPainter
         var lines = text.Lines;
         if (lines.Count == 0 || text.FontSize <= 0f) return;
         float pixelSize = text.FontSize * scale;
-        var font = atlases.Get(text.Font, pixelSize);
+        var atlas = atlases.Get(text.Font, pixelSize);
         float outline = text.OutlineWidth * scale;
+        // The outline is the glyphs drawn once from the atlas grown by its width (in the atlas's pixels), then the fill over it.
         if (outline > 0f && text.OutlineColor.A > 0f)
         {
-            var outlineColor = ToDevice(text.OutlineColor);
-            foreach (var direction in ring) Glyphs(text, bounds, scale, font, pixelSize, direction * outline, outlineColor);
-            if (outline > 2f)
-                foreach (var direction in ring) Glyphs(text, bounds, scale, font, pixelSize, direction * (outline * 0.5f), outlineColor);
+            var sheet = atlas.Outline(outline * atlas.Native.BaseSize / pixelSize);
+            Glyphs(text, bounds, scale, atlas, pixelSize, sheet.Texture.Id, text.OutlineColor, sheet);
         }
-        Glyphs(text, bounds, scale, font, pixelSize, Vector2.Zero, ToDevice(text.Color));
+        Glyphs(text, bounds, scale, atlas, pixelSize, atlas.Native.Texture.Id, text.Color, null);
     }
 
-    void Glyphs(UiText text, in UiBounds bounds, float scale, Font font, float pixelSize, Vector2 shift, Raylib_cs.Color color)
+    unsafe void Glyphs(UiText text, in UiBounds bounds, float scale, UiFontAtlases.Atlas atlas, float pixelSize, uint textureId, Color color, UiFontAtlases.OutlineSheet? sheet)
     {
         var lines = text.Lines;
         var uiFont = text.Font;
         var chars = text.Text.AsSpan();
+        var font = atlas.Native;
         int height = context.Height;
+        float perTexel = pixelSize / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
         for (int line = 0; line < lines.Count; line++)
         {
             var origin = text.LineOrigin(line, bounds, scale);
-            // Whole pixels at the start of a line keep the glyphs sharp; the offset of an outline copy stays exact.
-            float x = MathF.Round(origin.X) + shift.X;
-            float top = height - MathF.Round(origin.Y) - shift.Y;
+            // Whole pixels at the start of a line keep the glyphs sharp.
+            float x = MathF.Round(origin.X);
+            float top = height - MathF.Round(origin.Y);
             int i = lines.StartOf(line), end = i + lines.LengthOf(line);
             while (i < end)
             {
                 int codepoint = uiFont.Shown(UiTextRunes.Next(chars, ref i));
-                if (codepoint != ' ') Raylib.DrawTextCodepoint(font, codepoint, new Vector2(x, top), pixelSize, color);
+                if (codepoint != ' ')
+                {
+                    int index = Raylib.GetGlyphIndex(font, codepoint);
+                    sheet?.Ensure(index);
+                    var rec = font.Recs[index];
+                    var glyph = font.Glyphs[index];
+                    float left = x + (glyph.OffsetX - pad) * perTexel;
+                    float glyphTop = top + (glyph.OffsetY - pad) * perTexel;
+                    var uv = new Vector4((rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
+                    context.Quad2D(left, glyphTop, left + (rec.Width + 2f * pad) * perTexel, glyphTop + (rec.Height + 2f * pad) * perTexel, uv, color, textureId);
+                }
                 x += uiFont.Advance(codepoint, pixelSize);
             }
         }
     }
 
+    // A rounded fill: a cross of two rectangles and four corners cut from a smooth disc, so its curves are smooth
+    // without smoothing the whole picture.
     void Fill(in UiBounds bounds, float radius, Color color)
     {
         if (bounds.Width <= 0f || bounds.Height <= 0f) return;
@@ -121,8 +128,21 @@ internal sealed class UiPainter
             context.FillRect(bounds.Left, bounds.Bottom, bounds.Width, bounds.Height, color);
             return;
         }
-        var device = new Rectangle(bounds.Left, context.Height - bounds.Top, bounds.Width, bounds.Height);
-        Raylib.DrawRectangleRounded(device, 2f * radius / shorter, 0, ToDevice(color)); // 0 segments: the device picks enough for the radius
+        float left = bounds.Left, right = bounds.Left + bounds.Width;
+        float top = context.Height - bounds.Top, bottom = top + bounds.Height;
+        uint white = Rlgl.GetTextureIdDefault();
+        var whole = new Vector4(0f, 0f, 1f, 1f);
+        context.Quad2D(left + radius, top, right - radius, bottom, whole, color, white);
+        if (bottom - top > 2f * radius)
+        {
+            context.Quad2D(left, top + radius, left + radius, bottom - radius, whole, color, white);
+            context.Quad2D(right - radius, top + radius, right, bottom - radius, whole, color, white);
+        }
+        uint disc = context.DeviceTexture(UiDisc.Texture).Id;
+        context.Quad2D(left, top, left + radius, top + radius, new Vector4(0f, 0f, 0.5f, 0.5f), color, disc);
+        context.Quad2D(right - radius, top, right, top + radius, new Vector4(0.5f, 0f, 1f, 0.5f), color, disc);
+        context.Quad2D(left, bottom - radius, left + radius, bottom, new Vector4(0f, 0.5f, 0.5f, 1f), color, disc);
+        context.Quad2D(right - radius, bottom - radius, right, bottom, new Vector4(0.5f, 0.5f, 1f, 1f), color, disc);
     }
 
     static Raylib_cs.Color ToDevice(Color c) => ImmediateDrawing.ToDevice(c);

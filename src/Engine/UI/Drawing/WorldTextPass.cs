@@ -8,17 +8,11 @@ namespace Ostrel.Engine.UI;
 
 /// <summary>
 /// Draws the world texts with the transparent meshes: each glyph a textured quad from the UI's glyph atlases, the
-/// atlas chosen for the text's size on screen so it stays crisp near and far; an outline is the glyphs drawn again
-/// around them, slightly behind.
+/// atlas chosen for the text's size on screen so it stays crisp near and far; an outline is the glyphs drawn once
+/// from the atlas grown by its width, slightly behind.
 /// </summary>
 internal sealed class WorldTextPass : IRenderPass, IDisposable
 {
-    static readonly Vector2[] ring =
-    [
-        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
-        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
-    ];
-
     readonly WorldTexts world;
     readonly UiFontAtlases atlases = new();
 
@@ -56,19 +50,22 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
         // The atlas whose glyphs are at least as large as the text appears.
         float pixelsPerUnit = view.Height / (2f * depth * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         float onScreen = text.Size * up.Length() * pixelsPerUnit;
-        var font = atlases.Get(text.Font, MathF.Max(onScreen, 16f));
+        var atlas = atlases.Get(text.Font, MathF.Max(onScreen, 16f));
+        var font = atlas.Native;
 
-        float outline = text.Outline * text.Size;
+        // The outline (a fraction of the size) is the glyphs drawn once from the atlas grown by it, in atlas pixels.
+        float outline = text.Outline * font.BaseSize;
         if (outline > 0f && text.OutlineColor.A > 0f)
         {
             // Pushed a hair away from the camera so the fill always wins where the two overlap.
             var back = view.Forward * (text.Size * 0.01f);
-            foreach (var d in ring) Glyphs(context, text, font, origin + back + (right * d.X + up * d.Y) * outline, right, up, text.OutlineColor);
+            var sheet = atlas.Outline(outline);
+            Glyphs(context, text, font, origin + back, right, up, text.OutlineColor, sheet.Texture.Id, sheet);
         }
-        Glyphs(context, text, font, origin, right, up, text.Color);
+        Glyphs(context, text, font, origin, right, up, text.Color, font.Texture.Id, null);
     }
 
-    static unsafe void Glyphs(RenderPassContext context, WorldText text, Font font, Vector3 origin, Vector3 right, Vector3 up, Color color)
+    static unsafe void Glyphs(RenderPassContext context, WorldText text, Font font, Vector3 origin, Vector3 right, Vector3 up, Color color, uint textureId, UiFontAtlases.OutlineSheet? sheet)
     {
         var lines = text.Lines;
         var uiFont = text.Font;
@@ -89,6 +86,7 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
                 if (codepoint != ' ')
                 {
                     int index = Raylib.GetGlyphIndex(font, codepoint);
+                    sheet?.Ensure(index);
                     var rec = font.Recs[index];
                     var glyph = font.Glyphs[index];
                     float left = x + (glyph.OffsetX - pad) * perTexel;
@@ -98,7 +96,7 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
                     var uv = new Vector4((rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
                     var bottomLeft = origin + right * left + up * (glyphTop - height);
                     context.DrawTexturedQuad(bottomLeft, bottomLeft + right * width, bottomLeft + right * width + up * height, bottomLeft + up * height,
-                        uv, font.Texture.Id, color);
+                        uv, textureId, color);
                 }
                 x += uiFont.Advance(codepoint, size);
             }

@@ -30,6 +30,40 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void Static_drawers_of_one_material_are_drawn_as_one_and_a_moved_one_is_drawn_where_it_went() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        // All on one patch of ground, in front of the camera.
+        var camera = scene.Camera(new Vector3(5f, 0f, 0f), new Vector3(5f, 0f, 14f));
+        var red = StandardMaterials.Unlit(Red);
+        var cubes = new List<MeshDrawer>();
+        for (int i = 0; i < 5; i++)
+        {
+            var cube = scene.Shape(Primitives.Cube(0.8f), new Vector3(1f + 2f * i, -2f, 14f), red);
+            cube.IsStatic = true;
+            cubes.Add(cube);
+        }
+        scene.Shape(Primitives.Cube(0.8f), new Vector3(5f, 2f, 14f), StandardMaterials.Unlit(Green)).IsStatic = true;
+        scene.Photograph();
+        Assert.Equal(2, scene.Renderer.Stats.DrawCalls);
+
+        // One leaves the row: the merged draw follows it, and the others stay where they are.
+        var moved = new Vector3(9f, 3f, 14f);
+        cubes[4].Transform.Position = moved;
+        var shot = scene.Photograph();
+        var view = camera.GetView(shot.Width, shot.Height);
+        Assert.True(Pixels.Near(Pixels.At(shot, view.WorldToScreen(moved)), Red, 0.2f), "the moved cube is drawn at its new place");
+        var first = view.WorldToScreen(new Vector3(1f, -2f, 14f));
+        Assert.True(Pixels.Near(Pixels.At(shot, first), Red, 0.2f), "a cube that stayed is still drawn");
+        Assert.False(Pixels.Near(Pixels.At(shot, view.WorldToScreen(new Vector3(9f, -2f, 14f))), Red, 0.2f), "nothing is left where the moved cube was");
+
+        // Disabled, a member is no longer drawn.
+        cubes[0].SceneObject.SetActive(false);
+        shot = scene.Photograph();
+        Assert.False(Pixels.Near(Pixels.At(shot, first), Red, 0.2f), "a disabled static drawer is not drawn");
+    });
+
+    [SkippableFact]
     public void The_picture_and_the_camera_aspect_follow_the_window_size() => session.Run(window =>
     {
         try
@@ -151,6 +185,62 @@ public class WindowRenderTests(WindowSession session)
         mesh.SetTriangles(mesh.Triangles.Take(3).ToArray());
         scene.Photograph();
         Assert.Equal(afterWrite.MeshUploads + 1, scene.Renderer.Stats.MeshUploads);
+    });
+
+    [SkippableFact]
+    public void Indices_rewritten_in_place_are_drawn_as_written_without_a_new_upload() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var drawer = scene.Shape(Primitives.Quad(4f, 4f), new Vector3(0f, 0f, 5f), StandardMaterials.Unlit(Red));
+        var mesh = drawer.SceneObject.Get<MeshHolder>()!.OwnMesh!;
+        var triangles = mesh.Triangles.ToArray();
+        scene.Photograph();
+        int uploads = scene.Renderer.Stats.MeshUploads;
+
+        mesh.SetTriangles(new int[triangles.Length]);
+        var hidden = scene.Photograph();
+        Assert.Null(Pixels.CentreOf(hidden, Red));
+        mesh.SetTriangles(triangles);
+        var shown = scene.Photograph();
+        Assert.True(Pixels.Near(shown.GetPixel(shown.Width / 2, shown.Height / 2), Red), "the restored triangles are drawn");
+        Assert.Equal(uploads, scene.Renderer.Stats.MeshUploads);
+    });
+
+    [SkippableFact]
+    public void A_static_patch_outgrowing_its_room_draws_every_member_and_one_leaving_leaves_nothing_behind() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        var camera = scene.Camera(new Vector3(6f, 0f, 0f), new Vector3(6f, 0f, 14f));
+        var red = StandardMaterials.Unlit(Red);
+        MeshDrawer Cube(int column, int row)
+        {
+            var cube = scene.Shape(Primitives.Cube(0.5f), new Vector3(1f + column, -3f + row, 14f), red);
+            cube.IsStatic = true;
+            return cube;
+        }
+        var first = Cube(0, 0);
+        scene.Photograph();
+        // Far more vertices than the first merge left room for: the merged mesh is built anew, all of it drawn.
+        var cubes = new List<MeshDrawer> { first };
+        for (int row = 0; row < 7; row++)
+            for (int column = 0; column < 11; column++)
+                if (row + column > 0) cubes.Add(Cube(column, row));
+        var shot = scene.Photograph();
+        var view = camera.GetView(shot.Width, shot.Height);
+        foreach (var cube in cubes)
+            Assert.True(Pixels.Near(Pixels.At(shot, view.WorldToScreen(cube.Transform.Position)), Red, 0.2f), $"the cube at {cube.Transform.Position} is drawn");
+        Assert.Equal(1, scene.Renderer.Stats.DrawCalls);
+
+        // One leaves: the patch keeps its size, the rest stay drawn and nothing of the one that left is.
+        int uploads = scene.Renderer.Stats.MeshUploads;
+        var gone = cubes[40];
+        gone.SceneObject.Destroy();
+        scene.Harness.Step();
+        shot = scene.Photograph();
+        Assert.False(Pixels.Near(Pixels.At(shot, view.WorldToScreen(gone.Transform.Position)), Red, 0.2f), "nothing is drawn where the cube that left was");
+        Assert.True(Pixels.Near(Pixels.At(shot, view.WorldToScreen(cubes[^1].Transform.Position)), Red, 0.2f), "the last member is still drawn");
+        Assert.Equal(uploads, scene.Renderer.Stats.MeshUploads);
     });
 
     [SkippableFact]

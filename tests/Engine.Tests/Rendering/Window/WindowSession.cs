@@ -30,7 +30,7 @@ public sealed class WindowSession : IDisposable
     /// <summary>Runs <paramref name="test"/> on the window's thread with the open window and waits for it.</summary>
     public void Run(Action<WindowDevice> test) => OnThread(() =>
     {
-        try { window ??= WindowDevice.Open(new WindowOptions { Width = Width, Height = Height, Title = "Quorbix tests", Resizable = false, VSync = false, TargetFps = 0, Antialias = false }); }
+        try { window ??= WindowDevice.Open(new WindowOptions { Width = Width, Height = Height, Title = "Quorbix tests", Resizable = false, VSync = false, TargetFps = 0, Smoothing = SmoothingRequest.None }); }
         catch (Exception e) { throw new InvalidOperationException("The test window did not open.", e); }
         test(window);
     });

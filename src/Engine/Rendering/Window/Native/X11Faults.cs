@@ -30,6 +30,8 @@ internal static unsafe class X11Faults
 
     static bool installed;
     static bool exitHandled;
+    static nint display, window;
+    static delegate* unmanaged<nint, nint, byte*, int> getWindowAttributes;
 
     /// <summary>Set once the window or the connection to its display is gone.</summary>
     public static bool WindowLost { get; private set; }
@@ -64,8 +66,9 @@ internal static unsafe class X11Faults
         var getDisplay = WindowLibrary.HiddenFunction("glfwGetX11Display");
         exitHandled = false;
         if (getDisplay == 0 || !NativeLibrary.TryGetExport(x11, "XSetIOErrorExitHandler", out var setExit)) return;
-        var display = ((delegate* unmanaged<nint>)getDisplay)();
+        display = ((delegate* unmanaged<nint>)getDisplay)();
         if (display == 0) return;
+        FindWindow(x11);
         ((delegate* unmanaged<nint, delegate* unmanaged<nint, nint, void>, nint, void>)setExit)(display, &OnExitInstead, 0);
         exitHandled = true;
     }
@@ -80,6 +83,31 @@ internal static unsafe class X11Faults
             Reason = $"X error {error->ErrorCode} (request {error->RequestCode}.{error->MinorCode}) on resource 0x{error->ResourceId:x}";
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Asks the display whether the window still exists (one round trip), so a window destroyed or cut off since the
+    /// last frame is known lost before its picture is sent: sending into a window that is gone crashes the driver.
+    /// True when it still exists or cannot be asked about.
+    /// </summary>
+    public static bool ConfirmShown()
+    {
+        if (WindowLost) return false;
+        if (getWindowAttributes == null || window == 0) return true;
+        byte* attributes = stackalloc byte[512];
+        getWindowAttributes(display, window, attributes);
+        return !WindowLost;
+    }
+
+    static void FindWindow(nint x11)
+    {
+        window = 0;
+        var getWindow = WindowLibrary.HiddenFunction("glfwGetX11Window");
+        if (getWindow == 0 || !NativeLibrary.TryGetExport(x11, "XGetWindowAttributes", out var attributes)) return;
+        var handle = (nint)Raylib_cs.Raylib.GetWindowHandle();
+        if (handle == 0) return;
+        window = ((delegate* unmanaged<nint, nint>)getWindow)(handle);
+        getWindowAttributes = (delegate* unmanaged<nint, nint, byte*, int>)attributes;
     }
 
     [UnmanagedCallersOnly]
