@@ -11,7 +11,8 @@ namespace Ostrel.Engine.Physics;
 /// islands and of swept bodies and their hits as they first fill up, and keeps their size: a crowd falling onto the
 /// ground and onto each other would grow them step after step while it falls. A rehearsal, before anything joins,
 /// fills them once, far below the scene: a heap of touching spheres, and beside it small swift ones that sweep into
-/// each other; one step, and all is removed again.
+/// each other; one step, and all is removed again. Worlds that hold ragdolls ask for it
+/// (<see cref="PhysicsWorld.RoomForCrowds"/>).
 /// </summary>
 internal static class CrowdRoom
 {

@@ -57,6 +57,7 @@ public class ContactTests
     {
         using var h = PhysicsFixture.NewHarness();
         var world = h.World();
+        world.RoomForCrowds = true;
 
         // The rehearsal runs far below the scene; nothing of it may be left to hit or to fall.
         Assert.False(world.CastRay(new Vector3(2f, -99990f, 2f), -Vector3.UnitY, 100f, out _));
