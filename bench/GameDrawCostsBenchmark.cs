@@ -6,9 +6,10 @@ using Ostrel.Quorbix.Desktop.Autoplay;
 namespace Ostrel.Quorbix.Bench;
 
 /// <summary>
-/// Where the game's 3D frame spends its time: one frame of play recorded, then replayed with the device waited for
-/// around every draw, at the game's default size and at a tiny size where pixels cost next to nothing (so what
-/// remains is the vertex work and the call). Prints the costliest meshes with their materials and triangles.
+/// Where the game's 3D frame spends its time: one frame of play recorded and replayed with plain calls, once whole,
+/// once with no mesh, and once without each group of draws (same mesh, material and shader), at the game's default
+/// size, at twice it and at a tiny size where pixels cost next to nothing (so what remains is the vertex work and the
+/// calls). Prints the costliest groups with their draws and triangles; on a busy machine take the figures as rough.
 /// </summary>
 public sealed class GameDrawCostsBenchmark : IBenchmark
 {
@@ -68,16 +69,16 @@ public sealed class GameDrawCostsBenchmark : IBenchmark
             groups[keys[i]] = (g.Draws + 1, g.Triangles + d.Mesh.TriangleCount);
         }
         var skipped = new bool[keys.Length];
-        double whole = Median(raw, frame, skipped);
-        var sky = new bool[keys.Length];
-        Array.Fill(sky, true);
-        double none = Median(raw, frame, sky);
+        double whole = Least(raw, frame, skipped);
+        var all = new bool[keys.Length];
+        Array.Fill(all, true);
+        double none = Least(raw, frame, all);
         output.WriteLine($"game-draw-costs {width}x{height}: {keys.Length} draws, {whole:F2} ms a frame, {none:F2} ms with no mesh drawn");
         var rows = new List<(double Ms, string Key)>();
         foreach (var key in groups.Keys)
         {
             for (int i = 0; i < keys.Length; i++) skipped[i] = keys[i] == key;
-            rows.Add((whole - Median(raw, frame, skipped), key));
+            rows.Add((whole - Least(raw, frame, skipped), key));
         }
         rows.Sort((a, b) => b.Ms.CompareTo(a.Ms));
         for (int i = 0; i < Math.Min(Shown, rows.Count); i++)
@@ -87,7 +88,7 @@ public sealed class GameDrawCostsBenchmark : IBenchmark
         }
     }
 
-    static double Median(RenderBenchRaw raw, RecordedFrame frame, bool[] skipped)
+    static double Least(RenderBenchRaw raw, RecordedFrame frame, bool[] skipped)
     {
         var times = new double[Repeats];
         raw.DrawFrame(frame.Time, skipped);
