@@ -40,6 +40,12 @@ public static class QuorbixContent
         foreach (var showcase in showcases) showcase.Register(runtime);
     }
 
+    /// <summary>
+    /// Starts making, on a worker thread, what every process makes once and needs no runtime for (the sound clips),
+    /// so that the first level finds it ready instead of making it before its first frame.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.Run(GameSounds.MakeClips);
+
     /// <summary>Forgets every stored value (the program's --reset).</summary>
     public static void ForgetProgress(IKeyValueStore store) => store.DeleteAll();
 
