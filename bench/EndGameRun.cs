@@ -85,18 +85,30 @@ sealed class EndGameRun : IDisposable
         int nextShot = 0;
         if (shotPath != null && shotTimes.Length > 0) renderer?.RequestCapture(start + shotTimes[0]);
         var frames = new List<double>(ActionMaxFrames);
+        var physics = Ostrel.Engine.Physics.PhysicsWorld.Of(harness.Runtime);
+        SwitchFrames = 0;
+        SwitchBytes = 0;
         var clock = BenchClock.Start();
         while (frames.Count < ActionMaxFrames && !WinOpen() && main.Exists())
         {
+            int bodies = physics.BodyCount;
             var frame = BenchClock.Start();
             harness.Step();
             frames.Add(frame.Seconds * 1000.0);
+            // Persons becoming ragdolls make bodies, shapes and joints once: counted apart from the steady frames.
+            if (physics.BodyCount > bodies) { SwitchFrames++; SwitchBytes += frame.Bytes; }
             if (shotPath == null || renderer?.TakeCapture() is not { } shot) continue;
             shot.SavePng(shotPath(shotTimes[nextShot]));
             if (++nextShot < shotTimes.Length) renderer.RequestCapture(start + shotTimes[nextShot]);
         }
         return (frames.ToArray(), clock.Bytes, WinOpen());
     }
+
+    /// <summary>Of the last timed action, the frames in which bodies joined the world (persons became ragdolls), and what they allocated.</summary>
+    public int SwitchFrames { get; private set; }
+
+    /// <summary>Bytes allocated in <see cref="SwitchFrames"/>.</summary>
+    public long SwitchBytes { get; private set; }
 
     public void Dispose() => harness.Dispose();
 
@@ -135,6 +147,8 @@ sealed class EndGameRun : IDisposable
             output.WriteLine($"{name} {element} median frame milliseconds: {sorted[sorted.Length / 2]:F3}");
             output.WriteLine($"{name} {element} worst frame milliseconds: {sorted[^1]:F3}");
             output.WriteLine($"{name} {element} bytes allocated per frame: {bytes / (double)frames.Length:F1}");
+            int steady = frames.Length - run.SwitchFrames;
+            output.WriteLine($"{name} {element} bytes allocated per frame without the {run.SwitchFrames} in which persons became ragdolls ({run.SwitchBytes} B): {(bytes - run.SwitchBytes) / (double)Math.Max(1, steady):F1}");
         }
     }
 

@@ -8,7 +8,7 @@ namespace Ostrel.Quorbix.Content;
 
 /// <summary>
 /// The flames of a burning person: tongues of fire licking up the whole body with a glowing core, sparks and a thin smoke, left
-/// behind in the world as the person runs. Nothing burns until it is played.
+/// behind in the world as the person runs. Nothing burns, or is simulated, until it is played.
 /// </summary>
 internal static class PersonFire
 {
@@ -41,6 +41,9 @@ internal static class PersonFire
             .Flare(Color.White, Color.White, 0.6f, RiseEnd, Dim).Grow(0.7f, 1.8f, eased: false);
         smoke.Transform.LocalPosition = new Vector3(0f, 0f, 0.95f);
 
+        // Off until played (playing shows it), and off again once burnt out: idle flames cost nothing a frame.
+        effect.Add<EffectSwitchOff>();
+        effect.SetActive(false);
         return EffectKit.Driver(effect, flames, glow, sparks, smoke);
     }
 

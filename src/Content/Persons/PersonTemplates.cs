@@ -36,6 +36,8 @@ public static class PersonTemplates
     /// <summary>Registers the templates with <paramref name="runtime"/>'s catalogue (each is built when first loaded).</summary>
     public static void Register(Runtime runtime)
     {
+        // A crowd falling together would otherwise grow the simulation's tables while it falls.
+        PhysicsWorld.Of(runtime).RoomForCrowds = true;
         PersonParts? parts = null;
         for (int i = 0; i < VariantCount; i++)
         {

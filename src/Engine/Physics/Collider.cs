@@ -127,6 +127,15 @@ public abstract class Collider : Component
     /// <summary>The convex shape at the collider's centre, sized by <paramref name="scale"/>, with its own rotation in the collider's space.</summary>
     internal abstract RigidBodyShape? CreateConvexShape(Vector3 scale, out Quaternion shapeRotation);
 
+    /// <summary>
+    /// Sizes <paramref name="shape"/>, made earlier by <see cref="CreateConvexShape"/>, for <paramref name="scale"/> in
+    /// place (a body shrinking every step then keeps its shapes); false when it is not this collider's kind of shape.
+    /// </summary>
+    internal virtual bool ResizeConvexShape(RigidBodyShape shape, Vector3 scale) => false;
+
+    /// <summary>The rotation of the convex shape in the collider's space (a capsule's axis turned from +y).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
     /// <summary>Half the collider's thinnest extent in world units at <paramref name="scale"/> (how far it may move in a step without a sweep).</summary>
     internal abstract float HalfThickness(Vector3 scale);
 

@@ -28,6 +28,13 @@ public sealed class ColliderBox : Collider
         return new BoxShape(size * scale);
     }
 
+    internal override bool ResizeConvexShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = size * scale;
+        return true;
+    }
+
     internal override float HalfThickness(Vector3 scale)
     {
         var size = this.size * scale;

@@ -37,11 +37,22 @@ public sealed class ColliderCapsule : RoundCollider
         }
     }
 
+    internal override Quaternion ShapeRotation => RotationFromUp(direction);
+
     internal override RigidBodyShape CreateConvexShape(Vector3 scale, out Quaternion shapeRotation)
     {
-        shapeRotation = RotationFromUp(direction);
+        shapeRotation = ShapeRotation;
         var (worldRadius, worldHeight) = WorldSize(scale);
         return new CapsuleShape(worldRadius, MathF.Max(0f, worldHeight - 2f * worldRadius));
+    }
+
+    internal override bool ResizeConvexShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        var (worldRadius, worldHeight) = WorldSize(scale);
+        capsule.Radius = worldRadius;
+        capsule.Length = MathF.Max(0f, worldHeight - 2f * worldRadius);
+        return true;
     }
 
     /// <summary>Radius and tip-to-tip height in world units at <paramref name="scale"/>: the radius by the largest axis, the height along the direction.</summary>

@@ -13,6 +13,13 @@ public sealed class ColliderSphere : RoundCollider
         return new SphereShape(RadiusAt(scale));
     }
 
+    internal override bool ResizeConvexShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = RadiusAt(scale);
+        return true;
+    }
+
     internal override void DrawOutline(DebugDraw lines, Color color) =>
         lines.WireSphere(Transform.TransformPoint(Center), WorldRadius, color);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Ostrel.Engine.Physics;
@@ -15,8 +16,26 @@ internal static class ContactRoom
     /// <summary>Contacts a body has room for from the start: a ball on a finely cut road touches a dozen triangles or more at once.</summary>
     public const int Body = 32;
 
-    /// <summary>Makes room for <paramref name="contacts"/> contacts on <paramref name="body"/>.</summary>
-    public static void Reserve(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
+    /// <summary>Bodies a body has room to be in touch with from the start: a bone in a heap of ragdolls touches a few.</summary>
+    public const int Connections = 8;
+
+    /// <summary>
+    /// Bodies an island (the bodies that touch or are jointed, solved and put to sleep together) has room for: a few
+    /// ragdolls in a heap. Islands are merged and split again as bodies touch and part, so a small one would grow
+    /// over and over while a crowd falls.
+    /// </summary>
+    public const int IslandBodies = 48;
+
+    /// <summary>Makes room for <paramref name="contacts"/> contacts on <paramref name="body"/>, for touching <see cref="Connections"/> bodies, and in its island.</summary>
+    public static void Reserve(RigidBody body, int contacts)
+    {
+        ContactsOf(body).EnsureCapacity(contacts);
+        ConnectionsOf(body).EnsureCapacity(Connections);
+        Reserve(body.Island);
+    }
+
+    /// <summary>Makes room for <see cref="IslandBodies"/> bodies in <paramref name="island"/>.</summary>
+    public static void Reserve(Island island) => BodiesOf(island).EnsureCapacity(IslandBodies);
 
     /// <summary>How many contacts <paramref name="body"/> has room for without growing.</summary>
     public static int Of(RigidBody body) => ContactsOf(body).EnsureCapacity(0);
@@ -24,4 +43,13 @@ internal static class ContactRoom
     // The library's own set (its public view is read-only); a missing field fails every static attach, so tests catch it.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    /// <summary>How many bodies <paramref name="body"/> has room to be in touch with without growing.</summary>
+    public static int ConnectionsRoomOf(RigidBody body) => ConnectionsOf(body).Capacity;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    static extern ref HashSet<RigidBody> BodiesOf(Island island);
 }

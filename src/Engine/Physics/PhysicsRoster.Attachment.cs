@@ -85,32 +85,60 @@ internal sealed partial class PhysicsRoster
         state.NeedsRebuild = false;
         var rigid = state.Rigid;
         if (rigid == null) return;
-        ForgetShapes(rigid);
-        if (removedShapes.Count > 0) rigid.RemoveShapes(removedShapes, MassInertiaUpdateMode.Preserve);
-        removedShapes.Clear();
 
         var transform = body.Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
         frames.Clear();
-        foreach (var collider in state.Colliders)
+        var colliders = state.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             var frame = ColliderFrame.Of(collider, position, rotation);
             collider.state.Built = frame;
             collider.state.SeenVersion = collider.Transform.WorldVersion;
             frames.Add(frame);
         }
-        state.CenterOfMass = assembler.BuildBody(state.Colliders, frames, out state.UnitInertia, out state.UnitMass);
-        state.SweepDistance = 0.5f * ThinnestSolid(state.Colliders, frames);
-        foreach (var collider in state.Colliders)
+        // The same colliders only resized or moved (a body scaled every step): their shapes follow in place.
+        if (HoldsShapesOf(rigid, colliders) && ShapeAssembler.RefitBody(colliders, frames, out var center, out state.UnitInertia, out state.UnitMass))
         {
-            if (collider.state.Shapes.Count == 0) continue;
-            rigid.AddShapes(collider.state.Shapes, MassInertiaUpdateMode.Preserve);
-            shapeOwners.Add(collider.state.Shapes, collider);
+            state.CenterOfMass = center;
+            for (int i = 0; i < colliders.Count; i++) simulation.DynamicTree.Update(colliders[i].state.Shapes[0]);
+            // The saved contact points were measured on the old size; a body at rest must wake to find its new rest.
+            rigid.ClearContactCache();
+            if (!body.IsKinematic) rigid.SetActivationState(true);
         }
+        else
+        {
+            ForgetShapes(rigid);
+            if (removedShapes.Count > 0) rigid.RemoveShapes(removedShapes, MassInertiaUpdateMode.Preserve);
+            removedShapes.Clear();
+            state.CenterOfMass = assembler.BuildBody(colliders, frames, out state.UnitInertia, out state.UnitMass);
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var shapes = colliders[i].state.Shapes;
+                if (shapes.Count == 0) continue;
+                rigid.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+                shapeOwners.Add(shapes, colliders[i]);
+            }
+        }
+        state.SweepDistance = 0.5f * ThinnestSolid(colliders, frames);
         ApplyMass(body);
         BodyMotion.PlaceAtTransform(body, rigid);
         state.Saw(transform);
+    }
+
+    /// <summary>Whether the simulated body carries exactly the shapes its colliders were built with, one each, and nothing else.</summary>
+    static bool HoldsShapesOf(RigidBody rigid, List<Collider> colliders)
+    {
+        int total = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var shapes = colliders[i].state.Shapes;
+            if (shapes.Count != 1 || shapes[0].RigidBody != rigid) return false;
+            total++;
+        }
+        return total > 0 && total == rigid.Shapes.Count;
     }
 
     /// <summary>Drops the shape look-ups of a simulated body's shapes and lists them in <see cref="removedShapes"/>.</summary>

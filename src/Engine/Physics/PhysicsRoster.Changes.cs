@@ -36,7 +36,13 @@ internal sealed partial class PhysicsRoster
         var position = transform.Position;
         var rotation = transform.Rotation;
         var frame = ColliderFrame.Of(collider, position, rotation);
-        if (!frame.Matches(state.Built)) { MarkPending(collider); return; }
+        if (!frame.Matches(state.Built))
+        {
+            if (state.StaticBody == null || !ShapeAssembler.Refit(collider, frame, state.Shapes)) { MarkPending(collider); return; }
+            state.Built = frame;
+            simulation.DynamicTree.Update(state.Shapes[0]);
+            state.StaticBody.ClearContactCache();
+        }
         if (state.StaticBody == null || (position == state.StaticPosition && rotation == state.StaticRotation)) return;
         state.StaticPosition = position;
         state.StaticRotation = rotation;

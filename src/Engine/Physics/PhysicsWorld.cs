@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     long stepCount;
     long settledAtFrame = -1;
     bool shutDown;
+    bool roomForCrowds;
 
     /// <summary>Makes a world; add it to a runtime with <see cref="SystemRegistry.Add{T}"/> or let <see cref="Of"/> do it.</summary>
     public PhysicsWorld()
@@ -53,6 +54,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             // Two solver passes a step keep ragdoll joints from stretching under a hit, at little cost.
             SubstepCount = 2,
         };
+        if (roomForCrowds) CrowdRoom.Reserve(simulation);
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
         contactFilter = new ContactFilter(roster);
@@ -68,6 +70,21 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>The world of the current runtime, or null when there is no runtime.</summary>
     public static PhysicsWorld? Current => Runtime.Current is { } runtime ? Of(runtime) : null;
+
+    /// <summary>
+    /// Whether the simulation makes room up front for a crowd of ragdolls falling together, so that their contacts
+    /// allocate nothing while they fall: switched on in an empty world it rehearses a crowd at once, and each new
+    /// simulation after a scene's clearing does the same. It costs about 17 ms and 1.5 MB each time. Default false.
+    /// </summary>
+    public bool RoomForCrowds
+    {
+        get => roomForCrowds;
+        set
+        {
+            if (value && !roomForCrowds && roster.Bodies.Count == 0 && roster.Colliders.Count == 0) CrowdRoom.Reserve(simulation);
+            roomForCrowds = value;
+        }
+    }
 
     /// <summary>Layer names and the collision matrix.</summary>
     public PhysicsLayers Layers { get; } = new();

@@ -36,7 +36,19 @@ public sealed class RagdollSettling : Component
     public bool IsSettling => settling;
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => calmSeconds = 0f;
+    protected override void OnEnabled()
+    {
+        calmSeconds = 0f;
+        // Made as the ragdoll comes on rather than when it first settles, in the middle of its fall.
+        MakeRoomForDrags();
+    }
+
+    void MakeRoomForDrags()
+    {
+        if (drags.Length == Bodies.Length) return;
+        drags = new float[Bodies.Length];
+        angularDrags = new float[Bodies.Length];
+    }
 
     /// <inheritdoc/>
     protected override void OnDisabled() => Settle(false);
@@ -62,11 +74,7 @@ public sealed class RagdollSettling : Component
     {
         if (settling == on) return;
         settling = on;
-        if (drags.Length != Bodies.Length)
-        {
-            drags = new float[Bodies.Length];
-            angularDrags = new float[Bodies.Length];
-        }
+        MakeRoomForDrags();
         for (int i = 0; i < Bodies.Length; i++)
         {
             var body = Bodies[i];

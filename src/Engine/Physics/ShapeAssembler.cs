@@ -52,6 +52,65 @@ internal sealed class ShapeAssembler
         return center;
     }
 
+    /// <summary>
+    /// Brings the shapes already built for a static collider to <paramref name="frame"/> in place: resized, moved and
+    /// turned. False when they cannot follow without being made anew (a mesh, or a shape that needs a placement it
+    /// was built without).
+    /// </summary>
+    public static bool Refit(Collider collider, in ColliderFrame frame, List<RigidBodyShape> shapes)
+    {
+        if (!Resize(collider, frame, shapes)) return false;
+        return Replace(shapes[0], frame.Center, frame.Rotation * collider.ShapeRotation);
+    }
+
+    /// <summary>
+    /// Brings the shapes of a body's colliders to <paramref name="frames"/> in place, around their new common centre of
+    /// mass, which it returns with the inertia and volume as <see cref="BuildBody"/> does; false (with some shapes
+    /// perhaps resized) when any of them has to be made anew, and then the body must be built again.
+    /// </summary>
+    public static bool RefitBody(List<Collider> colliders, List<ColliderFrame> frames, out Vector3 center, out JSymmetricMatrix unitInertia, out float unitMass)
+    {
+        center = Vector3.Zero;
+        unitInertia = JSymmetricMatrix.Zero;
+        unitMass = 0f;
+        var weighted = Vector3.Zero;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!Resize(collider, frames[i], collider.state.Shapes)) return false;
+            if (!collider.HasVolume) continue;
+            // Boxes, spheres and capsules have their centre of mass at their own origin, which sits at the collider's centre.
+            InnerOf(collider.state.Shapes[0]).CalculateMassInertia(out _, out _, out float mass);
+            weighted += frames[i].Center * mass;
+            unitMass += mass;
+        }
+        if (unitMass > 0f) center = weighted / unitMass;
+        for (int i = 0; i < colliders.Count; i++)
+            if (!Replace(colliders[i].state.Shapes[0], frames[i].Center - center, frames[i].Rotation * colliders[i].ShapeRotation)) return false;
+        unitInertia = InertiaOf(colliders);
+        return true;
+    }
+
+    static bool Resize(Collider collider, in ColliderFrame frame, List<RigidBodyShape> shapes) =>
+        !collider.IsTriangleMesh && shapes.Count == 1 && collider.ResizeConvexShape(InnerOf(shapes[0]), frame.Scale);
+
+    static RigidBodyShape InnerOf(RigidBodyShape shape) => shape is TransformedShape placed ? placed.OriginalShape : shape;
+
+    /// <summary>Moves and turns a built shape in place; false when a bare shape would need a placement.</summary>
+    static bool Replace(RigidBodyShape shape, Vector3 translation, Quaternion rotation)
+    {
+        if (shape is TransformedShape placed)
+        {
+            placed.Translation = translation;
+            placed.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            return true;
+        }
+        return !NeedsPlacement(translation, rotation);
+    }
+
+    static bool NeedsPlacement(Vector3 translation, Quaternion rotation) =>
+        translation.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-7f;
+
     static Vector3 CenterOfVolume(List<Collider> colliders, out float volume)
     {
         volume = 0f;
@@ -100,9 +159,7 @@ internal sealed class ShapeAssembler
 
     static RigidBodyShape Place(RigidBodyShape inner, Vector3 translation, Quaternion rotation)
     {
-        bool moved = translation.LengthSquared() > 1e-12f;
-        bool turned = MathF.Abs(rotation.W) < 1f - 1e-7f;
-        if (!moved && !turned) return inner;
+        if (!NeedsPlacement(translation, rotation)) return inner;
         return new TransformedShape(inner, translation, JMatrix.CreateFromQuaternion(rotation));
     }
 

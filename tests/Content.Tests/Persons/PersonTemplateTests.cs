@@ -137,4 +137,28 @@ public class PersonTemplateTests : IDisposable
         fixture.Harness.Step(1);
         Assert.Equal(0, person.particleFire.particles.Sum(p => p!.ParticleCount));
     }
+
+    [Fact]
+    public void Flames_are_simulated_only_while_they_burn()
+    {
+        var people = Enumerable.Range(0, 4).Select(i => fixture.Spawn(i, new System.Numerics.Vector3(i, 0f, 0f))).ToList();
+        var world = Ostrel.Engine.Particles.ParticleWorld.For(fixture.Runtime);
+        bool Simulated(QX_EndGamePerson p) => p.particleFire!.particles.Any(e => world.Emitters.Contains(e!));
+        fixture.Harness.Step(5);
+        Assert.DoesNotContain(people, Simulated);
+
+        // Played twice over: going out must not keep a second fire from burning.
+        for (int round = 0; round < 2; round++)
+        {
+            people[1].particleFire!.Play();
+            fixture.Harness.Step(20);
+            Assert.True(Simulated(people[1]));
+            Assert.True(people[1].particleFire!.particles.Sum(e => e!.ParticleCount) > 10);
+            Assert.False(Simulated(people[0]) || Simulated(people[2]) || Simulated(people[3]));
+
+            people[1].particleFire!.Stop();
+            fixture.Harness.Step(2);
+            Assert.False(Simulated(people[1]));
+        }
+    }
 }

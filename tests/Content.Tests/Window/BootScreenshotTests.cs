@@ -21,7 +21,9 @@ public class BootScreenshotTests
         using var endpoint = new LoopbackEndpoint { Hang = true };
         using var run = new ProgramRun();
         var path = Path.Combine(run.DataDirectory, "boot.png");
-        using (var process = run.Start("--balance-url", endpoint.Url, "--screenshot", path, "--at", "1"))
+        // The picture is taken late enough for the request to have gone out on a busy machine (the first request's
+        // set-up alone can take a second there), and well before the endpoint's silence ends in a timeout.
+        using (var process = run.Start("--balance-url", endpoint.Url, "--balance-timeout", "30", "--screenshot", path, "--at", "3"))
         {
             process.StandardOutput.ReadToEnd();
             Assert.True(process.WaitForExit(120_000), "the program did not end");

@@ -51,4 +51,20 @@ public class ContactTests
         Assert.Single(crateContacts);
         Assert.Same(box, crateContacts[0].OtherBody);
     }
+
+    [Fact]
+    public void The_room_made_for_a_crowds_contacts_leaves_nothing_behind_in_the_world()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var world = h.World();
+        world.RoomForCrowds = true;
+
+        // The rehearsal runs far below the scene; nothing of it may be left to hit or to fall.
+        Assert.False(world.CastRay(new Vector3(2f, -99990f, 2f), -Vector3.UnitY, 100f, out _));
+        Assert.Equal(0, world.BodyCount);
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 1f, 0f));
+        h.StepPhysics(10);
+        Assert.Equal(1, world.BodyCount);
+        Assert.True(ball.Transform.Position.Y < 0.99f, $"the ball stayed at {ball.Transform.Position.Y}");
+    }
 }
