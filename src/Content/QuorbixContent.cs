@@ -40,6 +40,24 @@ public static class QuorbixContent
         foreach (var showcase in showcases) showcase.Register(runtime);
     }
 
+    /// <summary>
+    /// Starts making, on worker threads, what every process makes once and needs no runtime for (the sound clips and
+    /// the textures painted in code), so that the first level finds it ready instead of making it before its first frame.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.WhenAll(Task.Run(GameSounds.MakeClips), Task.Run(PaintTextures));
+
+    // Each is painted once per process; the copies made here are dropped.
+    static void PaintTextures()
+    {
+        for (int i = 0; i < RoadTextures.Count; i++)
+        {
+            RoadTextures.Make(i);
+            RoadTextures.MakePlain(i);
+        }
+        foreach (var name in ElementAssets.Names) ElementIcons.Make(name);
+        BallSurfaces.Marble();
+    }
+
     /// <summary>Forgets every stored value (the program's --reset).</summary>
     public static void ForgetProgress(IKeyValueStore store) => store.DeleteAll();
 

@@ -47,6 +47,8 @@ public static class Launcher
         log.AddSink(fileLog);
         log.AddSink(console);
         Runtime? runtime = null;
+        // Beside the store, the content and the window: a failure there shows again where the clips are first used.
+        QuorbixContent.PrepareInBackground();
         var stage = "opening the store";
         try
         {

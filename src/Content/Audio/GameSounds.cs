@@ -47,25 +47,25 @@ public static class GameSounds
     /// <summary>The path of the action sound of <paramref name="elementName"/>.</summary>
     public static string ActionPath(string elementName) => ActionPrefix + elementName;
 
+    // Every sound: its path, the clip it plays (made once per process, on first use) and its volume.
+    static readonly (string Path, Func<SoundClip> Clip, float Volume)[] sounds = MakeSounds();
+
     /// <summary>Every sound path, in a fixed order.</summary>
-    public static IReadOnlyList<string> AllPaths { get; } = MakeAllPaths();
+    public static IReadOnlyList<string> AllPaths { get; } = Array.ConvertAll(sounds, sound => sound.Path);
 
     /// <summary>Registers the sound templates with <paramref name="runtime"/>'s catalogue; each is made on its first load.</summary>
     public static void Register(Runtime runtime)
     {
-        Template(runtime, ItemCorrect, () => PlaySoundClips.Correct, 0.7f);
-        Template(runtime, ItemWrong, () => PlaySoundClips.Wrong, 0.8f);
-        Template(runtime, LooseKnock, () => PlaySoundClips.Knock, 0.55f);
-        Template(runtime, WaterSplash, () => PlaySoundClips.Splash, 0.8f);
-        Template(runtime, TapTick, () => PlaySoundClips.Tick, 0.5f);
-        Template(runtime, UiClick, () => PlaySoundClips.Click, 0.45f);
-        Template(runtime, Win, () => JingleSoundClips.Win, 0.7f);
-        Template(runtime, Lose, () => JingleSoundClips.Lose, 0.65f);
-        for (int i = 0; i < ElementAssets.Names.Length; i++)
-        {
-            int index = i;
-            Template(runtime, ActionPath(ElementAssets.Names[i]), () => ActionSoundClips.For(index), 0.8f);
-        }
+        foreach (var (path, clip, volume) in sounds) Template(runtime, path, clip, volume);
+    }
+
+    /// <summary>
+    /// Makes every clip now (each is made once per process), for a worker thread at start: the first level then finds
+    /// them made rather than making them before its first frame.
+    /// </summary>
+    public static void MakeClips()
+    {
+        foreach (var sound in sounds) sound.Clip();
     }
 
     /// <summary>
@@ -103,10 +103,24 @@ public static class GameSounds
             return obj;
         });
 
-    static string[] MakeAllPaths()
+    static (string, Func<SoundClip>, float)[] MakeSounds()
     {
-        var paths = new List<string> { ItemCorrect, ItemWrong, LooseKnock, WaterSplash, TapTick, UiClick, Win, Lose };
-        foreach (var name in ElementAssets.Names) paths.Add(ActionPath(name));
-        return paths.ToArray();
+        var list = new List<(string, Func<SoundClip>, float)>
+        {
+            (ItemCorrect, () => PlaySoundClips.Correct, 0.7f),
+            (ItemWrong, () => PlaySoundClips.Wrong, 0.8f),
+            (LooseKnock, () => PlaySoundClips.Knock, 0.55f),
+            (WaterSplash, () => PlaySoundClips.Splash, 0.8f),
+            (TapTick, () => PlaySoundClips.Tick, 0.5f),
+            (UiClick, () => PlaySoundClips.Click, 0.45f),
+            (Win, () => JingleSoundClips.Win, 0.7f),
+            (Lose, () => JingleSoundClips.Lose, 0.65f),
+        };
+        for (int i = 0; i < ElementAssets.Names.Length; i++)
+        {
+            int index = i;
+            list.Add((ActionPath(ElementAssets.Names[i]), () => ActionSoundClips.For(index), 0.8f));
+        }
+        return list.ToArray();
     }
 }

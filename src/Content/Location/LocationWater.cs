@@ -13,7 +13,7 @@ namespace Ostrel.Quorbix.Content;
 public static class LocationWater
 {
     /// <summary>The water object's name; the ball loses when it enters a trigger of this name.</summary>
-    public const string ObjectName = "Water";
+    public const string ObjectName = QX_RoadMeshGenerator.WaterName;
 
     /// <summary>Catalogue path of the water material.</summary>
     public const string MaterialPath = "Location/Materials/Water";

@@ -26,6 +26,9 @@ public sealed class RoadPilot
     const float StallSeconds = 1.2f;
     const float DetourSeconds = 2.5f;
     const float LaneWidthFallback = 1.3f;
+    // A person reads the lanes ahead about ten times a second, not every frame; the ray probes of a reading are the
+    // pilot's main cost.
+    const float ReadingSeconds = 0.1f;
     static readonly int ObstacleMask = ~(PhysicsLayers.Bit(PhysicsLayers.Ball) | PhysicsLayers.Bit(PhysicsLayers.Items)
         | PhysicsLayers.Bit(PhysicsLayers.Triggers) | PhysicsLayers.Bit(PhysicsLayers.Water));
 
@@ -34,6 +37,7 @@ public sealed class RoadPilot
     float stalledFor;
     float detourFor;
     int detourLane;
+    float sinceReading = ReadingSeconds;
 
     /// <summary>Index of the road part under the ball.</summary>
     public int NearestPart => nearest;
@@ -46,6 +50,7 @@ public sealed class RoadPilot
         stalledFor = 0f;
         detourFor = 0f;
         detourLane = 0;
+        sinceReading = ReadingSeconds;
     }
 
     /// <summary>The drag, in screens per second (x right, y up the screen), that steers the ball this frame.</summary>
@@ -58,7 +63,7 @@ public sealed class RoadPilot
         var position = ball.Transform.Position;
         TrackNearest(parts, position);
         TrackStall(parts, ball.mover.rigidbody.Velocity, frameSeconds);
-        float lateral = detourFor > 0f ? detourLane * LaneWidth(parts[nearest]) : WantedLateral(mc, parts, position);
+        float lateral = detourFor > 0f ? detourLane * LaneWidth(parts[nearest]) : ChosenLateral(mc, parts, position, frameSeconds);
         float lookAhead = Math.Clamp(ball.mover.rigidbody.Velocity.Length() * 0.55f, 2.2f, 5f);
         var target = PointAhead(parts, position, lookAhead, lateral);
         float speed = CruiseSpeed * CurveFactor(parts);
@@ -107,6 +112,14 @@ public sealed class RoadPilot
         float lane = LaneWidth(parts[nearest]);
         int current = (int)MathF.Round(chosenLateral / lane);
         detourLane = current switch { < 0 => 1, > 0 => -1, _ => nearest % 2 == 0 ? 1 : -1 };
+    }
+
+    float ChosenLateral(QX_MainController mc, List<QX_RoadPart> parts, Vector3 from, float frameSeconds)
+    {
+        sinceReading += frameSeconds;
+        if (sinceReading < ReadingSeconds) return chosenLateral;
+        sinceReading = 0f;
+        return WantedLateral(mc, parts, from);
     }
 
     float WantedLateral(QX_MainController mc, List<QX_RoadPart> parts, Vector3 from)

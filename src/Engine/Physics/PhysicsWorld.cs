@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             Gravity = gravity,
             // Two solver passes a step keep ragdoll joints from stretching under a hit, at little cost.
             SubstepCount = 2,
+            // One pass of swept contacts a step: it stops a landing or a fast ball at the first surface, and the
+            // step's own contacts take over from there; further passes only chased the jolts of ragdolls on the ground.
+            CcdIterations = 1,
         };
         if (roomForCrowds) CrowdRoom.Reserve(simulation);
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Ostrel.Engine.Physics;
 
@@ -22,15 +23,25 @@ internal sealed class TriggerTracker
     readonly Dictionary<long, Overlap> overlaps = new(256);
     readonly List<IDynamicTreeProxy> candidates = new(256);
     readonly List<long> ended = new(64);
+    // Where the bodies' shapes are after the step, and the box around them all. A static trigger meets only bodies,
+    // so one whose box touches none of these is not looked into: most of a road's triggers, with the ball far away.
+    readonly List<JBoundingBox> bodyBoxes = new(64);
+    JBoundingBox allBodies;
 
     public void Update(PhysicsRoster roster, World simulation, PhysicsLayers layers, long step, PhysicsEvents events)
     {
         var triggers = roster.Triggers;
+        if (triggers.Count > 0) GatherBodyBoxes(roster);
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
             var shapes = trigger.state.Shapes;
-            for (int s = 0; s < shapes.Count; s++) Probe(trigger, shapes[s], roster, simulation, layers, step, events);
+            bool staticTrigger = trigger.state.Owner == null;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (staticTrigger && !NearAnyBody(shapes[s].WorldBoundingBox)) continue;
+                Probe(trigger, shapes[s], roster, simulation, layers, step, events);
+            }
         }
         foreach (var pair in overlaps)
         {
@@ -57,6 +68,32 @@ internal sealed class TriggerTracker
         }
         for (int i = 0; i < ended.Count; i++) overlaps.Remove(ended[i]);
         ended.Clear();
+    }
+
+    void GatherBodyBoxes(PhysicsRoster roster)
+    {
+        bodyBoxes.Clear();
+        var bodies = roster.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rigid = bodies[i].state.Rigid;
+            if (rigid == null) continue;
+            var shapes = rigid.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                shapes[s].CalculateBoundingBox(rigid.Orientation, rigid.Position, out var box);
+                allBodies = bodyBoxes.Count == 0 ? box : JBoundingBox.CreateMerged(allBodies, box);
+                bodyBoxes.Add(box);
+            }
+        }
+    }
+
+    bool NearAnyBody(in JBoundingBox box)
+    {
+        if (bodyBoxes.Count == 0 || JBoundingBox.Disjoint(box, allBodies)) return false;
+        for (int i = 0; i < bodyBoxes.Count; i++)
+            if (!JBoundingBox.Disjoint(box, bodyBoxes[i])) return true;
+        return false;
     }
 
     void Probe(Collider trigger, RigidBodyShape shape, PhysicsRoster roster, World simulation, PhysicsLayers layers, long step, PhysicsEvents events)

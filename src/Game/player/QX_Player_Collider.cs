@@ -25,7 +25,7 @@ public class QX_Player_Collider : Component, ITriggerHandler, IContactHandler
     {
         if (mc == null) return;
         var name = other.SceneObject.Name;
-        if (mc.gameState.state == GameStateEnum.Game && name == "Water")
+        if (mc.gameState.state == GameStateEnum.Game && name == QX_RoadMeshGenerator.WaterName)
             mc.gameOver.GameOver(GameOverType.Lose, 0.1f);
         if (mc.gameState.state == GameStateEnum.Game && name == "EndGameTrigger")
             mc.SetGameState(GameStateEnum.EndGame);

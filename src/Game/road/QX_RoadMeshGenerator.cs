@@ -18,6 +18,9 @@ public class QX_RoadMeshGenerator : Component
     /// <summary>How far below the lowest piece the water lies, in world units.</summary>
     public const float WaterDepthBelowLowestPart = 1.5f;
 
+    /// <summary>The name of the water's object, whose trigger takes the ball and whatever else falls in.</summary>
+    public const string WaterName = "Water";
+
     /// <summary>Seconds the water takes to reach its final height once the road is built.</summary>
     public const float WaterMoveSeconds = 8f;
 

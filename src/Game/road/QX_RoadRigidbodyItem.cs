@@ -9,10 +9,15 @@ namespace Ostrel.Quorbix;
 
 /// <summary>
 /// A loose object on the road. The first time the ball touches it, it reacts to the level's element: it burns, is
-/// blown away, freezes, is struck by lightning and thrown, or shrinks away; stone leaves it as it is.
+/// blown away, freezes, is struck by lightning and thrown, or shrinks away; stone leaves it as it is. One that falls
+/// into the water sinks out of sight and is removed, so that it does not go on falling, and costing physics steps, for
+/// the rest of the level.
 /// </summary>
-public class QX_RoadRigidbodyItem : Component
+public class QX_RoadRigidbodyItem : Component, ITriggerHandler
 {
+    /// <summary>Seconds an object that fell into the water goes on sinking before it is removed: metres deep by then, out of sight under the surface.</summary>
+    public const float SunkRemovalDelay = 1f;
+
     /// <summary>Seconds an object blown away by air stays before it is removed.</summary>
     public const float AirRemovalDelay = 1f;
 
@@ -78,6 +83,15 @@ public class QX_RoadRigidbodyItem : Component
         }
         isWasCollision = true;
     }
+
+    /// <inheritdoc/>
+    public void TriggerEntered(Collider other)
+    {
+        if (other.SceneObject.Name == QX_RoadMeshGenerator.WaterName) SceneObject.Destroy(SunkRemovalDelay);
+    }
+
+    /// <inheritdoc/>
+    public void TriggerExited(Collider other) { }
 
     // Away from the ball, not along its motion: the push is applied once, as a force over one physics step.
     void PushAwayFrom(QX_Player player)

@@ -40,6 +40,29 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public async Task Clips_made_in_the_background_while_a_level_loads_them_are_made_once_and_are_the_ones_every_runtime_plays()
+    {
+        var background = QuorbixContent.PrepareInBackground();
+        List<SoundClip?> loaded;
+        using (var first = new Harness())
+        {
+            QuorbixContent.Register(first.Runtime, new ContentOptions());
+            first.NewScene();
+            loaded = GameSounds.AllPaths.Select(path => AudioManager.GetAudioSource(path)!.Clip).ToList();
+        }
+        await background.WaitAsync(TimeSpan.FromSeconds(60));
+
+        using var second = new Harness();
+        QuorbixContent.Register(second.Runtime, new ContentOptions());
+        second.NewScene();
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            Assert.NotNull(loaded[i]);
+            Assert.Same(loaded[i], AudioManager.GetAudioSource(GameSounds.AllPaths[i])!.Clip);
+        }
+    }
+
+    [Fact]
     public void The_chime_climbs_a_major_pentatonic_ladder_from_its_own_pitch_to_a_major_tenth_above()
     {
         Assert.Equal(1f, GameSounds.ChimePitch(0f));

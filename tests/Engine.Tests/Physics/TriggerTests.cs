@@ -40,6 +40,37 @@ public class TriggerTests
         Assert.Equal(new[] { "enter:Ball", "exit:Ball" }, zoneLog.Lines);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    public void A_ball_passing_a_row_of_triggers_enters_each_in_the_step_it_first_overlaps_it(float speed)
+    {
+        using var h = PhysicsFixture.NewHarness();
+        const float radius = 0.3f, half = 0.5f;
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 0f, -3f), radius);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0f, 0f, speed);
+        // The ball's z after each step; an entry is heard in the step that is about to be appended.
+        var positions = new List<float> { ball.Transform.Position.Z };
+        var enteredInStep = new Dictionary<float, int>();
+        var zones = new[] { 0f, 4f, 9f, 15f };
+        foreach (var z in zones)
+            Zone("Zone" + z, new Vector3(0f, 0f, z), size: 2f * half).SceneObject.Add<EventLog>().OnEntered = _ => enteredInStep[z] = positions.Count;
+        while (positions.Count < 1500 && positions[^1] < 17f)
+        {
+            h.StepPhysics(1);
+            positions.Add(ball.Transform.Position.Z);
+        }
+
+        foreach (var z in zones)
+        {
+            Assert.True(enteredInStep.TryGetValue(z, out int step), $"the zone at {z} was never entered at {speed} m/s");
+            Assert.InRange(positions[step], z - half - radius, z + half + radius);
+            Assert.True(positions[step - 1] < z - half - radius, $"the zone at {z} was heard a step late: the ball was already at {positions[step - 1]}");
+        }
+    }
+
     [Fact]
     public void A_collider_that_leaves_the_world_gives_its_exit_and_gives_an_entry_when_back()
     {

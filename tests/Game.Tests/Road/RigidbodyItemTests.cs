@@ -194,6 +194,29 @@ public class RigidbodyItemTests
         if (first != 1) Assert.True(c.Collider.Enabled);
     }
 
+    [Theory]
+    [InlineData(QX_RoadMeshGenerator.WaterName, true)]
+    [InlineData("EndGameTrigger", false)]
+    [InlineData("Watering", false)]
+    public void An_object_that_falls_into_the_water_sinks_a_second_and_is_removed(string volume, bool removed)
+    {
+        using var c = new LooseCrate();
+        var below = new SceneObject(volume);
+        below.Transform.Position = c.Item.Transform.Position - new Vector3(0f, 6f, 0f);
+        var trigger = below.Add<ColliderBox>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(20f, 4f, 20f);
+        c.Body.UseGravity = true;
+        // About a second of falling reaches the volume's top, 4 m down.
+        c.H.StepSeconds(1.2);
+        Assert.True(c.Item.Exists());
+        Assert.True(c.Item.Transform.Position.Y < below.Transform.Position.Y + 2f, $"y {c.Item.Transform.Position.Y}");
+
+        c.H.StepSeconds(QX_RoadRigidbodyItem.SunkRemovalDelay);
+        Assert.Equal(!removed, c.Item.Exists());
+        if (removed) Assert.Equal(0, PhysicsWorld.Of(c.H.Runtime).BodyCount);
+    }
+
     [Fact]
     public void A_copy_of_a_reacted_object_starts_unreacted()
     {
