@@ -73,7 +73,10 @@ sealed unsafe class RenderBenchRaw : IDisposable
     public int QuadCount => quads.Length;
 
     /// <summary>Draws one frame and presents it.</summary>
-    public void DrawFrame(float time)
+    public void DrawFrame(float time) => DrawFrame(time, null);
+
+    /// <summary>Draws one frame and presents it, leaving out the draws whose entry in <paramref name="skipped"/> (one per draw) is set.</summary>
+    public void DrawFrame(float time, bool[]? skipped)
     {
         RewriteChangedMeshes();
         Raylib.BeginDrawing();
@@ -90,6 +93,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
         Rlgl.SetCullFace(GlSpace.CulledFace);
         DrawState? set = null;
         RawMaterial? applied = null;
+        int index = 0;
         foreach (var draw in draws)
         {
             if (set != draw.State) Apply(draw.State, set);
@@ -97,7 +101,8 @@ sealed unsafe class RenderBenchRaw : IDisposable
             // The same values the engine sends: a material's own whenever the program last held another's.
             if (!ReferenceEquals(applied, draw.Material)) SetMaterialValues(draw.Material);
             applied = draw.Material;
-            Raylib.DrawMesh(draw.Mesh, draw.Material.Native, draw.Transform);
+            if (skipped == null || !skipped[index]) Raylib.DrawMesh(draw.Mesh, draw.Material.Native, draw.Transform);
+            index++;
         }
         if (smoothed)
         {

@@ -72,7 +72,10 @@ public static class RoadItemTemplate
         var shadow = new SceneObject("Shadow", root.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, RoadShape.SurfaceHeight + 0.012f, 0f);
         shadow.Add<MeshHolder>().SharedMesh = ItemLooks.Disc(0.5f);
-        shadow.Add<MeshDrawer>().Material = StandardMaterials.Unlit(new Color(0.05f, 0.03f, 0.12f, 0.35f), blend: BlendMode.Alpha);
+        var shadowDrawer = shadow.Add<MeshDrawer>();
+        shadowDrawer.Material = StandardMaterials.Unlit(new Color(0.05f, 0.03f, 0.12f, 0.35f), blend: BlendMode.Alpha);
+        // The shadows of a stretch of road are merged into one draw: they lie flat and never overlap.
+        shadowDrawer.IsStatic = true;
 
         var effectsAt = new Vector3(0f, GemHeight, 0f);
         item.particleTake_Correct = RoadEffects.TakeCorrect(root.Transform, effectsAt);

@@ -28,17 +28,32 @@ public static class RoadMeshes
     static readonly Color SideBottom = new(0.6f, 0.58f, 0.7f);
     static readonly Color Underside = new(0.42f, 0.4f, 0.5f);
 
-    /// <summary>The slab: the surface on top (u across the standard width, v along), then the sides and underside in pale stone, shaded darker downwards.</summary>
-    public static Mesh Slab(RoadProfile profile)
+    /// <summary>Cells across the drawn surface: the lane markings are in the texture, so a row needs no more corners than it has bends.</summary>
+    public const int DrawnSurfaceColumns = 2;
+
+    /// <summary>
+    /// The slab the ball rolls on: the surface on top (u across the standard width, v along) at every station, then
+    /// the sides and underside in pale stone, shaded darker downwards.
+    /// </summary>
+    public static Mesh Slab(RoadProfile profile) => Slab(profile, drawn: false);
+
+    /// <summary>
+    /// The slab as it is drawn: the same, with the surface's rows only at the outline's stations and
+    /// <see cref="DrawnSurfaceColumns"/> cells across, so every corner is a corner of <see cref="Slab(RoadProfile)"/>
+    /// and, bent by the same rule, lies on it; between its rows it strays from the bent surface by about a millimetre.
+    /// </summary>
+    public static Mesh DrawnSlab(RoadProfile profile) => Slab(profile, drawn: true);
+
+    static Mesh Slab(RoadProfile profile, bool drawn)
     {
         var b = new MeshBuilder();
         foreach (var stretch in profile.Stretches)
         {
             var s = stretch.Stations;
             var outline = Outline(s);
-            Strip(b, s, st => new Vector3(st.Left, st.Height, st.Z), st => new Vector3(st.Right, st.Height, st.Z),
+            Strip(b, drawn ? outline : s, st => new Vector3(st.Left, st.Height, st.Z), st => new Vector3(st.Right, st.Height, st.Z),
                 st => new Vector2(RoadShape.UAt(st.Left), RoadShape.VAt(st.Z)), st => new Vector2(RoadShape.UAt(st.Right), RoadShape.VAt(st.Z)),
-                Vector3.UnitY, Color.White, Color.White, RoadShape.SurfaceColumns);
+                Vector3.UnitY, Color.White, Color.White, drawn ? DrawnSurfaceColumns : RoadShape.SurfaceColumns);
             // Sides, top edge first; the underside between the tapered bottom edges.
             Strip(b, outline, st => new Vector3(st.Left, st.Height, st.Z), st => BottomLeft(st), SideUv, SideUv, -Vector3.UnitX, SideTop, SideBottom);
             Strip(b, outline, st => BottomRight(st), st => new Vector3(st.Right, st.Height, st.Z), SideUv, SideUv, Vector3.UnitX, SideBottom, SideTop);
@@ -46,7 +61,7 @@ public static class RoadMeshes
             if (stretch.CapStart) Cap(b, s[0], -Vector3.UnitZ);
             if (stretch.CapEnd) Cap(b, s[^1], Vector3.UnitZ);
         }
-        return Finish(b, "Road slab");
+        return Finish(b, drawn ? "Road slab drawn" : "Road slab");
     }
 
     /// <summary>The two border rails along the edges of every stretch, each closed at both ends; v runs in bands along the length.</summary>

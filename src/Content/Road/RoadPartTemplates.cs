@@ -16,6 +16,9 @@ public static class RoadPartTemplates
     /// <summary>Catalogue path prefix of the part templates.</summary>
     public const string PathPrefix = "Road/Parts/";
 
+    /// <summary>Name of a piece's drawn slab, beside the "Road" slab the ball rolls on.</summary>
+    public const string SlabLookName = "Road look";
+
     /// <summary>The plain piece.</summary>
     public const string Basic = "Basic";
 
@@ -168,24 +171,35 @@ public static class RoadPartTemplates
         part.offsets_X_For3Colors = (float[])RoadShape.LaneOffsets.Clone();
         part.bordersDeleteChance = bordersDeleteChance;
         float bend = RoadShape.BendLength(profile.Length);
-        Bendable(root, "Road", RoadMeshes.Slab(profile), RoadMaterials.Get(runtime, RoadMaterials.SurfacePath), PhysicsLayers.Ground, Collider.DefaultFriction, bend);
+        // The ball rolls on the fine slab; a coarser one, bent by the same rule onto it, is what is drawn.
+        Bendable(root, "Road", RoadMeshes.Slab(profile), null, PhysicsLayers.Ground, Collider.DefaultFriction, bend);
+        Bendable(root, SlabLookName, RoadMeshes.DrawnSlab(profile), RoadMaterials.Get(runtime, RoadMaterials.SurfacePath), null, 0f, bend);
         var borders = Bendable(root, "Borders", RoadMeshes.Rails(profile), RoadMaterials.Get(runtime, RoadMaterials.BorderPath), PhysicsLayers.Walls, RailFriction, bend);
         part.borders = new SceneObject?[] { borders };
         return root;
     }
 
-    static SceneObject Bendable(SceneObject root, string name, Mesh mesh, Material material, int layer, float friction, float bendLength)
+    // A bendable mesh drawn with `material` and colliding on `layer`, each where given.
+    static SceneObject Bendable(SceneObject root, string name, Mesh mesh, Material? material, int? layer, float friction, float bendLength)
     {
         var obj = new SceneObject(name, root.Transform);
         var holder = obj.Add<MeshHolder>();
         holder.SharedMesh = mesh;
-        var drawer = obj.Add<MeshDrawer>();
-        drawer.Material = material;
-        // A placed piece stays put: the renderer merges the pieces nearby into a few draws.
-        drawer.IsStatic = true;
-        var collider = obj.Add<ColliderMesh>();
-        collider.Layer = layer;
-        collider.Friction = friction;
+        MeshDrawer? drawer = null;
+        if (material != null)
+        {
+            drawer = obj.Add<MeshDrawer>();
+            drawer.Material = material;
+            // A placed piece stays put: the renderer merges the pieces nearby into a few draws.
+            drawer.IsStatic = true;
+        }
+        ColliderMesh? collider = null;
+        if (layer is { } physicsLayer)
+        {
+            collider = obj.Add<ColliderMesh>();
+            collider.Layer = physicsLayer;
+            collider.Friction = friction;
+        }
         var bendable = obj.Add<QX_RoadPartMesh>();
         bendable.meshRenderer = drawer;
         bendable.meshFilter = holder;

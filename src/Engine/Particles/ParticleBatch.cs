@@ -13,6 +13,15 @@ internal sealed class ParticleBatch
     int capacity = -1;
     int lastQuads;
 
+    /// <summary>Makes the mesh for <paramref name="quads"/> particles.</summary>
+    public ParticleBatch(int quads) => Resize(Math.Max(1, quads));
+
+    /// <summary>The quads' mesh.</summary>
+    public Mesh Mesh => mesh;
+
+    /// <summary>The particles the mesh is made for.</summary>
+    public int Capacity => capacity;
+
     /// <summary>Brings the mesh up to date for the camera and returns it, or null when there is nothing to draw.</summary>
     public Mesh? Build(ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp)
     {

@@ -72,7 +72,7 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
     /// <summary>The living particles in the simulation space.</summary>
     public ReadOnlySpan<LiveParticle> Particles => particles.AsSpan(0, count);
 
-    internal ParticleBatch Batch => batch ??= new ParticleBatch();
+    internal ParticleBatch Batch => batch ??= ParticleWorld.For(Runtime).Batches.Rent(Math.Max(1, Main.MaxParticles));
 
     /// <summary>Whether the system (and, with <paramref name="withChildren"/>, any system below it) still emits or has particles.</summary>
     public bool IsAlive(bool withChildren = true)
@@ -139,17 +139,32 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
         }
     }
 
-    /// <summary>Stocks the world's pool with buffers of this capacity while copies are made (a level is built), so that playing takes one instead of allocating.</summary>
+    /// <summary>Stocks the world's pools with buffers (and, once drawn, quads) of this capacity while copies are made (a level is built), so that playing takes them instead of allocating.</summary>
     public void OnCopied()
     {
-        if (SceneObject.Runtime is { } runtime) ParticleWorld.For(runtime).Buffers.Stock(Math.Max(0, Main.MaxParticles));
+        if (SceneObject.Runtime is not { } runtime) return;
+        var world = ParticleWorld.For(runtime);
+        world.Buffers.Stock(Math.Max(0, Main.MaxParticles));
+        world.Batches.Want(Main.MaxParticles);
     }
 
     /// <inheritdoc/>
     protected override void OnCreated() => SeedOnce();
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => GiveBackBuffer();
+    protected override void OnDestroyed()
+    {
+        GiveBackBuffer();
+        GiveBackBatch();
+    }
+
+    /// <summary>Gives the drawn quads back to the world's pool: the system shows nothing now, and the next one drawn takes them.</summary>
+    internal void GiveBackBatch()
+    {
+        if (batch == null) return;
+        ParticleWorld.For(Runtime).Batches.Return(batch, batch.Capacity);
+        batch = null;
+    }
 
     /// <inheritdoc/>
     protected override void OnEnabled()
@@ -160,7 +175,11 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
     }
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => ParticleWorld.For(Runtime).Remove(this);
+    protected override void OnDisabled()
+    {
+        ParticleWorld.For(Runtime).Remove(this);
+        GiveBackBatch();
+    }
 
     /// <inheritdoc/>
     protected override void OnAfterFrame() => Simulate(Runtime.Clock.FrameTime * Main.SimulationSpeed);

@@ -16,12 +16,18 @@ internal sealed class ParticlePass : IRenderPass
     {
         if (!context.HasCamera) return;
         var view = context.View;
+        world.Batches.StockWanted(context);
         var emitters = world.Emitters;
         for (int i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             var mesh = emitter.Batch.Build(emitter, view.Right, view.Up);
-            if (mesh == null) continue;
+            if (mesh == null)
+            {
+                // Nothing shown (a burst that is over, or not yet played): its quads serve the next system drawn.
+                emitter.GiveBackBatch();
+                continue;
+            }
             var look = emitter.Look;
             context.DrawMesh(mesh, ParticleShader.MaterialFor(context.Runtime, look.Blend, look.Sprite), Matrix4x4.Identity);
         }

@@ -14,6 +14,9 @@ public sealed class ParticleWorld : EngineSystem
     /// <summary>Buffers of the systems that are idle, for the next ones that play.</summary>
     internal ParticleBufferPool Buffers { get; } = new();
 
+    /// <summary>Drawn quads of destroyed systems, for the next ones drawn.</summary>
+    internal ParticleBatchPool Batches { get; } = new();
+
     /// <summary>The active particle systems.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 

@@ -434,7 +434,7 @@ public sealed class SceneRenderer : EngineSystem
                     transparent.Add(gpuMesh, gpuMaterial, material, world, DrawQueue.TransparentKey(material.RenderOrder, distance, layer), skin, skinRows);
             }
         }
-        culled += statics.Queue(frustum, view, gpu, opaque);
+        culled += statics.Queue(frustum, view, gpu, opaque, transparent);
         opaque.Sort();
         transparent.Sort();
     }

@@ -1,22 +1,25 @@
 using System.Numerics;
 using Ostrel.Engine.Rendering;
 using Ostrel.Quorbix;
+using Ostrel.Quorbix.Content;
 
 namespace Ostrel.Content.Tests.Road;
 
 public class BentSlabTests
 {
     [Theory]
-    [InlineData(3, 11)]
-    [InlineData(9, 22)]
-    public void Every_face_of_a_bent_slab_is_lit_by_normals_that_match_it_and_its_sides_face_out(int level, int seed)
+    [InlineData(3, 11, "Road")]
+    [InlineData(9, 22, "Road")]
+    [InlineData(3, 11, RoadPartTemplates.SlabLookName)]
+    [InlineData(9, 22, RoadPartTemplates.SlabLookName)]
+    public void Every_face_of_a_bent_slab_is_lit_by_normals_that_match_it_and_its_sides_face_out(int level, int seed, string slabName)
     {
         using var road = new RoadLevel(level, seed, withPhysics: false);
         road.StepUntilBuilt();
         int sides = 0, turned = 0;
         foreach (var part in road.Parts)
         {
-            var slab = RoadLevel.Slab(part);
+            var slab = part.SceneObject.Transform.FindChild(slabName)!.SceneObject.Get<QX_RoadPartMesh>()!;
             var mesh = slab.meshFilter!.Mesh!;
             var world = RoadLevel.World(slab);
             var rotation = slab.Transform.Rotation;
@@ -41,5 +44,29 @@ public class BentSlabTests
         }
         Assert.True(turned > 10, $"only {turned} pieces turn");
         Assert.True(sides > 0);
+    }
+
+    // The drawn slab has fewer rows and columns than the one the ball rolls on; bent by the same rule, each of its
+    // corners must land on a corner of that one, or the ball would sink into the drawn road or hover over it.
+    [Theory]
+    [InlineData(3, 11)]
+    [InlineData(9, 22)]
+    public void Every_corner_of_a_bent_drawn_slab_lies_on_a_corner_of_the_slab_the_ball_rolls_on(int level, int seed)
+    {
+        using var road = new RoadLevel(level, seed, withPhysics: false);
+        road.StepUntilBuilt();
+        foreach (var part in road.Parts)
+        {
+            var rolled = RoadLevel.World(RoadLevel.Slab(part));
+            var look = part.SceneObject.Transform.FindChild(RoadPartTemplates.SlabLookName)!.SceneObject.Get<QX_RoadPartMesh>()!;
+            var drawn = RoadLevel.World(look);
+            Assert.True(drawn.Length * 3 < rolled.Length, $"piece {part.Name}: {drawn.Length} drawn corners against {rolled.Length}");
+            foreach (var v in drawn)
+            {
+                float nearest = float.MaxValue;
+                foreach (var r in rolled) nearest = MathF.Min(nearest, Vector3.DistanceSquared(v, r));
+                Assert.True(nearest < 1e-8f, $"piece {part.Name}: drawn corner {v} is {MathF.Sqrt(nearest)} from the nearest corner the ball rolls on");
+            }
+        }
     }
 }

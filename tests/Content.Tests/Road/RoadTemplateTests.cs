@@ -58,7 +58,12 @@ public class RoadTemplateTests
         Assert.Same(railCollider, border.Get<QX_RoadPartMesh>()!.meshCollider);
         var slab = part.SceneObject.Transform.FindChild("Road")!.SceneObject;
         Assert.Equal(PhysicsLayers.Ground, slab.Get<ColliderMesh>()!.Layer);
-        Assert.Same(RoadMaterials.Get(c.H.Runtime, RoadMaterials.SurfacePath), slab.Get<MeshDrawer>()!.Material);
+        // The ball rolls on the fine slab, which is not drawn; the coarse one is drawn and collides with nothing.
+        Assert.Null(slab.Get<MeshDrawer>());
+        var look = part.SceneObject.Transform.FindChild(RoadPartTemplates.SlabLookName)!.SceneObject;
+        Assert.Same(RoadMaterials.Get(c.H.Runtime, RoadMaterials.SurfacePath), look.Get<MeshDrawer>()!.Material);
+        Assert.True(look.Get<MeshDrawer>()!.IsStatic);
+        Assert.Null(look.Get<ColliderMesh>());
     }
 
     [Theory]
@@ -68,7 +73,7 @@ public class RoadTemplateTests
         using var c = new Catalogue();
         var template = c.Part(name);
         var meshes = template.FindAllInTree<QX_RoadPartMesh>(includeInactive: true);
-        Assert.Equal(2, meshes.Count);
+        Assert.Equal(3, meshes.Count);
         foreach (var mesh in meshes)
         {
             var vertices = mesh.meshFilter!.SharedMesh!.Vertices;
@@ -107,7 +112,7 @@ public class RoadTemplateTests
             Assert.Equal(basic, RoadLevelRows(template, 0f)[mesh.Name]);
             var far = RoadLevelRows(template, length)[mesh.Name].Select(v => v - new Vector3(0f, 0f, length)).ToList();
             // The drop's far end also has the face it drops from.
-            if (name == RoadPartTemplates.Drop && mesh.Name == "Road") Assert.Equal(basic, far.Take(basic.Count));
+            if (name == RoadPartTemplates.Drop && mesh.Name is "Road" or RoadPartTemplates.SlabLookName) Assert.Equal(basic, far.Take(basic.Count));
             else Assert.Equal(basic, far);
         }
     }

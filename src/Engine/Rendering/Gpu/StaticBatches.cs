@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>
-/// Static drawers (<see cref="MeshDrawer.IsStatic"/>) with one opaque material, merged into one world-space mesh per
-/// material and patch of ground, so a road of hundreds of small pieces costs a few dozen draws. Patches stay small
+/// Static drawers (<see cref="MeshDrawer.IsStatic"/>) with one opaque or alpha-blended material, merged into one
+/// world-space mesh per material and patch of ground, so a road of hundreds of small pieces costs a few dozen draws.
+/// A blended patch is sorted among the transparent draws as one, at its centre: for flat marks such as shadows,
+/// which do not overlap one another. Patches stay small
 /// enough to be culled like single objects. A patch is merged again only when a member joins, leaves, moves or has
 /// its mesh rewritten; otherwise a frame costs a version check per member.
 /// </summary>
@@ -53,7 +55,7 @@ internal sealed class StaticBatches
     public bool Take(MeshDrawer drawer, Mesh mesh)
     {
         var materials = drawer.MaterialsForDrawing;
-        if (!drawer.IsStatic || materials.Length != 1 || materials[0] is not { } material || material.DrawnBlend != BlendMode.Opaque
+        if (!drawer.IsStatic || materials.Length != 1 || materials[0] is not { } material || material.DrawnBlend is not (BlendMode.Opaque or BlendMode.Alpha)
             || drawer is SkinnedMeshDrawer)
         {
             if (drawer.staticBatch != null) Leave(drawer);
@@ -83,7 +85,7 @@ internal sealed class StaticBatches
     }
 
     /// <summary>Drops members not seen this frame (disabled, destroyed, without a mesh), merges changed patches and queues those in view.</summary>
-    public int Queue(in Frustum frustum, in RenderView view, GpuResources gpu, DrawQueue opaque)
+    public int Queue(in Frustum frustum, in RenderView view, GpuResources gpu, DrawQueue opaque, DrawQueue transparent)
     {
         int culled = 0;
         for (int b = batches.Count - 1; b >= 0; b--)
@@ -108,8 +110,11 @@ internal sealed class StaticBatches
             var gpuMaterial = gpuMesh != null ? gpu.GetMaterial(batch.Material) : null;
             if (gpuMesh == null || gpuMaterial == null) continue;
             float distance = Vector3.Distance(batch.Center, view.Position);
-            opaque.Add(gpuMesh, gpuMaterial, batch.Material, Matrix4x4.Identity,
-                DrawQueue.OpaqueKey(batch.Material.RenderOrder, 0, gpuMaterial.Shader.Id, gpuMaterial.Id, distance));
+            if (batch.Material.DrawnBlend == BlendMode.Opaque)
+                opaque.Add(gpuMesh, gpuMaterial, batch.Material, Matrix4x4.Identity,
+                    DrawQueue.OpaqueKey(batch.Material.RenderOrder, 0, gpuMaterial.Shader.Id, gpuMaterial.Id, distance));
+            else
+                transparent.Add(gpuMesh, gpuMaterial, batch.Material, Matrix4x4.Identity, DrawQueue.TransparentKey(batch.Material.RenderOrder, distance, 0));
         }
         return culled;
     }

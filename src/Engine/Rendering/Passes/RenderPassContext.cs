@@ -42,6 +42,9 @@ public sealed class RenderPassContext
     /// <summary>Drawable height in pixels.</summary>
     public int Height => View.Height;
 
+    /// <summary>Sends <paramref name="mesh"/> to the device now, so its first draw later neither allocates nor uploads.</summary>
+    internal void Ready(Mesh mesh) => resources.GetMesh(mesh);
+
     /// <summary>Draws a mesh with a material at a world matrix (row-vector, as <see cref="Transform.LocalToWorldMatrix"/>).</summary>
     public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 localToWorld)
     {

@@ -102,13 +102,16 @@ internal static class ShaderChunks
         vec3 ShadeLit(vec3 albedo, vec3 n, float gloss, float rim)
         {
             vec3 v = normalize(_CameraPos - vWorldPos);
-            vec3 l = normalize(-_LightDir);
+            // The renderer sends the light's direction normalized; powers of three are multiplied out, which a
+            // software rasterizer does far faster than a general power.
+            vec3 l = -_LightDir;
             float ndl = dot(n, l);
             float diffuse = smoothstep(-0.35, 1.0, ndl);
             vec3 hemi = mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, gloss)) * gloss * smoothstep(0.0, 0.2, ndl);
-            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            float facing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = facing * facing * facing;
             vec3 rimLight = (_AmbientSky * 0.7 + _LightColor * 0.3) * fresnel * rim;
             return SoftClip(albedo * (hemi + _LightColor * diffuse) + _LightColor * highlight + rimLight);
         }

@@ -64,6 +64,39 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void Blended_static_drawers_of_one_material_are_drawn_as_one_over_what_lies_behind_them() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        var camera = scene.Camera(new Vector3(5f, 0f, 0f), new Vector3(5f, 0f, 14f));
+        // An opaque wall behind, drawn first though it is listed last, and half-clear red marks in front of it.
+        var marks = new List<MeshDrawer>();
+        var halfRed = StandardMaterials.Unlit(Red.WithAlpha(0.5f), blend: BlendMode.Alpha);
+        for (int i = 0; i < 4; i++)
+        {
+            var mark = scene.Shape(Primitives.Cube(0.8f), new Vector3(2f + 2f * i, 0f, 12f), halfRed);
+            mark.IsStatic = true;
+            marks.Add(mark);
+        }
+        var wall = scene.Shape(Primitives.Cube(1f), new Vector3(5f, 0f, 16f), StandardMaterials.Unlit(Blue));
+        wall.Transform.LocalScale = new Vector3(14f, 6f, 1f);
+        wall.IsStatic = true;
+        var shot = scene.Photograph();
+        Assert.Equal(2, scene.Renderer.Stats.DrawCalls);
+        var view = camera.GetView(shot.Width, shot.Height);
+        foreach (var mark in marks)
+        {
+            var seen = Pixels.At(shot, view.WorldToScreen(mark.Transform.Position));
+            Assert.True(seen.R > 0.3f && seen.B > 0.3f, $"the mark at {mark.Transform.Position} blends red over the blue wall ({seen})");
+        }
+
+        // Disabled, a member is no longer drawn: the wall shows plainly where it was.
+        marks[0].SceneObject.SetActive(false);
+        shot = scene.Photograph();
+        Assert.True(Pixels.Near(Pixels.At(shot, view.WorldToScreen(marks[0].Transform.Position)), Blue, 0.1f), "a disabled blended static drawer is not drawn");
+        Assert.True(Pixels.At(shot, view.WorldToScreen(marks[1].Transform.Position)).R > 0.3f, "the other marks still are");
+    });
+
+    [SkippableFact]
     public void The_picture_and_the_camera_aspect_follow_the_window_size() => session.Run(window =>
     {
         try
