@@ -13,7 +13,14 @@ internal sealed class ContactFilter : INarrowPhaseFilter
     readonly SmoothSurfaceFilter smoothing = new();
     readonly PhysicsRoster roster;
 
-    public ContactFilter(PhysicsRoster roster) => this.roster = roster;
+    public ContactFilter(PhysicsRoster roster)
+    {
+        this.roster = roster;
+        ContactsFound = _ => smoothing.SetDownNow();
+    }
+
+    /// <summary>To be called once the step's contacts are found, before they are solved (the library's sub-step start): spheres found too shallow are set down then.</summary>
+    public Jitter2.World.WorldStep ContactsFound { get; }
 
     /// <summary>The length of the step being taken, in seconds.</summary>
     public float StepSeconds

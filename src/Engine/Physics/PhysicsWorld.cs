@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
         contactFilter = new ContactFilter(roster);
         simulation.NarrowPhaseFilter = contactFilter;
+        simulation.PreSubStep += contactFilter.ContactsFound;
         simulation.PostSubStep += beginningImpulses.SubstepSolved;
         simulation.DynamicTree.Filter = CandidatePairs.Keep;
         queries = new PhysicsQueries(roster, simulation) { Lines = debugLines };

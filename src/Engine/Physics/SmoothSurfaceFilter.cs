@@ -40,7 +40,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
             if (IsPastSharedEdge(triangleA, centerB)) return false;
             // The normal pushes B (the sphere) away from the triangle.
             Smooth(triangleA, centerB, radiusB, Ahead(shapeB.RigidBody!, centerB), normal, penetration, out var spherePoint, out var trianglePoint, out normal, out penetration);
-            SetDown(shapeB.RigidBody!, normal, ref spherePoint, ref penetration);
+            SetDown(shapeB.RigidBody!, normal, penetration);
             pointA = trianglePoint;
             pointB = spherePoint;
         }
@@ -48,7 +48,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
         {
             if (IsPastSharedEdge(triangleB, centerA)) return false;
             Smooth(triangleB, centerA, radiusA, Ahead(shapeA.RigidBody!, centerA), -normal, penetration, out var spherePoint, out var trianglePoint, out var outward, out penetration);
-            SetDown(shapeA.RigidBody!, outward, ref spherePoint, ref penetration);
+            SetDown(shapeA.RigidBody!, outward, penetration);
             normal = -outward;
             pointA = spherePoint;
             pointB = trianglePoint;
@@ -112,15 +112,49 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     /// millimetres deep. A dynamic sphere found shallower than the resting depth is therefore set down to that depth
     /// along the contact's normal (which points from the triangle to it).
     /// </summary>
-    static void SetDown(RigidBody sphere, JVector outward, ref JVector spherePoint, ref float penetration)
+    /// <remarks>
+    /// The sphere is moved once every contact of the step has been found (<see cref="SetDownNow"/>): moved at once, the
+    /// contacts found after it would be measured from where it was moved to, and the outcome would hang on the order in
+    /// which the library happens to test the pairs, which differs from one process to the next. Of several contacts
+    /// asking, the one asking for the longest move is taken. The contact itself is recorded where it is found; its
+    /// point on the sphere moves with the sphere.
+    /// </remarks>
+    void SetDown(RigidBody sphere, JVector outward, float penetration)
     {
         if (penetration < 0f || penetration >= ContactDepth.RestingDepth) return;
-        ref var data = ref sphere.Data;
-        if (data.MotionType != MotionType.Dynamic) return;
+        if (sphere.Data.MotionType != MotionType.Dynamic) return;
         var shift = (ContactDepth.RestingDepth - penetration) * outward;
-        data.Position -= shift;
-        spherePoint -= shift;
-        penetration = ContactDepth.RestingDepth;
+        for (int i = 0; i < setDowns.Count; i++)
+        {
+            if (setDowns[i].Sphere != sphere) continue;
+            if (Longer(shift, setDowns[i].Shift)) setDowns[i] = (sphere, shift);
+            return;
+        }
+        setDowns.Add((sphere, shift));
+    }
+
+    // The spheres to set down once this step's contacts are found, each with the move it takes.
+    readonly List<(RigidBody Sphere, JVector Shift)> setDowns = new(8);
+
+    /// <summary>Moves the spheres found shallower than the resting depth down to it; called once the step's contacts are found, before they are solved.</summary>
+    public void SetDownNow()
+    {
+        for (int i = 0; i < setDowns.Count; i++)
+        {
+            ref var data = ref setDowns[i].Sphere.Data;
+            data.Position -= setDowns[i].Shift;
+        }
+        setDowns.Clear();
+    }
+
+    // Longer, and between moves of the same length the one first in x, y, z: the same choice whatever the order they come in.
+    static bool Longer(JVector a, JVector b)
+    {
+        float la = a.LengthSquared(), lb = b.LengthSquared();
+        if (la != lb) return la > lb;
+        if (a.X != b.X) return a.X > b.X;
+        if (a.Y != b.Y) return a.Y > b.Y;
+        return a.Z > b.Z;
     }
 
     /// <summary>

@@ -40,18 +40,18 @@ sealed class ProgramRun : IDisposable
         return Process.Start(info)!;
     }
 
-    /// <summary>Runs the program as a child process to its end (killed after two minutes); returns its exit status and standard error.</summary>
-    public (int Status, string Error) RunToExit(params string[] args)
+    /// <summary>Runs the program as a child process to its end (killed after two minutes); returns its exit status, standard output and standard error.</summary>
+    public (int Status, string Out, string Error) RunToExit(params string[] args)
     {
         using var process = Start(args);
         var error = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
+        var output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(120_000))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("The program did not end within two minutes.");
         }
-        return (process.ExitCode, error.Result);
+        return (process.ExitCode, output, error.Result);
     }
 
     public void Dispose()

@@ -18,7 +18,7 @@ public class BallLooksScreenshotTests
     {
         using var run = new ProgramRun();
         var path = Path.Combine(run.DataDirectory, "looks.png");
-        var (status, error) = run.RunToExit("--scene", BallLooksShowcase.SceneName, "--screenshot", path, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (status, _, error) = run.RunToExit("--scene", BallLooksShowcase.SceneName, "--screenshot", path, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         return new Picture(PngTextures.Load(path));
     }

@@ -16,7 +16,7 @@ public class PersonsScreenshotTests
         Skip.IfNot(HasDisplay, NoDisplay);
         using var run = new ProgramRun();
         var path = Path.Combine(run.DataDirectory, "persons.png");
-        var (status, error) = run.RunToExit("--scene", "PersonsShowcase", "--screenshot", path, "--at", "2");
+        var (status, _, error) = run.RunToExit("--scene", "PersonsShowcase", "--screenshot", path, "--at", "2");
         Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         var shot = PngTextures.Load(path);
 

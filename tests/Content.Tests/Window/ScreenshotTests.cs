@@ -21,7 +21,7 @@ public class ScreenshotTests
         var args = new List<string> { "--scene", "Showcase", "--screenshot", path, "--at", "1" };
         if (size != null) args.AddRange(new[] { "--size", size });
 
-        var (status, error) = run.RunToExit(args.ToArray());
+        var (status, _, error) = run.RunToExit(args.ToArray());
         Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         var shot = PngTextures.Load(path);
         Assert.Equal((width, height), (shot.Width, shot.Height));
@@ -46,7 +46,7 @@ public class ScreenshotTests
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         using var run = new ProgramRun();
-        var (status, error) = run.RunToExit("--frames", "90");
+        var (status, _, error) = run.RunToExit("--frames", "90");
         Assert.True(status == 0, $"exit {status}: {error}\n{run.LogText}");
         Assert.DoesNotContain(run.LogText.Split('\n'), line => System.Text.RegularExpressions.Regex.IsMatch(line, @"^\S+\s+error\b"));
         Assert.True(File.Exists(run.StorePath), "the store was committed on the way out");
