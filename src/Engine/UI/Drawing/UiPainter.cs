@@ -80,7 +80,7 @@ internal sealed class UiPainter
         Glyphs(text, bounds, scale, atlas, pixelSize, atlas.Native.Texture.Id, text.Color, null);
     }
 
-    unsafe void Glyphs(UiText text, in UiBounds bounds, float scale, UiFontAtlases.Atlas atlas, float pixelSize, uint textureId, Color color, UiFontAtlases.OutlineSheet? sheet)
+    void Glyphs(UiText text, in UiBounds bounds, float scale, UiFontAtlases.Atlas atlas, float pixelSize, uint textureId, Color color, UiFontAtlases.OutlineSheet? sheet)
     {
         var lines = text.Lines;
         var uiFont = text.Font;
@@ -88,8 +88,6 @@ internal sealed class UiPainter
         var font = atlas.Native;
         int height = context.Height;
         float perTexel = pixelSize / font.BaseSize;
-        float pad = font.GlyphPadding;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
         for (int line = 0; line < lines.Count; line++)
         {
             var origin = text.LineOrigin(line, bounds, scale);
@@ -102,14 +100,10 @@ internal sealed class UiPainter
                 int codepoint = uiFont.Shown(UiTextRunes.Next(chars, ref i));
                 if (codepoint != ' ')
                 {
-                    int index = Raylib.GetGlyphIndex(font, codepoint);
-                    sheet?.Ensure(index);
-                    var rec = font.Recs[index];
-                    var glyph = font.Glyphs[index];
-                    float left = x + (glyph.OffsetX - pad) * perTexel;
-                    float glyphTop = top + (glyph.OffsetY - pad) * perTexel;
-                    var uv = new Vector4((rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
-                    context.Quad2D(left, glyphTop, left + (rec.Width + 2f * pad) * perTexel, glyphTop + (rec.Height + 2f * pad) * perTexel, uv, color, textureId);
+                    var glyph = PaddedGlyph.Of(font, codepoint, sheet);
+                    float left = x + glyph.OffsetX * perTexel;
+                    float glyphTop = top + glyph.OffsetY * perTexel;
+                    context.Quad2D(left, glyphTop, left + glyph.Width * perTexel, glyphTop + glyph.Height * perTexel, glyph.Uv, color, textureId);
                 }
                 x += uiFont.Advance(codepoint, pixelSize);
             }

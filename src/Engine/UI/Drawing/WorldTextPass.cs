@@ -65,15 +65,13 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
         Glyphs(context, text, font, origin, right, up, text.Color, font.Texture.Id, null);
     }
 
-    static unsafe void Glyphs(RenderPassContext context, WorldText text, Font font, Vector3 origin, Vector3 right, Vector3 up, Color color, uint textureId, UiFontAtlases.OutlineSheet? sheet)
+    static void Glyphs(RenderPassContext context, WorldText text, Font font, Vector3 origin, Vector3 right, Vector3 up, Color color, uint textureId, UiFontAtlases.OutlineSheet? sheet)
     {
         var lines = text.Lines;
         var uiFont = text.Font;
         var chars = text.Text.AsSpan();
         float size = text.Size;
         float perTexel = size / font.BaseSize;
-        float pad = font.GlyphPadding;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
         float blockTop = lines.Count * size * 0.5f;
         for (int line = 0; line < lines.Count; line++)
         {
@@ -85,18 +83,14 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
                 int codepoint = uiFont.Shown(UiTextRunes.Next(chars, ref i));
                 if (codepoint != ' ')
                 {
-                    int index = Raylib.GetGlyphIndex(font, codepoint);
-                    sheet?.Ensure(index);
-                    var rec = font.Recs[index];
-                    var glyph = font.Glyphs[index];
-                    float left = x + (glyph.OffsetX - pad) * perTexel;
-                    float width = (rec.Width + 2f * pad) * perTexel;
-                    float glyphTop = top - (glyph.OffsetY - pad) * perTexel;
-                    float height = (rec.Height + 2f * pad) * perTexel;
-                    var uv = new Vector4((rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
+                    var glyph = PaddedGlyph.Of(font, codepoint, sheet);
+                    float left = x + glyph.OffsetX * perTexel;
+                    float width = glyph.Width * perTexel;
+                    float glyphTop = top - glyph.OffsetY * perTexel;
+                    float height = glyph.Height * perTexel;
                     var bottomLeft = origin + right * left + up * (glyphTop - height);
                     context.DrawTexturedQuad(bottomLeft, bottomLeft + right * width, bottomLeft + right * width + up * height, bottomLeft + up * height,
-                        uv, textureId, color);
+                        glyph.Uv, textureId, color);
                 }
                 x += uiFont.Advance(codepoint, size);
             }
