@@ -33,11 +33,8 @@ public sealed class GameDrawBenchmark : IBenchmark
         // is one of play (a piece placed, an item taken), not of the compiler: the program itself ships precompiled.
         PlayOneLevelHeadless();
         using var window = WindowDevice.Open(new WindowOptions { Title = "Quorbix game benchmark", VSync = false, TargetFps = 0, Resizable = false });
-        using var harness = new Harness(seed: 1, screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
+        using var harness = PlayedGame.Start(window);
         var runtime = harness.Runtime;
-        QuorbixContent.Register(runtime, new ContentOptions());
-        runtime.Systems.Add(new AutoplayPlayer(1000, TextWriter.Null));
-        runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
         var renderer = runtime.Systems.Add(new SceneRenderer(window));
         output.WriteLine($"game-draw smoothing of edges: {window.Smoothing}");
         harness.Step(WarmupFrames);

@@ -1,7 +1,4 @@
-using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Rendering;
-using Ostrel.Quorbix.Content;
-using Ostrel.Quorbix.Desktop.Autoplay;
 
 namespace Ostrel.Quorbix.Bench;
 
@@ -28,11 +25,8 @@ public sealed class GameDrawCostsBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         using var window = WindowDevice.Open(new WindowOptions { Title = "Quorbix draw costs", VSync = false, TargetFps = 0, Resizable = false });
-        using var harness = new Harness(seed: 1, screenWidth: window.DrawableWidth, screenHeight: window.DrawableHeight);
+        using var harness = PlayedGame.Start(window);
         var runtime = harness.Runtime;
-        QuorbixContent.Register(runtime, new ContentOptions());
-        runtime.Systems.Add(new AutoplayPlayer(1000, TextWriter.Null));
-        runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
         var renderer = runtime.Systems.Add(new SceneRenderer(window));
         harness.Step(WarmupFrames);
         RenderBenchRaw? raw = null;
