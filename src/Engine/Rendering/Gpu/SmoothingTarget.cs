@@ -33,6 +33,9 @@ internal sealed class SmoothingTarget
     /// <summary>The smoothing drawn with.</summary>
     public EdgeSmoothing Mode { get; private set; }
 
+    /// <summary>Whether the 3D drawing since <see cref="Begin"/> goes into the target rather than the window.</summary>
+    public bool DrawsElsewhere => active;
+
     /// <summary>Sends the 3D drawing that follows into the target (made or remade at this size first).</summary>
     public void Begin(int drawableWidth, int drawableHeight)
     {
