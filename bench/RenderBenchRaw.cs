@@ -65,7 +65,8 @@ sealed unsafe class RenderBenchRaw : IDisposable
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Point);
+            Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
             if (smoothing.Id == 0) smoothing = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
             Raylib.SetShaderValue(smoothing, Raylib.GetShaderLocation(smoothing, "_Texel"), new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }

@@ -133,7 +133,8 @@ internal sealed class SmoothingTarget
         }
         texture = Raylib.LoadRenderTexture(width, height);
         if (texture.Id == 0 || !Raylib.IsRenderTextureValid(texture)) return false;
-        Raylib.SetTextureFilter(texture.Texture, Raylib_cs.TextureFilter.Bilinear);
+        // The pass reads whole pixels and blends them itself (see SmoothingShaderSources).
+        Raylib.SetTextureFilter(texture.Texture, Raylib_cs.TextureFilter.Point);
         Raylib.SetTextureWrap(texture.Texture, Raylib_cs.TextureWrap.Clamp);
         Raylib.SetShaderValue(post, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         return true;

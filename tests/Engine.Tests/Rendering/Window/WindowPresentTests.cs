@@ -44,6 +44,33 @@ public class WindowPresentTests(WindowSession session)
         Assert.False(window.PresentPending, "with nothing to draw, the frame still waiting is shown");
     });
 
+    [SkippableTheory]
+    [InlineData(SmoothingRequest.None, false)]
+    [InlineData(SmoothingRequest.PostPass, true)]
+    public void The_post_pass_softens_a_slanted_edge_and_leaves_flat_colour_as_it_was(SmoothingRequest smoothing, bool softened) =>
+        session.RunWithoutWindow(() =>
+        {
+            using var window = WindowDevice.Open(new WindowOptions { Width = 240, Height = 320, Title = "Quorbix smoothing test", Resizable = false, VSync = false, TargetFps = 0, Smoothing = smoothing });
+            using var scene = new RenderScene(window);
+            scene.Camera(Vector3.Zero, Vector3.UnitZ, clearColor: Color.Black);
+            var square = scene.Shape(Primitives.Cube(), new Vector3(0f, 0f, 4f), StandardMaterials.Unlit(Color.White));
+            square.Transform.LocalEulerAngles = new Vector3(0f, 0f, 17f);
+
+            var shot = scene.Photograph();
+            int between = 0;
+            for (int y = 0; y < shot.Height; y++)
+                for (int x = 0; x < shot.Width; x++)
+                {
+                    float luma = shot.GetPixel(x, y).R;
+                    if (luma > 0.12f && luma < 0.88f) between++;
+                }
+            // The square's outline is some 400 pixels long; smoothed, most of its steps take a shade between.
+            if (softened) Assert.True(between > 250, $"{between} pixels between black and white");
+            else Assert.Equal(0, between);
+            Assert.True(Pixels.Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Color.White, 0.01f), "the square's middle stays white");
+            Assert.True(Pixels.Near(shot.GetPixel(2, 2), Color.Black, 0.01f), "the background stays black");
+        });
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(60, true)]
