@@ -390,6 +390,8 @@ public sealed class SceneRenderer : EngineSystem
         transparent.Clear();
         var gpu = resources!;
         var frustum = new Frustum(view.ViewProjection);
+        // Drawable pixels one world unit spans at one unit's distance, for the height of a bounding sphere on screen.
+        float pixelsPerUnit = view.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         var drawers = RenderRegistry.For(Runtime).Drawers;
         statics.BeginFrame();
         for (int i = 0; i < drawers.Count; i++)
@@ -426,6 +428,8 @@ public sealed class SceneRenderer : EngineSystem
                 continue;
             }
             float distance = Vector3.Distance(center, view.Position);
+            if (drawer.FarMesh is { } far && skin == null && 2f * radius * pixelsPerUnit < drawer.FarMeshBelowPixels * distance)
+                gpuMesh = gpu.GetMesh(far) ?? gpuMesh;
             var materials = drawer.MaterialsForDrawing;
             for (int layer = 0; layer < materials.Length; layer++)
             {
