@@ -202,24 +202,38 @@ internal static class ShaderChunks
         }
         """;
 
-    /// <summary>Value noise and a four-octave sum in 0 … 1, for dissolving, flowing glow, foam and clouds.</summary>
-    public const string Noise = """
-        float Hash3(vec3 p)
+    /// <summary>
+    /// A hash in 0 … 1 of each of the eight corners of the unit cell at lattice point i, with the work along each axis
+    /// done once for the four corners that share it.
+    /// </summary>
+    public const string CellHashes = """
+        // Corners (0,0,0), (1,0,0), (0,1,0), (1,1,0) in front, the same with z one higher in back.
+        void CornerHashes(vec3 i, out vec4 front, out vec4 back)
         {
-            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
-            p *= 17.0;
-            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+            vec3 here = fract(i * 0.3183099 + vec3(0.1, 0.2, 0.3)) * 17.0;
+            vec3 next = fract((i + 1.0) * 0.3183099 + vec3(0.1, 0.2, 0.3)) * 17.0;
+            vec4 x = vec4(here.x, next.x, here.x, next.x);
+            vec4 y = vec4(here.y, here.y, next.y, next.y);
+            vec4 xy = x * y;
+            vec4 sum = x + y;
+            front = fract(xy * here.z * (sum + here.z));
+            back = fract(xy * next.z * (sum + next.z));
         }
 
+        """;
+
+    /// <summary>Value noise and a four-octave sum in 0 … 1, for dissolving, flowing glow, foam and clouds.</summary>
+    public const string Noise = CellHashes + """
         float Noise3(vec3 x)
         {
             vec3 i = floor(x);
             vec3 f = fract(x);
             f = f * f * (3.0 - 2.0 * f);
-            return mix(
-                mix(mix(Hash3(i), Hash3(i + vec3(1, 0, 0)), f.x), mix(Hash3(i + vec3(0, 1, 0)), Hash3(i + vec3(1, 1, 0)), f.x), f.y),
-                mix(mix(Hash3(i + vec3(0, 0, 1)), Hash3(i + vec3(1, 0, 1)), f.x), mix(Hash3(i + vec3(0, 1, 1)), Hash3(i + vec3(1, 1, 1)), f.x), f.y),
-                f.z);
+            vec4 front, back;
+            CornerHashes(i, front, back);
+            vec4 depth = mix(front, back, f.z);
+            vec2 rows = mix(depth.xz, depth.yw, f.x);
+            return mix(rows.x, rows.y, f.y);
         }
 
         float Fbm3(vec3 p)
