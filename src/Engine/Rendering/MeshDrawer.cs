@@ -25,6 +25,16 @@ public class MeshDrawer : Component
     /// </summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>
+    /// A simpler mesh drawn instead of the holder's while the object looks small on screen (its bounding sphere under
+    /// <see cref="FarMeshBelowPixels"/> tall), so distant detail costs no vertices nobody can see. Null, the
+    /// default: the holder's mesh at every size.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>The height in drawable pixels of the object's bounding sphere below which <see cref="FarMesh"/> is drawn. Default 32.</summary>
+    public float FarMeshBelowPixels { get; set; } = 32f;
+
     /// <summary>Number of entries in the material list.</summary>
     public int MaterialCount => materials.Length;
 

@@ -63,6 +63,25 @@ public class WindowRenderTests(WindowSession session)
         Assert.False(Pixels.Near(Pixels.At(shot, first), Red, 0.2f), "a disabled static drawer is not drawn");
     });
 
+    [SkippableTheory]
+    [InlineData(3f, false)]
+    [InlineData(200f, true)]
+    public void A_drawer_shows_its_far_mesh_only_while_it_looks_small(float distance, bool far) => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var farMesh = Primitives.Cube();
+        var drawer = scene.Shape(Primitives.Sphere(0.5f, 16, 8), new Vector3(0f, 0f, distance), StandardMaterials.Unlit(Red));
+        drawer.FarMesh = farMesh;
+
+        scene.Renderer.RecordFrames = true;
+        scene.Harness.Step();
+        scene.Renderer.RecordFrames = false;
+        var drawn = scene.Renderer.LastRecordedFrame!.Draws.Select(d => d.Mesh).ToList();
+        Assert.Equal(far, drawn.Contains(farMesh));
+        Assert.Equal(!far, drawn.Contains(drawer.Holder!.Mesh!));
+    });
+
     [SkippableFact]
     public void Blended_static_drawers_of_one_material_are_drawn_as_one_over_what_lies_behind_them() => session.Run(window =>
     {
