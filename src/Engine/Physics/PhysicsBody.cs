@@ -110,7 +110,9 @@ public sealed class PhysicsBody : Component, IDrawnPose
         set
         {
             continuousCollision = value;
-            if (!value && state.Rigid != null) state.Rigid.EnableCcd = false;
+            if (state.Rigid == null) return;
+            if (!value) state.Rigid.EnableCcd = false;
+            else ContactRoom.Reserve(state.Rigid, ContactRoom.SweptBody);
         }
     }
 

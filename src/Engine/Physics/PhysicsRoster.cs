@@ -113,7 +113,7 @@ internal sealed partial class PhysicsRoster
         rigid.Tag = body;
         rigid.Damping = (0f, 0f);
         rigid.BeginCollide += contactBegun;
-        ContactRoom.Reserve(rigid, ContactRoom.Body);
+        ContactRoom.Reserve(rigid, ContactRoom.ForBody(body));
         state.Rigid = rigid;
         rigid.Position = body.Transform.Position;
         rigid.Orientation = body.Transform.Rotation;

@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             // step's own contacts take over from there; further passes only chased the jolts of ragdolls on the ground.
             CcdIterations = 1,
         };
+        SweepRoom.Reserve(simulation);
         if (roomForCrowds) CrowdRoom.Reserve(simulation);
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
