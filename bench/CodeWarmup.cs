@@ -9,11 +9,11 @@ namespace Ostrel.Quorbix.Bench;
 /// </summary>
 static class CodeWarmup
 {
-    /// <summary>Compiles the non-generic methods of the engine, the game, its content and the program; returns how many.</summary>
+    /// <summary>Compiles the non-generic methods of the engine, the game, its content, the program and the two libraries under them; returns how many.</summary>
     public static int CompileGameCode()
     {
         int compiled = 0;
-        foreach (var assembly in new[] { typeof(Ostrel.Engine.Core.Runtime).Assembly, typeof(QX_MainController).Assembly, typeof(Content.QuorbixContent).Assembly, typeof(Desktop.Autoplay.AutoplayPlayer).Assembly })
+        foreach (var assembly in new[] { typeof(Ostrel.Engine.Core.Runtime).Assembly, typeof(QX_MainController).Assembly, typeof(Content.QuorbixContent).Assembly, typeof(Desktop.Autoplay.AutoplayPlayer).Assembly, typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly })
         {
             Type[] types;
             try { types = assembly.GetTypes(); }

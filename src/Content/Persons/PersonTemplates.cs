@@ -80,6 +80,9 @@ public static class PersonTemplates
         skeleton.SceneObject.SetActive(false);
 
         var (skelet, bodies) = Ragdoll(root.Transform, animated, body, skeleton);
+        // The ragdoll's bodies, shapes and joints are made soon after the person appears, so the moment it falls
+        // makes nothing.
+        root.Add<RagdollReadying>().Ragdoll = skelet;
         var trigger = Trigger(root.Transform);
 
         var iceberg = new SceneObject("Iceberg", root.Transform);

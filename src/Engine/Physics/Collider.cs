@@ -112,6 +112,9 @@ public abstract class Collider : Component
     /// <summary>Leaves the world; overlaps in progress end with an exit.</summary>
     protected sealed override void OnDisabled() => state.World?.Unregister(this);
 
+    /// <summary>A collider parked with its body takes its shapes off that body.</summary>
+    private protected sealed override void Released() => state.ParkedOwner?.state.ParkedIn?.ForgetParked(this);
+
     /// <summary>Asks the world to rebuild this collider's shapes before the next step or query.</summary>
     protected void RequestRebuild() => state.World?.RequestRebuild(this);
 

@@ -74,11 +74,17 @@ internal sealed partial class PhysicsRoster
     {
         Colliders.Add(collider);
         if (collider.IsTrigger) Triggers.Add(collider);
+        if (Rejoin(collider)) return;
         MarkPending(collider);
     }
 
     public void Remove(Collider collider)
     {
+        if (ParksWithOwner(collider))
+        {
+            ParkCollider(collider);
+            return;
+        }
         Detach(collider);
         Colliders.Remove(collider);
         Triggers.Remove(collider);
@@ -104,6 +110,11 @@ internal sealed partial class PhysicsRoster
     public void Add(PhysicsBody body)
     {
         var state = body.state;
+        if (state.ParkedRigid != null)
+        {
+            Unpark(body);
+            return;
+        }
         state.Depth = DepthOf(body.Transform);
         int index = Bodies.Count;
         while (index > 0 && Bodies[index - 1].state.Depth > state.Depth) index--;
@@ -134,7 +145,7 @@ internal sealed partial class PhysicsRoster
             if (collider.state.World != null) MarkPending(collider);
 
         foreach (var other in body.IgnoredBodies)
-            if (other.state.Rigid != null) ChangeIgnoredPair(body, other, +1);
+            if (other.state.InSimulation != null) ChangeIgnoredPair(body, other, +1);
     }
 
     public void Remove(PhysicsBody body)
@@ -142,10 +153,15 @@ internal sealed partial class PhysicsRoster
         var state = body.state;
         var rigid = state.Rigid;
         if (rigid == null) return;
+        if (Parks(body))
+        {
+            Park(body);
+            return;
+        }
         for (int i = Joints.Count - 1; i >= 0; i--)
             if (Joints[i].Uses(body)) DestroyJoint(Joints[i], keepWaiting: true);
         foreach (var other in body.IgnoredBodies)
-            if (other.state.Rigid != null) ChangeIgnoredPair(body, other, -1);
+            if (other.state.InSimulation != null) ChangeIgnoredPair(body, other, -1);
 
         state.StoredVelocity = rigid.Velocity;
         state.StoredAngularVelocity = rigid.AngularVelocity;
@@ -184,6 +200,8 @@ internal sealed partial class PhysicsRoster
     /// <summary>Attaches waiting colliders, rebuilds bodies whose colliders changed and creates joints whose bodies are there.</summary>
     public void Settle()
     {
+        if (relinks.Count > 0) SettleRelinks();
+        SleepParked();
         for (int i = 0; i < pending.Count; i++)
         {
             var collider = pending[i];

@@ -42,10 +42,7 @@ internal static class SweepRoom
             queries.Add(Activator.CreateInstance(queryType, Instance, null, new object[] { simulation }, null));
         for (int i = 0; i < queries.Count; i++)
         {
-            var hits = (IList)hitsField.GetValue(queries[i])!;
-            int room = i < FirstQueries ? HitsOfFirstQueries : HitsPerQuery;
-            var capacity = hits.GetType().GetProperty(nameof(List<int>.Capacity))!;
-            if ((int)capacity.GetValue(hits)! < room) capacity.SetValue(hits, room);
+            SolverRoom.EnsureCapacity(hitsField.GetValue(queries[i])!, i < FirstQueries ? HitsOfFirstQueries : HitsPerQuery);
         }
     }
 
