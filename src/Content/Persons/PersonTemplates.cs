@@ -76,6 +76,8 @@ public static class PersonTemplates
         var animated = FindBones(rig.Transform);
 
         var body = Skin("Skin", root.Transform, PersonMeshes.Body(look, "Person body " + variant), parts.BodyMaterial, animated);
+        // Each copy's body has its own material from the start: actions tint it, and the tint then makes nothing.
+        body.OwnsMaterialInCopies = true;
         var skeleton = Skin("Skeleton", root.Transform, parts.SkeletonMesh, parts.SkeletonMaterial, animated);
         skeleton.SceneObject.SetActive(false);
 

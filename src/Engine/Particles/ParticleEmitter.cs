@@ -72,6 +72,9 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
     /// <summary>The living particles in the simulation space.</summary>
     public ReadOnlySpan<LiveParticle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>Whether the system holds drawn quads now.</summary>
+    internal bool HoldsBatch => batch != null;
+
     internal ParticleBatch Batch => batch ??= ParticleWorld.For(Runtime).Batches.Rent(Math.Max(1, Main.MaxParticles));
 
     /// <summary>Whether the system (and, with <paramref name="withChildren"/>, any system below it) still emits or has particles.</summary>
@@ -144,8 +147,9 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
     {
         if (SceneObject.Runtime is not { } runtime) return;
         var world = ParticleWorld.For(runtime);
-        world.Buffers.Stock(Math.Max(0, Main.MaxParticles));
-        world.Batches.Want(Main.MaxParticles);
+        long frame = runtime.Clock.FrameCount;
+        world.Buffers.Stock(Math.Max(0, Main.MaxParticles), frame);
+        world.Batches.Want(Main.MaxParticles, frame);
     }
 
     /// <inheritdoc/>

@@ -15,11 +15,11 @@ internal sealed partial class PhysicsRoster
     static readonly Vector3 ParkingDrop = new(0f, -10000f, 0f);
     bool sleepPending;
 
-    readonly List<PhysicsJoint> parkedJoints = new(64);
-    readonly List<Collider> relinks = new(16);
+    readonly List<PhysicsJoint> parkedJoints = new(256);
+    readonly List<Collider> relinks = new(256);
 
     /// <summary>The parked bodies.</summary>
-    public readonly List<PhysicsBody> Parked = new(64);
+    public readonly List<PhysicsBody> Parked = new(256);
 
     /// <summary>
     /// Whether <paramref name="collider"/> leaving now goes out of play with its body instead of coming off it: its

@@ -16,11 +16,12 @@ internal sealed partial class PhysicsRoster
 {
     readonly World simulation;
     readonly ShapeAssembler assembler = new();
-    readonly List<Collider> pending = new(128);
-    readonly List<PhysicsBody> rebuilds = new(32);
-    readonly List<PhysicsJoint> waitingJoints = new(32);
+    // Capacities for a level's road and loose objects with a crowd of ragdolls in play: the lists never grow mid-level.
+    readonly List<Collider> pending = new(256);
+    readonly List<PhysicsBody> rebuilds = new(128);
+    readonly List<PhysicsJoint> waitingJoints = new(128);
     readonly ShapeOwners shapeOwners = new();
-    readonly Dictionary<long, int> ignoredPairs = new(256);
+    readonly Dictionary<long, int> ignoredPairs = new(1024);
     readonly List<ColliderFrame> frames = new(16);
     readonly List<RigidBodyShape> removedShapes = new(256);
     readonly Action<Arbiter> contactBegun;
@@ -38,16 +39,16 @@ internal sealed partial class PhysicsRoster
     }
 
     /// <summary>Bodies in the world, parents before children (poses are written in this order).</summary>
-    public readonly List<PhysicsBody> Bodies = new(128);
+    public readonly List<PhysicsBody> Bodies = new(256);
 
     /// <summary>Colliders in the world, in the order they joined.</summary>
-    public readonly List<Collider> Colliders = new(256);
+    public readonly List<Collider> Colliders = new(1024);
 
     /// <summary>The trigger colliders among them.</summary>
-    public readonly List<Collider> Triggers = new(32);
+    public readonly List<Collider> Triggers = new(128);
 
     /// <summary>Joints whose two bodies are in the world.</summary>
-    public readonly List<PhysicsJoint> Joints = new(32);
+    public readonly List<PhysicsJoint> Joints = new(256);
 
     public bool HasPendingWork => pending.Count > 0 || rebuilds.Count > 0 || waitingJoints.Count > 0;
 

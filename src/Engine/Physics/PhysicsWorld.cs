@@ -283,6 +283,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (delta > 0 && a.state.Rigid != null) DropContacts(a.state.Rigid);
     }
 
+    internal void ReserveContacts(Collider collider)
+    {
+        if (collider.state.StaticBody is { } rigid) ContactRoom.Reserve(rigid, Math.Max(ContactRoom.StaticBody, collider.ExpectedContacts));
+    }
+
     internal void ForgetParked(PhysicsBody body) => roster.ForgetParked(body);
 
     internal void ForgetParked(Collider collider) => roster.ForgetParked(collider);

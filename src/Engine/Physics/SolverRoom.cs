@@ -40,7 +40,18 @@ internal static class SolverRoom
         ("ccdPairs", Small),
     };
 
-    /// <summary>Makes the room in <paramref name="simulation"/>.</summary>
+    // The library's per-thread scratch lists (made on first use on each thread): the island split's search, which a
+    // crowd's island grows as it breaks up, and the tree walk's stack.
+    static readonly (Type Owner, string Field, int Room)[] threadRooms =
+    {
+        (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!, "leftSearchQueue", Small),
+        (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!, "rightSearchQueue", Small),
+        (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!, "visitedBodiesLeft", Small),
+        (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!, "visitedBodiesRight", Small),
+        (typeof(Jitter2.Collision.DynamicTree), "_stack", Small),
+    };
+
+    /// <summary>Makes the room in <paramref name="simulation"/>, and in the library's scratch lists of this thread, which steps it.</summary>
     public static void Reserve(World simulation)
     {
         foreach (var (name, room) in rooms)
@@ -48,6 +59,13 @@ internal static class SolverRoom
             var field = typeof(World).GetField(name, Instance)
                 ?? throw new InvalidOperationException($"The physics library has no '{name}' to make room in.");
             EnsureCapacity(field.GetValue(simulation)!, room);
+        }
+        foreach (var (owner, name, room) in threadRooms)
+        {
+            var field = owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)
+                ?? throw new InvalidOperationException($"The physics library has no '{name}' to make room in.");
+            if (field.GetValue(null) is { } list) EnsureCapacity(list, room);
+            else field.SetValue(null, Activator.CreateInstance(field.FieldType, room));
         }
     }
 

@@ -59,6 +59,30 @@ public class SteadyAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_heap_falling_onto_a_finely_cut_floor_that_expects_it_steps_without_allocating()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        h.World().RoomForCrowds = true;
+        var floor = PhysicsFixture.MeshPiece(PhysicsFixture.Grid(6f, 6f, 24, 24), new Vector3(0f, 0f, -3f), Quaternion.Identity);
+        floor.ExpectedContacts = 128;
+        // One box lands first, so the floor has met a body before the heap comes down.
+        PhysicsFixture.Box(new Vector3(2.5f, 0.4f, 2.5f), new Vector3(0.3f), name: "First");
+        h.StepPhysics(100);
+        var boxes = new List<PhysicsBody>();
+        for (int i = 0; i < 12; i++)
+            boxes.Add(PhysicsFixture.Box(new Vector3(i % 5 * 0.35f - 0.7f, 0.4f + i / 5 * 0.45f, i % 3 * 0.3f - 0.3f), new Vector3(0.3f), name: "Box " + i));
+        // The boxes join the world before the measured steps, as a crowd's readied bones do.
+        h.StepPhysics(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.StepPhysics(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(boxes, b => Assert.InRange(b.Transform.Position.Y, 0f, 3f));
+        Assert.Equal(0, allocated);
+    }
+
     sealed class CountingHandler : Component, ITriggerHandler
     {
         public int Entries, Exits;
