@@ -24,8 +24,8 @@ static class PlayEvents
             .Count("gen2 collection", () => GC.CollectionCount(2));
         if (renderer != null)
         {
+            // Rewrites are left out: particles' quads are rewritten every frame they show.
             log.Count("mesh uploaded", () => renderer.Stats.MeshUploads)
-                .Count("mesh rewritten", () => renderer.Stats.MeshRewrites)
                 .Count("texture uploaded", () => renderer.Stats.TextureUploads);
         }
         return log;
