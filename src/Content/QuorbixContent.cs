@@ -1,6 +1,7 @@
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
+using Ostrel.Engine.Tweening;
 
 namespace Ostrel.Quorbix.Content;
 
@@ -24,11 +25,16 @@ public static class QuorbixContent
     public static IReadOnlyList<string> PublicSceneNames { get; } =
         [BootScene.SceneName, GameSceneBuilder.SceneName, .. showcases.Select(showcase => showcase.Name)];
 
+    /// <summary>Tweens made ready with the content: more than a level and its end game run at once.</summary>
+    public const int TweensAtOnce = 512;
+
     /// <summary>Registers every scene, template and asset.</summary>
     public static void Register(Runtime runtime, ContentOptions options)
     {
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
+        // Room for the tweens a level runs at once (an end of the road moves a whole crowd), made before play.
+        TweenSystem.For(runtime).Reserve(TweensAtOnce);
         runtime.Systems.Add(new MuteControl(options.Muted));
         GameSounds.Register(runtime);
         ElementAssets.Register(runtime);

@@ -25,6 +25,7 @@ internal sealed partial class PhysicsRoster
     /// </summary>
     public void ReleaseAll()
     {
+        ReleaseParked();
         foreach (var collider in Colliders)
         {
             var state = collider.state;

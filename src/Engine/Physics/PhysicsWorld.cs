@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             // step's own contacts take over from there; further passes only chased the jolts of ragdolls on the ground.
             CcdIterations = 1,
         };
+        SweepRoom.Reserve(simulation);
+        SolverRoom.Reserve(simulation);
         if (roomForCrowds) CrowdRoom.Reserve(simulation);
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
@@ -275,10 +277,22 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void ChangeIgnoredPair(PhysicsBody a, PhysicsBody b, int delta)
     {
-        if (a.state.Rigid == null || b.state.Rigid == null) return;
+        // Parked bodies count: they are still in the simulation, and come back without counting again.
+        if (a.state.InSimulation == null || b.state.InSimulation == null) return;
         roster.ChangeIgnoredPair(a, b, delta);
-        if (delta > 0) DropContacts(a.state.Rigid);
+        if (delta > 0 && a.state.Rigid != null) DropContacts(a.state.Rigid);
     }
+
+    internal void ReserveContacts(Collider collider)
+    {
+        if (collider.state.StaticBody is { } rigid) ContactRoom.Reserve(rigid, Math.Max(ContactRoom.StaticBody, collider.ExpectedContacts));
+    }
+
+    internal void ForgetParked(PhysicsBody body) => roster.ForgetParked(body);
+
+    internal void ForgetParked(Collider collider) => roster.ForgetParked(collider);
+
+    internal void ForgetParked(PhysicsJoint joint) => roster.ForgetParked(joint);
 
     // ---- upkeep ----
 

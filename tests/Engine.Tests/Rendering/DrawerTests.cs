@@ -74,6 +74,29 @@ public class DrawerTests
     }
 
     [Fact]
+    public void A_drawer_that_owns_its_material_in_copies_has_it_made_with_each_copy_and_tinting_it_then_makes_nothing()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var shared = Named("body");
+        var original = NewDrawer("person", shared);
+        original.OwnsMaterialInCopies = true;
+        var first = SceneObject.CreateCopy(original.SceneObject).Get<MeshDrawer>()!;
+        var second = SceneObject.CreateCopy(first.SceneObject).Get<MeshDrawer>()!;
+
+        Assert.Same(shared, original.Material);
+        Assert.NotSame(shared, first.Material);
+        Assert.NotSame(first.Material, second.Material);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var own = second.GetOwnMaterial()!;
+        own.Color = Color.Red;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(second.Material, own);
+        Assert.Equal(0, allocated);
+        Assert.Equal(Color.White, first.Material!.Color);
+    }
+
+    [Fact]
     public void Only_enabled_drawers_on_active_objects_are_listed_for_drawing()
     {
         using var h = new Harness();
