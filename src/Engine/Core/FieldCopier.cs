@@ -19,7 +19,7 @@ internal static class FieldCopier
     static readonly MethodInfo remap = typeof(ObjectCopier).GetMethod(nameof(ObjectCopier.Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>The copying code for <paramref name="type"/> and its copied <paramref name="fields"/>, made on first use.</summary>
-    public static CopyFields For(Type type, Func<Type, FieldInfo[]> fields) => made.GetOrAdd(type, t => Make(t, fields(t)));
+    public static CopyFields For(Type type, Func<Type, FieldInfo[]> fields) => made.GetOrAdd(type, static (t, f) => Make(t, f(t)), fields);
 
     static CopyFields Make(Type type, FieldInfo[] fields)
     {
