@@ -12,8 +12,8 @@ public sealed partial class PhysicsWorld
         simulation.RigidBodies.Count <= 1 && simulation.DynamicTree.Root < 0 && simulation.DynamicTree.Proxies.Count == 0;
 
     /// <summary>
-    /// When every collider, body and joint lives in <paramref name="scene"/>, empties the simulation in one go and
-    /// starts a fresh roster on it, instead of letting each member leave on its own as the scene's objects are
+    /// When every collider, body and joint lives in <paramref name="scene"/>, empties the roster and the simulation in
+    /// one go, instead of letting each member leave on its own as the scene's objects are
     /// deactivated (each leaving looks up its body, its contacts and its pairs one by one). The simulation keeps the
     /// room its tables have grown, so the next scene builds and plays without growing them again. Nothing is left to
     /// hear the exits and ends that leaving one by one would report.
@@ -26,8 +26,8 @@ public sealed partial class PhysicsWorld
         contacts.Clear();
         events.Clear();
         clearing.Clear(simulation);
-        // Objects elsewhere that left the world keep their ids, so the new roster goes on counting.
-        StartRoster(roster.NextId);
+        // The roster goes on counting ids: objects elsewhere that left the world keep theirs.
+        StartFilters();
         settledAtFrame = -1;
         if (roomForCrowds) RehearseCrowdIfEmpty();
     }

@@ -27,8 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     // One simulation for the world's whole life: emptied in place when a scene takes every member away, so the tables
     // it has grown (tree nodes, pairs, contacts, islands) serve the next scene without growing again.
     readonly World simulation;
-    // Made anew when a scene takes every member away (see ClearForScene).
-    PhysicsRoster roster;
+    // Emptied when a scene takes every member away (see ClearForScene), and kept with the room it has grown.
+    readonly PhysicsRoster roster;
+    // Made anew when a scene takes every member away.
     PhysicsQueries queries;
     PhysicsDebugDrawer debugDrawer;
     ContactFilter contactFilter;
@@ -56,13 +57,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         simulation.PostSubStep += beginningImpulses.SubstepSolved;
         simulation.DynamicTree.Filter = CandidatePairs.Keep;
-        StartRoster(firstId: 1);
+        roster = new PhysicsRoster(simulation, beginningImpulses.Begun);
+        StartFilters();
     }
 
-    [MemberNotNull(nameof(roster), nameof(queries), nameof(debugDrawer), nameof(contactFilter))]
-    void StartRoster(int firstId)
+    [MemberNotNull(nameof(queries), nameof(debugDrawer), nameof(contactFilter))]
+    void StartFilters()
     {
-        roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
         if (contactFilter != null) simulation.PreSubStep -= contactFilter.ContactsFound;
         contactFilter = new ContactFilter(roster);
