@@ -5,9 +5,9 @@ using System.Reflection.Emit;
 namespace Ostrel.Engine.Core;
 
 /// <summary>
-/// Copies the copied fields of one type from an object to its copy with code made once per type: values and strings
-/// are assigned as they are, handles of running things (tweens) are cleared, and every other reference goes through
-/// the copier's remapping. The result is what setting each field through reflection gives, without the reflection
+/// Copies the copied fields of one type from an object to its copy with code made once per type: values, strings and
+/// fields marked <see cref="SharedByCopiesAttribute"/> are assigned as they are, handles of running things (tweens) are
+/// cleared, and every other reference goes through the copier's remapping. The result is what setting each field through reflection gives, without the reflection
 /// and without boxing every value on the way.
 /// </summary>
 internal static class FieldCopier
@@ -40,7 +40,7 @@ internal static class FieldCopier
             il.Emit(OpCodes.Ldarg_0);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Ldfld, field);
-            if (!fieldType.IsValueType && fieldType != typeof(string))
+            if (!fieldType.IsValueType && fieldType != typeof(string) && !field.IsDefined(typeof(SharedByCopiesAttribute), true))
             {
                 il.Emit(OpCodes.Ldarg_2);
                 il.Emit(OpCodes.Call, remap);

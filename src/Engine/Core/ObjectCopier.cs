@@ -45,7 +45,13 @@ public static class ObjectCopier
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot copy '{original.Name}': it was destroyed.");
         var runtime = Runtime.Current ?? original.Runtime;
-        var map = new CopyMap();
+        var map = CopyMap.Rent();
+        try { return CopyWith(map, original, parent, runtime, place); }
+        finally { CopyMap.Return(map); }
+    }
+
+    static SceneObject CopyWith(CopyMap map, SceneObject original, Transform? parent, Runtime? runtime, Action<SceneObject> place)
+    {
         var root = CloneTree(original, runtime, map);
         FillComponents(map);
         root.Transform.CopyLocalFrom(original.Transform);
@@ -195,12 +201,28 @@ public static class ObjectCopier
         return copy;
     }
 
-    /// <summary>What one copy has made so far: objects, components and records by their originals.</summary>
+    /// <summary>
+    /// What one copy has made so far: objects, components and records by their originals. Maps are kept for the next
+    /// copy on the same thread with the room they have grown (a copy's created hooks may copy again, so a few are).
+    /// </summary>
     internal sealed class CopyMap
     {
+        [ThreadStatic] static Stack<CopyMap>? kept;
+
         public readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<Component, Component> ComponentMap = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component Source, Component Copy)> Components = new();
         public readonly Dictionary<object, object> Records = new(ReferenceEqualityComparer.Instance);
+
+        public static CopyMap Rent() => kept is { Count: > 0 } maps ? maps.Pop() : new CopyMap();
+
+        public static void Return(CopyMap map)
+        {
+            map.Objects.Clear();
+            map.ComponentMap.Clear();
+            map.Components.Clear();
+            map.Records.Clear();
+            (kept ??= new Stack<CopyMap>()).Push(map);
+        }
     }
 }

@@ -23,8 +23,8 @@ public class QX_RoadPartMesh : Component
     /// <summary>The collider that uses the bent mesh, if the mesh collides (template data).</summary>
     public ColliderMesh? meshCollider;
 
-    /// <summary>One record per vertex of the mesh, in vertex order; made by <see cref="CalculateVertexInfo"/> (template data).</summary>
-    public QX_RoadPart_VertexInfo[] verticesInfo = Array.Empty<QX_RoadPart_VertexInfo>();
+    /// <summary>One record per vertex of the mesh, in vertex order; made by <see cref="CalculateVertexInfo"/> (template data, replaced whole, so copies share it).</summary>
+    [SharedByCopies] public QX_RoadPart_VertexInfo[] verticesInfo = Array.Empty<QX_RoadPart_VertexInfo>();
 
     /// <summary>Vertices at or below this z, in the template's orientation, belong to the near end (template data).</summary>
     public float maxValueZToChangeVertex;
