@@ -46,16 +46,20 @@ public static class QuorbixContent
     /// </summary>
     public static Task PrepareInBackground() => Task.WhenAll(Task.Run(GameSounds.MakeClips), Task.Run(PaintTextures));
 
-    // Each is painted once per process; the copies made here are dropped.
+    // Each is painted once per process, side by side on the workers, the element icons first: the boot screen shows
+    // them at once. The copies made here are dropped.
     static void PaintTextures()
     {
+        var painters = new List<Action>();
+        foreach (var name in ElementAssets.Names) painters.Add(() => ElementIcons.Make(name));
+        painters.Add(() => BallSurfaces.Marble());
         for (int i = 0; i < RoadTextures.Count; i++)
         {
-            RoadTextures.Make(i);
-            RoadTextures.MakePlain(i);
+            int index = i;
+            painters.Add(() => RoadTextures.Make(index));
+            painters.Add(() => RoadTextures.MakePlain(index));
         }
-        foreach (var name in ElementAssets.Names) ElementIcons.Make(name);
-        BallSurfaces.Marble();
+        Parallel.ForEach(painters, paint => paint());
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>
