@@ -17,7 +17,7 @@ internal sealed class TriangleMeshBuilder
     const float DegenerateSquared = 1e-12f;
 
     readonly Dictionary<JVector, int> welded = new(1024);
-    readonly Dictionary<long, int> edges = new(4096);
+    readonly Dictionary<long, int> edges = new(4096, EdgeKeys.Instance);
     JVector[] unique = new JVector[1024];
     int[] remap = new int[1024];
     TriangleMesh.Triangle[] kept = new TriangleMesh.Triangle[1024];
@@ -100,6 +100,17 @@ internal sealed class TriangleMeshBuilder
     }
 
     static long Edge(int from, int to) => ((long)from << 32) | (uint)to;
+
+    // A long's own hash folds its halves together, so the edges of a grid, whose two ends differ alike, would share
+    // a handful of buckets; mixed, they spread.
+    sealed class EdgeKeys : IEqualityComparer<long>
+    {
+        public static readonly EdgeKeys Instance = new();
+
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
     // The mesh's own arrays, set once as its constructor would; a missing field fails every mesh collider, so tests catch it.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vertices")]
