@@ -16,7 +16,8 @@ static class BallLookMeshes
 
     enum Kind { Sphere, Shard, RockPlate }
 
-    readonly record struct Key(Kind Kind, float Size, float Height, int Seed);
+    // A class, so the table's code is the shared code of reference keys, compiled ahead with the program.
+    sealed record Key(Kind Kind, float Size, float Height, int Seed);
 
     sealed class Made
     {
