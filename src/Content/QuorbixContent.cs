@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
@@ -61,7 +62,8 @@ public static class QuorbixContent
         }
         paintings.AddRange(RoadMaterials.Paintings);
         paintings.Add(TornadoEffect.StreaksPainting);
-        Parallel.ForEach(paintings, painting => painting.PaintNow());
+        // One at a time to each worker, in this order, so the icons are the first taken.
+        Parallel.ForEach(Partitioner.Create(paintings, EnumerablePartitionerOptions.NoBuffering), painting => painting.PaintNow());
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>
