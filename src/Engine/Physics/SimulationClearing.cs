@@ -22,8 +22,8 @@ internal sealed class SimulationClearing
     static readonly TreeBox Nowhere = new(new JBoundingBox(new JVector(float.MaxValue), new JVector(-float.MaxValue)));
 
     readonly List<RigidBody> leaving = new(256);
-    readonly List<int> leaves = new(1 << 15);
-    readonly List<int> inner = new(1 << 15);
+    readonly List<int> leaves = new();
+    readonly List<int> inner = new();
 
     /// <summary>Removes every body of <paramref name="simulation"/> (and with them their shapes, contacts and constraints).</summary>
     public void Clear(World simulation)

@@ -16,11 +16,12 @@ internal sealed class TriangleMeshBuilder
     // Cross products shorter than this (squared) mark a degenerate triangle, as the library's constructor has it.
     const float DegenerateSquared = 1e-12f;
 
-    readonly Dictionary<JVector, int> welded = new(1024);
-    readonly Dictionary<long, int> edges = new(4096, EdgeKeys.Instance);
-    JVector[] unique = new JVector[1024];
-    int[] remap = new int[1024];
-    TriangleMesh.Triangle[] kept = new TriangleMesh.Triangle[1024];
+    // Grown to the largest mesh built so far, and kept.
+    readonly Dictionary<JVector, int> welded = new();
+    readonly Dictionary<long, int> edges = new(EdgeKeys.Instance);
+    JVector[] unique = new JVector[256];
+    int[] remap = new int[256];
+    TriangleMesh.Triangle[] kept = new TriangleMesh.Triangle[256];
 
     /// <summary>The mesh of <paramref name="vertices"/> and the corner indices <paramref name="indices"/> (three a triangle), degenerate triangles left out.</summary>
     /// <exception cref="ArgumentException">The index count is not a multiple of three.</exception>
