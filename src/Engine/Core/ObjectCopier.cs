@@ -24,33 +24,50 @@ public static class ObjectCopier
     public static SceneObject Copy(SceneObject original, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var worldPosition = original.Transform.Position;
-        var worldRotation = original.Transform.Rotation;
-        var worldScale = original.Transform.LossyScale;
-        return CopyAndPlace(original, parent, root =>
-        {
-            if (parent != null) return;
-            root.Transform.LocalPosition = worldPosition;
-            root.Transform.LocalRotation = worldRotation;
-            root.Transform.LocalScale = worldScale;
-        });
+        var placement = parent != null
+            ? Placement.KeepLocal
+            : new Placement(PlacementKind.World, original.Transform.Position, original.Transform.Rotation, original.Transform.LossyScale);
+        return CopyAndPlace(original, parent, placement);
     }
 
     /// <summary>Makes a copy at a world position and rotation, optionally under a parent.</summary>
     public static SceneObject Copy(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        CopyAndPlace(original, parent, root => root.Transform.SetPositionAndRotation(position, rotation));
+        CopyAndPlace(original, parent, new Placement(PlacementKind.PositionAndRotation, position, rotation, default));
 
-    static SceneObject CopyAndPlace(SceneObject original, Transform? parent, Action<SceneObject> place)
+    enum PlacementKind { KeepLocal, World, PositionAndRotation }
+
+    // Where a copy's root goes once it is attached: a value, so that copying makes no closure.
+    readonly record struct Placement(PlacementKind Kind, System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 Scale)
+    {
+        public static Placement KeepLocal => default;
+
+        public void Apply(SceneObject root)
+        {
+            switch (Kind)
+            {
+                case PlacementKind.World:
+                    root.Transform.LocalPosition = Position;
+                    root.Transform.LocalRotation = Rotation;
+                    root.Transform.LocalScale = Scale;
+                    break;
+                case PlacementKind.PositionAndRotation:
+                    root.Transform.SetPositionAndRotation(Position, Rotation);
+                    break;
+            }
+        }
+    }
+
+    static SceneObject CopyAndPlace(SceneObject original, Transform? parent, in Placement placement)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot copy '{original.Name}': it was destroyed.");
         var runtime = Runtime.Current ?? original.Runtime;
         var map = CopyMap.Rent();
-        try { return CopyWith(map, original, parent, runtime, place); }
+        try { return CopyWith(map, original, parent, runtime, placement); }
         finally { CopyMap.Return(map); }
     }
 
-    static SceneObject CopyWith(CopyMap map, SceneObject original, Transform? parent, Runtime? runtime, Action<SceneObject> place)
+    static SceneObject CopyWith(CopyMap map, SceneObject original, Transform? parent, Runtime? runtime, in Placement placement)
     {
         var root = CloneTree(original, runtime, map);
         FillComponents(map);
@@ -62,7 +79,7 @@ public static class ObjectCopier
             if (scene == null) root.SetSceneTree(null, true);
             else scene.AddRoot(root);
         }
-        place(root);
+        placement.Apply(root);
         foreach (var (_, copy) in map.Components)
             if (copy is ICopyAware aware) aware.OnCopied();
         root.RefreshActivation();
