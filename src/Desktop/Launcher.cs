@@ -121,6 +121,7 @@ public static class Launcher
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Log = log,
+            NeverDraws = options.Headless,
         });
         return runtime;
     }
