@@ -9,7 +9,8 @@ namespace Ostrel.Engine.Rendering;
 /// </summary>
 public class MeshDrawer : Component, ICopyAware
 {
-    Material?[] materials = Array.Empty<Material?>();
+    // Replaced whole on every change, never written in place, so copies of the object share it.
+    [SharedByCopies] Material?[] materials = Array.Empty<Material?>();
     [NotCopied] internal int registrySlot = -1;
     [NotCopied] MeshHolder? holder;
     // The renderer's merged patch this drawer is drawn with, and what it was merged as.
