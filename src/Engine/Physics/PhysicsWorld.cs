@@ -99,7 +99,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void RehearseCrowdIfEmpty()
     {
-        if (crowdRehearsed || shutDown || simulation.RigidBodies.Count > 0) return;
+        // The simulation always holds its own fixed body.
+        if (crowdRehearsed || shutDown || simulation.RigidBodies.Count > 1) return;
         CrowdRoom.Reserve(simulation);
         crowdRehearsed = true;
     }
