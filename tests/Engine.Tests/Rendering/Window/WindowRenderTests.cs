@@ -179,6 +179,30 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void A_template_is_readied_once_however_often_it_is_asked_for_and_a_live_object_is_readied_without_being_kept() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var runtime = scene.Harness.Runtime;
+        var template = runtime.BuildTemplate(() => new SceneObject("Template"));
+        var live = new SceneObject("Live");
+        var registry = RenderRegistry.For(runtime);
+
+        RenderPreload.Request(runtime, template);
+        RenderPreload.Request(runtime, live);
+        scene.Photograph();
+        RenderPreload.Request(runtime, template);
+        RenderPreload.Request(runtime, live);
+
+        // The live object, asked for again, is readied again: remembering it would keep its scene alive.
+        Assert.Equal(new[] { live }, registry.PreloadQueue);
+        Assert.Equal(new[] { template }, registry.Preloaded);
+        live.Destroy();
+        scene.Photograph();
+        Assert.Empty(registry.PreloadQueue);
+    });
+
+    [SkippableFact]
     public void A_transparent_quad_blends_with_the_opaque_one_behind_it_whatever_order_they_were_made_in() => session.Run(window =>
     {
         using var scene = new RenderScene(window);
