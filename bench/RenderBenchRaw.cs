@@ -6,8 +6,8 @@ namespace Ostrel.Quorbix.Bench;
 
 /// <summary>
 /// The baseline of the drawing benchmarks: a frame the engine recorded, drawn again with plain device calls and the
-/// same shaders. It draws exactly what the engine drew (the same culled set in the same order, the sky, the 3D
-/// passes' meshes such as particles, the UI's quads), sets each draw's material values whenever the material changes,
+/// same shaders. It draws exactly what the engine drew (the same culled set in the same order, the sky, skinned
+/// bodies with the bones they were drawn with, the 3D passes' meshes such as particles, the UI's quads), sets each draw's material values whenever the material changes,
 /// changes device state only where the recorded state changes, and rewrites meshes that changed since. Nothing is
 /// looked up per frame that a plain loop would keep. Where the window shows frames late (see
 /// <see cref="WindowDevice.DefersPresent"/>), so does the replay: the last frame is shown just before the next one
@@ -15,7 +15,7 @@ namespace Ostrel.Quorbix.Bench;
 /// </summary>
 sealed unsafe class RenderBenchRaw : IDisposable
 {
-    sealed record RawShader(Raylib_cs.Shader Native, int TimeLocation, int[] GlobalLocations, int FogRangeLocation, (string Name, int Location, ShaderUniformDataType Type, Vector4 Default)[] Uniforms);
+    sealed record RawShader(Raylib_cs.Shader Native, int TimeLocation, int[] GlobalLocations, int FogRangeLocation, int SkinRowsLocation, (string Name, int Location, ShaderUniformDataType Type, Vector4 Default)[] Uniforms);
 
     sealed class RawMaterial
     {
@@ -24,7 +24,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
         public Ostrel.Engine.Rendering.Material Source = null!;
     }
 
-    readonly record struct RawDraw(Raylib_cs.Mesh Mesh, RawMaterial Material, Matrix4x4 Transform, DrawState State);
+    readonly record struct RawDraw(Raylib_cs.Mesh Mesh, RawMaterial Material, Matrix4x4 Transform, DrawState State, Vector4[]? SkinRows);
 
     static readonly string[] GlobalNames = { "_CameraPos", "_LightDir", "_LightColor", "_AmbientSky", "_AmbientGround", "_FogColor" };
 
@@ -56,7 +56,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
         height = recorded.View.Height;
         globals = new[] { recorded.View.Position, recorded.LightDirection, recorded.LightColor, recorded.AmbientSky, recorded.AmbientGround, recorded.FogColor };
         draws.Clear();
-        foreach (var d in recorded.Draws) draws.Add(new RawDraw(Upload(d.Mesh), MaterialOf(d.Material), GlSpace.ToDevice(d.LocalToWorld), d.State));
+        foreach (var d in recorded.Draws) draws.Add(new RawDraw(Upload(d.Mesh), MaterialOf(d.Material), GlSpace.ToDevice(d.LocalToWorld), d.State, d.SkinRows));
         quads = recorded.Quads.ToArray();
         // The engine's post pass, done the plain way: the 3D picture into a texture, drawn through the same program.
         smoothed = recorded.Smoothing == EdgeSmoothing.PostPass;
@@ -108,7 +108,13 @@ sealed unsafe class RenderBenchRaw : IDisposable
             // The same values the engine sends: a material's own whenever the program last held another's.
             if (!ReferenceEquals(applied, draw.Material)) SetMaterialValues(draw.Material);
             applied = draw.Material;
-            if (skipped == null || !skipped[index]) Raylib.DrawMesh(draw.Mesh, draw.Material.Native, draw.Transform);
+            if (skipped == null || !skipped[index])
+            {
+                // A skinned body's bones go to the program before its mesh is drawn, as the engine sends them.
+                if (draw.SkinRows is { } rows)
+                    fixed (Vector4* first = rows) Raylib.SetShaderValueV(draw.Material.Shader.Native, draw.Material.Shader.SkinRowsLocation, first, ShaderUniformDataType.Vec4, rows.Length);
+                Raylib.DrawMesh(draw.Mesh, draw.Material.Native, draw.Transform);
+            }
             index++;
         }
         if (smoothed)
@@ -266,7 +272,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
                 uniforms.Add((u.Name, location, type, u.Default));
             }
             raw = new RawShader(native, Raylib.GetShaderLocation(native, "_Time"), GlobalNames.Select(n => Raylib.GetShaderLocation(native, n)).ToArray(),
-                Raylib.GetShaderLocation(native, "_FogRange"), uniforms.ToArray());
+                Raylib.GetShaderLocation(native, "_FogRange"), Raylib.GetShaderLocation(native, "skinRows"), uniforms.ToArray());
             shaders.Add(source.Shader, raw);
         }
         var material = new RawMaterial { Native = Raylib.LoadMaterialDefault(), Shader = raw, Source = source };

@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>One mesh draw of a recorded frame: the mesh, its material, where, and the device state it was drawn with.</summary>
-public readonly record struct RecordedDraw(Mesh Mesh, Material Material, Matrix4x4 LocalToWorld, DrawState State);
+/// <summary>
+/// One mesh draw of a recorded frame: the mesh, its material, where, and the device state it was drawn with; a
+/// skinned draw (see <see cref="SkinnedMeshDrawer"/>) carries a copy of the skinning rows it was drawn with, and its
+/// <paramref name="LocalToWorld"/> is the identity.
+/// </summary>
+public readonly record struct RecordedDraw(Mesh Mesh, Material Material, Matrix4x4 LocalToWorld, DrawState State, Vector4[]? SkinRows = null);
 
 /// <summary>One 2D quad of a recorded frame, in drawable pixels with the origin at the top-left: four corners, their texture coordinates, a colour and the device texture.</summary>
 public readonly record struct RecordedQuad(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Vector4 Uv, Color Color, uint TextureId);

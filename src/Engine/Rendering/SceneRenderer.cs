@@ -9,7 +9,8 @@ namespace Ostrel.Engine.Rendering;
 /// Draws the scene into the window every frame: the sky, the opaque meshes sorted by program and material, the
 /// registered passes in their slots, the transparent meshes far to near, the debug lines, then ends the 3D pass so
 /// 2D passes and systems added after this one draw in drawable pixels. The frame is presented at the frame's end,
-/// after every system has drawn. A frame with nothing to show (no camera and no 2D content, as between the unloading
+/// after every system has drawn, or, where the window defers it (<see cref="WindowDevice.DefersPresent"/>), just
+/// before the next frame first draws into the window. A frame with nothing to show (no camera and no 2D content, as between the unloading
 /// of one scene and the loading of the next) is not drawn: the last picture stays. Without it (headless) nothing
 /// touches the device.
 /// </summary>

@@ -19,6 +19,15 @@ internal sealed class DrawRecorder
         Frame.draws.Add(new RecordedDraw(source, material, localToWorld, state.Current));
     }
 
+    /// <summary>Notes a skinned mesh draw with a copy of its first <paramref name="rowCount"/> skinning rows.</summary>
+    public void AddSkinned(GpuMesh mesh, Material material, Vector4[] skinRows, int rowCount)
+    {
+        if (!mesh.Source.TryGetTarget(out var source)) return;
+        var rows = new Vector4[rowCount];
+        Array.Copy(skinRows, rows, rowCount);
+        Frame.draws.Add(new RecordedDraw(source, material, Matrix4x4.Identity, state.Current, rows));
+    }
+
     /// <summary>Notes a 2D quad.</summary>
     public void AddQuad(in RecordedQuad quad) => Frame.quads.Add(quad);
 }

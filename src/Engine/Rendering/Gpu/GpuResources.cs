@@ -97,6 +97,7 @@ internal sealed class GpuResources
     /// <summary>Draws a skinned mesh: <paramref name="skinRows"/> carry its vertices from bind space into the world; the caller has set the state.</summary>
     public void DrawSkinned(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, Vector4[] skinRows, int rowCount)
     {
+        Recorder?.AddSkinned(mesh, material, skinRows, rowCount);
         gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
         gpuMaterial.Shader.ApplySkin(skinRows, rowCount);
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, Matrix4x4.Identity);

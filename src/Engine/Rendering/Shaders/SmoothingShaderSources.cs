@@ -34,8 +34,9 @@ internal static class SmoothingShaderSources
         float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         // The picture is as large as the window, so a read at a pixel's centre moved by whole pixels is that pixel;
-        // past the border it is the border's own pixel.
-        vec3 At(vec2 uv, vec2 pixels) { return texture(texture0, uv + pixels * _Texel).rgb; }
+        // past the border it is the border's own pixel. The level is given: reads inside the edge's branch have no
+        // neighbours to take a level from.
+        vec3 At(vec2 uv, vec2 pixels) { return textureLod(texture0, uv + pixels * _Texel, 0.0).rgb; }
 
         void main()
         {
@@ -52,7 +53,7 @@ internal static class SmoothingShaderSources
                 finalColor = vec4(m, 1.0);
                 return;
             }
-            // The edge's direction in pixels, as long as eight along the edge's main axis.
+            // The edge's direction in pixels, up to eight long along the edge's main axis.
             vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
             along = clamp(along / (min(abs(along.x), abs(along.y)) + reduce), -8.0, 8.0);
@@ -81,5 +82,4 @@ internal static class SmoothingShaderSources
             finalColor = vec4(lw < lowest || lw > highest ? near : wide, 1.0);
         }
         """;
-
 }

@@ -54,6 +54,29 @@ public class WindowSkinTests(WindowSession session)
         Assert.True(Pixels.Near(boundPlace, Color.Black, 0.05f), $"nothing is left where the right cube was bound: {boundPlace}");
     });
 
+    [SkippableFact]
+    public void A_recorded_frame_keeps_a_skinned_draw_with_the_bones_it_was_drawn_with() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var (drawer, bone) = scene.Skinned(Primitives.Cube(), StandardMaterials.Skinned(Red));
+        bone.Position = new Vector3(1f, 0f, 5f);
+
+        scene.Renderer.RecordFrames = true;
+        scene.Harness.Step();
+        scene.Renderer.RecordFrames = false;
+        var draw = Assert.Single(scene.Renderer.LastRecordedFrame!.Draws, d => d.Mesh == drawer.Holder!.Mesh);
+        var rows = draw.SkinRows ?? throw new Xunit.Sdk.XunitException("the skinned draw has no rows");
+        Assert.Equal(3, rows.Length);
+        // The bone's translation sits in the rows' last column: the body was drawn where the bone stood.
+        Assert.Equal(new Vector3(1f, 0f, 5f), new Vector3(rows[0].W, rows[1].W, rows[2].W));
+        Assert.Equal(Matrix4x4.Identity, draw.LocalToWorld);
+
+        bone.Position = new Vector3(-1f, 0f, 5f);
+        scene.Harness.Step();
+        Assert.Equal(1f, rows[0].W);
+    });
+
     [SkippableTheory]
     [InlineData(1f, false)]
     [InlineData(0.5f, true)]
