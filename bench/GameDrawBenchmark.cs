@@ -52,13 +52,13 @@ public sealed class GameDrawBenchmark : IBenchmark
                 }
                 runtime.Screen.Resize(width, height);
                 harness.Step(SizeWarmupFrames);
-                raw = MeasureSize(output, harness, renderer, raw);
+                raw = MeasureSize(output, window, harness, renderer, raw);
             }
         }
         finally { raw?.Dispose(); }
     }
 
-    static RenderBenchRaw MeasureSize(TextWriter output, Harness harness, SceneRenderer renderer, RenderBenchRaw? raw)
+    static RenderBenchRaw MeasureSize(TextWriter output, WindowDevice window, Harness harness, SceneRenderer renderer, RenderBenchRaw? raw)
     {
         var runtime = harness.Runtime;
         var game = new double[Rounds];
@@ -74,6 +74,7 @@ public sealed class GameDrawBenchmark : IBenchmark
         for (int round = 0; round < Rounds; round++)
         {
             // The frame the plain calls draw is the game's own last frame, recorded as it was drawn.
+            raw?.ShowPending();
             renderer.RecordFrames = true;
             harness.Step();
             renderer.RecordFrames = false;
@@ -81,7 +82,9 @@ public sealed class GameDrawBenchmark : IBenchmark
             else raw.Load(renderer.LastRecordedFrame!);
             draws = raw.DrawCount;
             quads = raw.QuadCount;
+            window.ShowPending();
             raw.DrawFrame((float)runtime.Clock.Time);
+            raw.ShowPending();
 
             process.Refresh();
             var cpu = process.TotalProcessorTime;
@@ -93,6 +96,8 @@ public sealed class GameDrawBenchmark : IBenchmark
             gameCpu += process.TotalProcessorTime - cpu;
             cpu = process.TotalProcessorTime;
 
+            // Each side shows its own frames: the one left waiting is shown before the other draws.
+            window.ShowPending();
             clock = BenchClock.Start();
             float time = (float)runtime.Clock.Time;
             for (int i = 0; i < FramesPerRound; i++)
@@ -106,6 +111,7 @@ public sealed class GameDrawBenchmark : IBenchmark
             plainCpu += process.TotalProcessorTime - cpu;
             ratios[round] = game[round] / plain[round];
         }
+        raw!.ShowPending();
         // Counted inside each frame, so the log's own bookkeeping between frames is left out.
         bytes = log.Entries.Sum(e => e.Bytes);
         var split = MeasureSplit(harness, renderer);

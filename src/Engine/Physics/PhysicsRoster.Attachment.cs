@@ -74,6 +74,7 @@ internal sealed partial class PhysicsRoster
         // refreshed every step. Awake bodies still collide with it; moving it wakes the bodies that touch it.
         simulation.ForceSleepIsland(rigid.Island);
         ContactRoom.Reserve(rigid, Math.Max(ContactRoom.StaticBody, collider.ExpectedContacts));
+        ShapeRoom.Reserve(rigid, state.Shapes.Count);
         rigid.AddShapes(state.Shapes, MassInertiaUpdateMode.Preserve);
         state.StaticBody = rigid;
         shapeOwners.Add(state.Shapes, collider);

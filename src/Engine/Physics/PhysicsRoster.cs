@@ -25,17 +25,17 @@ internal sealed partial class PhysicsRoster
     readonly List<ColliderFrame> frames = new(16);
     readonly List<RigidBodyShape> removedShapes = new(256);
     readonly Action<Arbiter> contactBegun;
-    int nextId;
+    int nextId = 1;
 
     /// <summary>
-    /// A roster for <paramref name="simulation"/> whose first member id is <paramref name="firstId"/>; its bodies tell
-    /// <paramref name="contactBegun"/> of every contact the library makes for them.
+    /// A roster for <paramref name="simulation"/>, for the world's whole life (ids stay unique across the scenes it
+    /// sees, as members keep theirs); its bodies tell <paramref name="contactBegun"/> of every contact the library
+    /// makes for them.
     /// </summary>
-    public PhysicsRoster(World simulation, Action<Arbiter> contactBegun, int firstId = 1)
+    public PhysicsRoster(World simulation, Action<Arbiter> contactBegun)
     {
         this.simulation = simulation;
         this.contactBegun = contactBegun;
-        nextId = firstId;
     }
 
     /// <summary>Bodies in the world, parents before children (poses are written in this order).</summary>
@@ -53,9 +53,6 @@ internal sealed partial class PhysicsRoster
     public bool HasPendingWork => pending.Count > 0 || rebuilds.Count > 0 || waitingJoints.Count > 0;
 
     public int NewId() => nextId++;
-
-    /// <summary>The id the next member will get (ids stay unique across rosters, as members keep theirs).</summary>
-    public int NextId => nextId;
 
     /// <summary>The collider a shape was built for; asked for every pair the world tests, so the common cases skip the look-up.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,6 +12,7 @@ namespace Ostrel.Engine.Physics;
 internal sealed class ShapeAssembler
 {
     Vector3[] vertices = new Vector3[1024];
+    readonly TriangleMeshBuilder meshes = new();
 
     /// <summary>Builds the shapes of one collider at <paramref name="frame"/>, shifted by −<paramref name="shift"/>.</summary>
     public void Build(Collider collider, in ColliderFrame frame, Vector3 shift, List<RigidBodyShape> shapes)
@@ -152,9 +154,11 @@ internal sealed class ShapeAssembler
         var source = mesh.Vertices;
         if (vertices.Length < source.Length) vertices = new Vector3[Math.Max(source.Length, vertices.Length * 2)];
         for (int i = 0; i < source.Length; i++) vertices[i] = frame.ToFrame(source[i]) - shift;
-        var triangles = TriangleMesh.Create<Vector3>(vertices.AsSpan(0, source.Length), mesh.Triangles, ignoreDegenerated: true);
+        var triangles = meshes.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles);
         SmoothNormals.Prepare(triangles);
-        foreach (var triangle in TriangleShape.CreateAllShapes(triangles)) shapes.Add(triangle);
+        int count = triangles.Indices.Length;
+        if (shapes.Capacity < shapes.Count + count) shapes.Capacity = shapes.Count + count;
+        for (int i = 0; i < count; i++) shapes.Add(new TriangleShape(triangles, i));
     }
 
     static RigidBodyShape Place(RigidBodyShape inner, Vector3 translation, Quaternion rotation)

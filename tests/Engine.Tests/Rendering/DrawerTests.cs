@@ -163,6 +163,22 @@ public class DrawerTests
         Assert.False(RenderPasses.Remove(h.Runtime, pass));
     }
 
+    [Fact]
+    public void Without_a_renderer_asking_to_ready_a_template_or_a_live_object_keeps_nothing()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var template = h.Runtime.BuildTemplate(() => new SceneObject("Template"));
+        var live = new SceneObject("Live");
+
+        RenderPreload.Request(h.Runtime, template);
+        RenderPreload.Request(h.Runtime, live);
+
+        var registry = RenderRegistry.For(h.Runtime);
+        Assert.Empty(registry.PreloadQueue);
+        Assert.Empty(registry.Preloaded);
+    }
+
     sealed class NoPass : IRenderPass
     {
         public int Draws;

@@ -1,0 +1,122 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// Makes the library's triangle meshes as its own indexed constructor does (corners at one place welded into one
+/// vertex in order of first use, degenerate triangles left out, each triangle's normal and its neighbours across its
+/// edges), but with working tables kept from mesh to mesh: the constructor makes its lists and two hash tables anew
+/// for every mesh and copies the lists out, which for a level's road pieces was most of what building them allocated.
+/// Only the mesh's own two arrays are new.
+/// </summary>
+internal sealed class TriangleMeshBuilder
+{
+    // Cross products shorter than this (squared) mark a degenerate triangle, as the library's constructor has it.
+    const float DegenerateSquared = 1e-12f;
+
+    // Grown to the largest mesh built so far, and kept.
+    readonly Dictionary<JVector, int> welded = new();
+    readonly Dictionary<long, int> edges = new(EdgeKeys.Instance);
+    JVector[] unique = new JVector[256];
+    int[] remap = new int[256];
+    TriangleMesh.Triangle[] kept = new TriangleMesh.Triangle[256];
+
+    /// <summary>The mesh of <paramref name="vertices"/> and the corner indices <paramref name="indices"/> (three a triangle), degenerate triangles left out.</summary>
+    /// <exception cref="ArgumentException">The index count is not a multiple of three.</exception>
+    /// <exception cref="IndexOutOfRangeException">An index lies outside the vertices.</exception>
+    public TriangleMesh Build(ReadOnlySpan<JVector> vertices, ReadOnlySpan<int> indices)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices must be a multiple of 3.", nameof(indices));
+        int uniqueCount = Weld(vertices);
+        int count = KeepTriangles(vertices.Length, indices);
+        FindNeighbours(count);
+
+        var mesh = (TriangleMesh)RuntimeHelpers.GetUninitializedObject(typeof(TriangleMesh));
+        VerticesOf(mesh) = unique.AsSpan(0, uniqueCount).ToArray();
+        IndicesOf(mesh) = kept.AsSpan(0, count).ToArray();
+        return mesh;
+    }
+
+    int Weld(ReadOnlySpan<JVector> vertices)
+    {
+        welded.Clear();
+        if (remap.Length < vertices.Length) remap = new int[Math.Max(vertices.Length, remap.Length * 2)];
+        if (unique.Length < vertices.Length) unique = new JVector[Math.Max(vertices.Length, unique.Length * 2)];
+        int uniqueCount = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var vertex = vertices[i];
+            if (!welded.TryGetValue(vertex, out int index))
+            {
+                index = uniqueCount++;
+                welded.Add(vertex, index);
+                unique[index] = vertex;
+            }
+            remap[i] = index;
+        }
+        return uniqueCount;
+    }
+
+    int KeepTriangles(int vertexCount, ReadOnlySpan<int> indices)
+    {
+        if (kept.Length < indices.Length / 3) kept = new TriangleMesh.Triangle[Math.Max(indices.Length / 3, kept.Length * 2)];
+        int count = 0;
+        for (int j = 0; j < indices.Length; j += 3)
+        {
+            int a = indices[j], b = indices[j + 1], c = indices[j + 2];
+            if ((uint)a >= vertexCount || (uint)b >= vertexCount || (uint)c >= vertexCount)
+                throw new IndexOutOfRangeException($"Indices {a},{b},{c} out of bounds.");
+            a = remap[a];
+            b = remap[b];
+            c = remap[c];
+            var cross = (unique[b] - unique[a]) % (unique[c] - unique[a]);
+            if (cross.LengthSquared() < DegenerateSquared) continue;
+            var triangle = new TriangleMesh.Triangle(a, b, c);
+            JVector.Normalize(cross, out triangle.Normal);
+            kept[count++] = triangle;
+        }
+        return count;
+    }
+
+    // Each edge names the first triangle that runs along it; a neighbour runs the same edge the other way.
+    void FindNeighbours(int count)
+    {
+        edges.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var t = ref kept[i];
+            edges.TryAdd(Edge(t.IndexA, t.IndexB), i);
+            edges.TryAdd(Edge(t.IndexB, t.IndexC), i);
+            edges.TryAdd(Edge(t.IndexC, t.IndexA), i);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            ref var t = ref kept[i];
+            t.NeighborA = edges.GetValueOrDefault(Edge(t.IndexC, t.IndexB), -1);
+            t.NeighborB = edges.GetValueOrDefault(Edge(t.IndexA, t.IndexC), -1);
+            t.NeighborC = edges.GetValueOrDefault(Edge(t.IndexB, t.IndexA), -1);
+        }
+    }
+
+    static long Edge(int from, int to) => ((long)from << 32) | (uint)to;
+
+    // A long's own hash folds its halves together, so the edges of a grid, whose two ends differ alike, would share
+    // a handful of buckets; mixed, they spread.
+    sealed class EdgeKeys : IEqualityComparer<long>
+    {
+        public static readonly EdgeKeys Instance = new();
+
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
+    // The mesh's own arrays, set once as its constructor would; a missing field fails every mesh collider, so tests catch it.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vertices")]
+    static extern ref JVector[] VerticesOf(TriangleMesh mesh);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "indices")]
+    static extern ref TriangleMesh.Triangle[] IndicesOf(TriangleMesh mesh);
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Ostrel.Engine.Physics;
+
+namespace Ostrel.Engine.Tests.Physics;
+
+/// <summary>Meshes made with kept working tables are the meshes the library's own constructor makes.</summary>
+public class TriangleMeshBuilderTests
+{
+    // A grid bent over a hump, as a road piece is.
+    static (Vector3[] Vertices, int[] Indices) BentGrid()
+    {
+        var grid = PhysicsFixture.Grid(4f, 6f, 5, 9);
+        var vertices = grid.Vertices.Select(v => v with { Y = 0.4f * MathF.Sin(v.Z), X = v.X * (1f + 0.05f * v.Z) }).ToArray();
+        return (vertices, grid.Triangles);
+    }
+
+    // Two quads sharing an edge through split corners (a seam of texture coordinates): welded, they are neighbours.
+    static (Vector3[] Vertices, int[] Indices) SplitCorners()
+    {
+        var vertices = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 1f),
+            new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 1f), new Vector3(2f, 0.2f, 0f), new Vector3(2f, 0.2f, 1f),
+        };
+        return (vertices, new[] { 0, 1, 2, 2, 1, 3, 4, 5, 6, 6, 5, 7 });
+    }
+
+    // A sliver with all three corners on a line and one whose corners coincide, between two good triangles.
+    static (Vector3[] Vertices, int[] Indices) WithDegenerates()
+    {
+        var vertices = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 0f),
+            new Vector3(2f, 0f, 0f), new Vector3(3f, 0f, 0f), new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, 1f),
+        };
+        return (vertices, new[] { 0, 1, 2, 2, 3, 4, 5, 6, 5, 2, 1, 5 });
+    }
+
+    public static TheoryData<string> Meshes() => new() { "bent grid", "split corners", "with degenerates" };
+
+    static (Vector3[] Vertices, int[] Indices) Named(string name) => name switch
+    {
+        "bent grid" => BentGrid(),
+        "split corners" => SplitCorners(),
+        _ => WithDegenerates(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void The_built_mesh_has_the_constructors_vertices_triangles_normals_and_neighbours(string name)
+    {
+        var (vertices, indices) = Named(name);
+        var builder = new TriangleMeshBuilder();
+        // A bigger mesh first, so the tables the next one is built with are used and not empty.
+        var (bigVertices, bigIndices) = BentGrid();
+        builder.Build(MemoryMarshal.Cast<Vector3, JVector>(bigVertices.AsSpan()), bigIndices);
+
+        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices);
+        var expected = TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true);
+
+        Assert.Equal(expected.Vertices.ToArray(), built.Vertices.ToArray());
+        Assert.Equal(expected.Indices.Length, built.Indices.Length);
+        for (int i = 0; i < expected.Indices.Length; i++)
+        {
+            var e = expected.Indices[i];
+            var b = built.Indices[i];
+            Assert.Equal((e.IndexA, e.IndexB, e.IndexC), (b.IndexA, b.IndexB, b.IndexC));
+            Assert.Equal((e.NeighborA, e.NeighborB, e.NeighborC), (b.NeighborA, b.NeighborB, b.NeighborC));
+            Assert.Equal(e.Normal, b.Normal);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 9 })]
+    public void Bad_indices_are_refused(int[] indices)
+    {
+        var vertices = new JVector[3];
+        var builder = new TriangleMeshBuilder();
+
+        if (indices.Length % 3 != 0) Assert.Throws<ArgumentException>(() => builder.Build(vertices, indices));
+        else Assert.Throws<IndexOutOfRangeException>(() => builder.Build(vertices, indices));
+    }
+}
