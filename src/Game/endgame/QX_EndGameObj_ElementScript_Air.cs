@@ -21,6 +21,14 @@ public class QX_EndGameObj_ElementScript_Air : QX_EndGameObj_ElementScript
     /// <summary>The spine transforms being tumbled, each with its own random axis.</summary>
     public Dictionary<Transform, Vector3> randomRotateTransformDict = new();
 
+    /// <inheritdoc/>
+    public override void Init(QX_MainController mainController, QX_EndGameObj endGameObj)
+    {
+        base.Init(mainController, endGameObj);
+        // Room for every person's spin, made with the scene rather than as the tornado takes them one by one.
+        randomRotateTransformDict.EnsureCapacity(persons.Length);
+    }
+
     /// <summary>Spins the tornado and tumbles the carried bodies, in every state.</summary>
     public override void DoUpdate()
     {
