@@ -29,8 +29,14 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         set => smoothing.StepSeconds = value;
     }
 
+    /// <summary>The contacts with triangle sets, whose swept contacts come here under the set's name.</summary>
+    public MeshContacts? Meshes { get; set; }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
+        // A swept contact with a triangle set is the contact with the triangle the set stood for.
+        if (shapeA is TriangleSetShape setA) shapeA = (RigidBodyShape?)Meshes?.SweptTriangle(setA, shapeB) ?? shapeA;
+        else if (shapeB is TriangleSetShape setB) shapeB = (RigidBodyShape?)Meshes?.SweptTriangle(setB, shapeA) ?? shapeB;
         // Swept contacts come with the gap still to close (a negative penetration); only overlaps are deepened.
         bool overlapping = penetration >= 0f;
         // A swept contact stops a falling body at the surface, but the library gives it no bounce: a bouncy pair is

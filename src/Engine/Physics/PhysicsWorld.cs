@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     PhysicsQueries queries;
     PhysicsDebugDrawer debugDrawer;
     ContactFilter contactFilter;
+    MeshContacts meshContacts;
     // The runtime's debug lines, known once the world is part of a runtime.
     DebugDraw? debugLines;
     long stepCount;
@@ -44,7 +45,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         StartSimulation(DefaultGravity, firstId: 1);
     }
 
-    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer), nameof(contactFilter))]
+    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer), nameof(contactFilter), nameof(meshContacts))]
     void StartSimulation(Vector3 gravity, int firstId)
     {
         simulation = new World
@@ -59,8 +60,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         if (roomForCrowds) CrowdRoom.Reserve(simulation);
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
-        simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
         contactFilter = new ContactFilter(roster);
+        meshContacts = new MeshContacts(simulation, contactFilter);
+        contactFilter.Meshes = meshContacts;
+        simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers, meshContacts);
         simulation.NarrowPhaseFilter = contactFilter;
         simulation.PreSubStep += contactFilter.ContactsFound;
         simulation.PostSubStep += beginningImpulses.SubstepSolved;
@@ -123,7 +126,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < bodies.Count; i++) BodyMotion.BeforeStep(bodies[i], seconds);
         beginningImpulses.Clear();
         contactFilter.StepSeconds = seconds;
+        meshContacts.StepSeconds = seconds;
         simulation.Step(seconds, false);
+        meshContacts.EndStep();
         for (int i = 0; i < bodies.Count; i++) BodyMotion.AfterStep(bodies[i], seconds);
         triggers.Update(roster, simulation, Layers, stepCount, events);
         contacts.Update(roster, simulation, stepCount, beginningImpulses, events);

@@ -153,8 +153,9 @@ internal sealed class ShapeAssembler
         if (vertices.Length < source.Length) vertices = new Vector3[Math.Max(source.Length, vertices.Length * 2)];
         for (int i = 0; i < source.Length; i++) vertices[i] = frame.ToFrame(source[i]) - shift;
         var triangles = TriangleMesh.Create<Vector3>(vertices.AsSpan(0, source.Length), mesh.Triangles, ignoreDegenerated: true);
+        if (triangles.Indices.Length == 0) return;
         SmoothNormals.Prepare(triangles);
-        foreach (var triangle in TriangleShape.CreateAllShapes(triangles)) shapes.Add(triangle);
+        shapes.Add(new TriangleSetShape(triangles));
     }
 
     static RigidBodyShape Place(RigidBodyShape inner, Vector3 translation, Quaternion rotation)

@@ -35,7 +35,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        if (shapeA is TriangleShape triangleA && SphereOf(shapeB, out var centerB, out float radiusB))
+        if (shapeA is TriangleShape triangleA && SphereShapes.TryGet(shapeB, out var centerB, out float radiusB))
         {
             if (IsPastSharedEdge(triangleA, centerB)) return false;
             // The normal pushes B (the sphere) away from the triangle.
@@ -44,7 +44,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
             pointA = trianglePoint;
             pointB = spherePoint;
         }
-        else if (shapeB is TriangleShape triangleB && SphereOf(shapeA, out var centerA, out float radiusA))
+        else if (shapeB is TriangleShape triangleB && SphereShapes.TryGet(shapeA, out var centerA, out float radiusA))
         {
             if (IsPastSharedEdge(triangleB, centerA)) return false;
             Smooth(triangleB, centerA, radiusA, Ahead(shapeA.RigidBody!, centerA), -normal, penetration, out var spherePoint, out var trianglePoint, out var outward, out penetration);
@@ -192,25 +192,4 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
 
     /// <summary>How far, in world units, a sphere must move in half a step before its contact normal is taken from where it is headed.</summary>
     const float LeastLookAhead = 0.01f;
-
-    static bool SphereOf(RigidBodyShape shape, out JVector center, out float radius)
-    {
-        var body = shape.RigidBody;
-        if (body != null && shape is SphereShape sphere)
-        {
-            center = body.Position;
-            radius = sphere.Radius;
-            return true;
-        }
-        if (body != null && shape is TransformedShape { OriginalShape: SphereShape inner } placed)
-        {
-            var orientation = body.Orientation;
-            center = body.Position + JVector.Transform(placed.Translation, orientation);
-            radius = inner.Radius;
-            return true;
-        }
-        center = JVector.Zero;
-        radius = 0f;
-        return false;
-    }
 }

@@ -1,0 +1,166 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ostrel.Engine.Physics;
+
+/// <summary>
+/// Contacts between a shape and the triangles of a <see cref="TriangleSetShape"/>, worked out as the library works them
+/// out for a mesh kept as separate triangles: for each triangle near the shape, the same overlap test, the same
+/// contact filter, the same contact recorded under the triangle's id; for a swept body, the triangle it would meet
+/// first, which the library then sweeps and records as its swept contact.
+/// </summary>
+internal sealed class MeshContacts
+{
+    /// <summary>
+    /// How far, in world units, a sphere may be from a triangle and still be tested: the library's tests work to a
+    /// tenth of a millimetre, so a sphere further off than this is certainly apart (or, below its radius, certainly
+    /// touching), and the exact test would only say so again.
+    /// </summary>
+    const float SphereTolerance = 1e-3f;
+
+    readonly World simulation;
+    readonly INarrowPhaseFilter filter;
+    readonly List<int> found = new(128);
+    // The triangle each set stands for in this step's swept contacts, by the set and the swept shape.
+    readonly List<(TriangleSetShape Set, RigidBodyShape Swept, TriangleShape Triangle)> sweptChoices = new(8);
+
+    public MeshContacts(World simulation, INarrowPhaseFilter filter)
+    {
+        this.simulation = simulation;
+        this.filter = filter;
+    }
+
+    /// <summary>The length of the step being taken, in seconds.</summary>
+    public float StepSeconds { get; set; }
+
+    /// <summary>Once the step is taken: the sets stand for no triangle any more, and this step's choices are forgotten.</summary>
+    public void EndStep()
+    {
+        for (int i = 0; i < sweptChoices.Count; i++) sweptChoices[i].Set.Stand(null);
+        sweptChoices.Clear();
+    }
+
+    /// <summary>
+    /// Handles a pair the library is about to test, one side a triangle set and the other a shape of another body: while
+    /// the library looks for swept contacts, true with the set standing for the triangle to sweep (false when there is
+    /// none); otherwise records the contacts with the set's triangles itself and returns false.
+    /// </summary>
+    public bool Collide(TriangleSetShape set, RigidBodyShape other)
+    {
+        if (other is TriangleSetShape) return false; // meshes are static or kinematic geometry: they never meet
+        if (set.RigidBody == null || other.RigidBody == null) return false;
+        if (IsDiscoveringSweptContacts(simulation)) return ChooseSwept(set, other);
+        Detect(set, other);
+        return false;
+    }
+
+    /// <summary>The triangle <paramref name="set"/> stands for in this step's swept contact with <paramref name="swept"/>, or null.</summary>
+    public TriangleShape? SweptTriangle(TriangleSetShape set, RigidBodyShape swept)
+    {
+        for (int i = 0; i < sweptChoices.Count; i++)
+            if (sweptChoices[i].Set == set && sweptChoices[i].Swept == swept) return sweptChoices[i].Triangle;
+        return null;
+    }
+
+    void Detect(TriangleSetShape set, RigidBodyShape other)
+    {
+        ref var meshData = ref set.RigidBody.Data;
+        ref var otherData = ref other.RigidBody.Data;
+        if (!meshData.IsActive && !otherData.IsActive) return;
+        if (meshData.MotionType != MotionType.Dynamic && otherData.MotionType != MotionType.Dynamic) return;
+        found.Clear();
+        set.Overlapping(other.WorldBoundingBox, found);
+        // A sphere meets only the few triangles within its radius of its centre.
+        bool sphere = SphereShapes.TryGet(other, out var center, out float radius);
+        float reach = (radius + SphereTolerance) * (radius + SphereTolerance);
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (sphere && set.DistanceSquared(found[i], center) > reach) continue;
+            RigidBodyShape a = set[found[i]], b = other;
+            if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
+            var bodyA = a.RigidBody;
+            var bodyB = b.RigidBody;
+            ref var dataA = ref bodyA.Data;
+            ref var dataB = ref bodyB.Data;
+            if (!NarrowPhase.MprEpa(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position, out var pointA, out var pointB, out var normal, out float penetration)) continue;
+            if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
+            if (simulation.EnableAuxiliaryContactPoints)
+            {
+                Unsafe.SkipInit(out CollisionManifold manifold);
+                manifold.BuildManifold(a, b, pointA, pointB, normal);
+                simulation.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, normal, ref manifold);
+            }
+            else simulation.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, pointA, pointB, normal);
+        }
+    }
+
+    /// <summary>
+    /// Of the set's triangles near the swept shape, the one it meets first within the step whose contact the filter
+    /// keeps (between equal times, the one with the lower id), as the library would pick among separate triangles.
+    /// </summary>
+    bool ChooseSwept(TriangleSetShape set, RigidBodyShape swept)
+    {
+        set.Stand(null);
+        found.Clear();
+        set.Overlapping(swept.WorldBoundingBox, found);
+        TriangleShape? best = null;
+        float bestTime = float.PositiveInfinity;
+        // The library sweeps the set with the set's own reach from its body; each triangle is tried with the same, so
+        // that the time found here is the time it will find.
+        float setExtent = AngularExtent(set), sweptExtent = AngularExtent(swept);
+        // A sphere that does not turn about its centre sweeps past the triangles further off than its radius and the
+        // step's travel, and meets those it already touches at time 0, which does not count.
+        ref var meshData = ref set.RigidBody.Data;
+        ref var sweptData = ref swept.RigidBody.Data;
+        bool sphere = SphereShapes.TryGet(swept, out var center, out float radius) && meshData.AngularVelocity == JVector.Zero
+            && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero);
+        float travel = (sweptData.Velocity - meshData.Velocity).Length() * StepSeconds;
+        float farthest = (radius + travel + SphereTolerance) * (radius + travel + SphereTolerance);
+        float touching = MathF.Max(0f, radius - SphereTolerance) * MathF.Max(0f, radius - SphereTolerance);
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (sphere)
+            {
+                float distance = set.DistanceSquared(found[i], center);
+                if (distance > farthest || distance < touching) continue;
+            }
+            var triangle = set[found[i]];
+            RigidBodyShape a = triangle, b = swept;
+            bool triangleFirst = triangle.ShapeId < swept.ShapeId;
+            if (!triangleFirst) (a, b) = (b, a);
+            ref var dataA = ref a.RigidBody.Data;
+            ref var dataB = ref b.RigidBody.Data;
+            if (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic) return false;
+            float extentA = triangleFirst ? setExtent : sweptExtent, extentB = triangleFirst ? sweptExtent : setExtent;
+            float closing = (dataB.Velocity - dataA.Velocity).Length() + extentA * dataA.AngularVelocity.Length() + extentB * dataB.AngularVelocity.Length();
+            if (closing < simulation.CcdVelocityThreshold) continue;
+            var status = NarrowPhase.Sweep(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
+                dataA.Velocity, dataB.Velocity, dataA.AngularVelocity, dataB.AngularVelocity, extentA, extentB, StepSeconds,
+                out var pointA, out var pointB, out var normal, out float time);
+            if (status != NarrowPhase.SweepStatus.Hit || time == 0f) continue;
+            if (time > bestTime || (time == bestTime && triangle.ShapeId > best!.ShapeId)) continue;
+            float penetration = JVector.Dot(normal, pointA - pointB) * simulation.CcdRelaxationFactor;
+            if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
+            best = triangle;
+            bestTime = time;
+        }
+        if (best == null) return false;
+        set.Stand(best);
+        sweptChoices.Add((set, swept, best));
+        return true;
+    }
+
+    static float AngularExtent(RigidBodyShape shape)
+    {
+        ref var data = ref shape.RigidBody.Data;
+        shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+        return JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
+    static extern bool IsDiscoveringSweptContacts(World world);
+}
