@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             CcdIterations = 1,
         };
         if (roomForCrowds) CrowdRoom.Reserve(simulation);
+        PairRoom.Fit(simulation);
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
         contactFilter = new ContactFilter(roster);
         meshContacts = new MeshContacts(simulation, contactFilter);
@@ -88,7 +89,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         get => roomForCrowds;
         set
         {
-            if (value && !roomForCrowds && roster.Bodies.Count == 0 && roster.Colliders.Count == 0) CrowdRoom.Reserve(simulation);
+            if (value && !roomForCrowds && roster.Bodies.Count == 0 && roster.Colliders.Count == 0)
+            {
+                CrowdRoom.Reserve(simulation);
+                PairRoom.Fit(simulation);
+            }
             roomForCrowds = value;
         }
     }
