@@ -29,6 +29,16 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         set => smoothing.StepSeconds = value;
     }
 
+    /// <summary>
+    /// Set while the contact being filtered was measured exactly (a sphere against a triangle, from the triangle's
+    /// point nearest the centre) rather than estimated by the library's overlap test.
+    /// </summary>
+    public bool Exact
+    {
+        get => smoothing.Exact;
+        set => smoothing.Exact = value;
+    }
+
     /// <summary>The contacts with triangle sets, whose swept contacts come here under the set's name.</summary>
     public MeshContacts? Meshes { get; set; }
 

@@ -23,12 +23,12 @@ internal sealed class MeshContacts
     const float SphereTolerance = 1e-3f;
 
     readonly World simulation;
-    readonly INarrowPhaseFilter filter;
+    readonly ContactFilter filter;
     readonly List<int> found = new(128);
     // The triangle each set stands for in this step's swept contacts, by the set and the swept shape.
     readonly List<(TriangleSetShape Set, RigidBodyShape Swept, TriangleShape Triangle)> sweptChoices = new(8);
 
-    public MeshContacts(World simulation, INarrowPhaseFilter filter)
+    public MeshContacts(World simulation, ContactFilter filter)
     {
         this.simulation = simulation;
         this.filter = filter;
@@ -74,28 +74,66 @@ internal sealed class MeshContacts
         if (meshData.MotionType != MotionType.Dynamic && otherData.MotionType != MotionType.Dynamic) return;
         found.Clear();
         set.Overlapping(other.WorldBoundingBox, found);
-        // A sphere meets only the few triangles within its radius of its centre.
-        bool sphere = SphereShapes.TryGet(other, out var center, out float radius);
-        float reach = (radius + SphereTolerance) * (radius + SphereTolerance);
+        if (SphereShapes.TryGet(other, out var center, out float radius))
+        {
+            DetectSphere(set, other, center, radius);
+            return;
+        }
         for (int i = 0; i < found.Count; i++)
         {
-            if (sphere && set.DistanceSquared(found[i], center) > reach) continue;
             RigidBodyShape a = set[found[i]], b = other;
             if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
-            var bodyA = a.RigidBody;
-            var bodyB = b.RigidBody;
-            ref var dataA = ref bodyA.Data;
-            ref var dataB = ref bodyB.Data;
+            ref var dataA = ref a.RigidBody.Data;
+            ref var dataB = ref b.RigidBody.Data;
             if (!NarrowPhase.MprEpa(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position, out var pointA, out var pointB, out var normal, out float penetration)) continue;
             if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
-            if (simulation.EnableAuxiliaryContactPoints)
-            {
-                Unsafe.SkipInit(out CollisionManifold manifold);
-                manifold.BuildManifold(a, b, pointA, pointB, normal);
-                simulation.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, normal, ref manifold);
-            }
-            else simulation.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, pointA, pointB, normal);
+            Register(a, b, pointA, pointB, normal);
         }
+    }
+
+    /// <summary>
+    /// A sphere against the found triangles, measured exactly from the point of each triangle nearest its centre: it
+    /// overlaps those nearer than its radius, pushed out along the line from that point to the centre.
+    /// </summary>
+    void DetectSphere(TriangleSetShape set, RigidBodyShape sphere, JVector center, float radius)
+    {
+        var localCenter = set.ToLocal(center);
+        for (int i = 0; i < found.Count; i++)
+        {
+            int index = found[i];
+            var localNearest = set.Closest(index, localCenter);
+            var apart = localCenter - localNearest;
+            float distanceSquared = apart.LengthSquared();
+            if (distanceSquared >= radius * radius) continue;
+            float distance = MathF.Sqrt(distanceSquared);
+            // A centre on the triangle itself is pushed out along the front.
+            var outward = set.ToWorldDirection(distance > 1e-9f ? apart * (1f / distance) : set.LocalNormal(index));
+            var trianglePoint = set.ToWorld(localNearest);
+            var spherePoint = center - radius * outward;
+            float penetration = radius - distance;
+            var triangle = set[index];
+            bool triangleFirst = triangle.ShapeId < sphere.ShapeId;
+            RigidBodyShape a = triangleFirst ? triangle : sphere, b = triangleFirst ? sphere : triangle;
+            // The normal points from A to B.
+            var pointA = triangleFirst ? trianglePoint : spherePoint;
+            var pointB = triangleFirst ? spherePoint : trianglePoint;
+            var normal = triangleFirst ? outward : -outward;
+            filter.Exact = true;
+            bool kept = filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration);
+            filter.Exact = false;
+            if (kept) Register(a, b, pointA, pointB, normal);
+        }
+    }
+
+    void Register(RigidBodyShape a, RigidBodyShape b, in JVector pointA, in JVector pointB, in JVector normal)
+    {
+        if (simulation.EnableAuxiliaryContactPoints)
+        {
+            Unsafe.SkipInit(out CollisionManifold manifold);
+            manifold.BuildManifold(a, b, pointA, pointB, normal);
+            simulation.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, normal, ref manifold);
+        }
+        else simulation.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, pointA, pointB, normal);
     }
 
     /// <summary>
@@ -121,11 +159,12 @@ internal sealed class MeshContacts
         float travel = (sweptData.Velocity - meshData.Velocity).Length() * StepSeconds;
         float farthest = (radius + travel + SphereTolerance) * (radius + travel + SphereTolerance);
         float touching = MathF.Max(0f, radius - SphereTolerance) * MathF.Max(0f, radius - SphereTolerance);
+        var localCenter = set.ToLocal(center);
         for (int i = 0; i < found.Count; i++)
         {
             if (sphere)
             {
-                float distance = set.DistanceSquared(found[i], center);
+                float distance = (localCenter - set.Closest(found[i], localCenter)).LengthSquared();
                 if (distance > farthest || distance < touching) continue;
             }
             var triangle = set[found[i]];

@@ -79,17 +79,37 @@ internal sealed class TriangleSetShape : RigidBodyShape
     /// <summary>The shape id of triangle <paramref name="index"/>.</summary>
     public ulong TriangleId(int index) => triangles[index].ShapeId;
 
-    /// <summary>The squared distance from the world point <paramref name="point"/> to triangle <paramref name="index"/>.</summary>
-    public float DistanceSquared(int index, in JVector point)
+    /// <summary>The point of triangle <paramref name="index"/> nearest <paramref name="localPoint"/>, both in the frame of the set's body.</summary>
+    public JVector Closest(int index, in JVector localPoint)
     {
-        var triangle = triangles[index];
-        var mesh = triangle.Mesh;
+        var mesh = triangles[index].Mesh;
         ref readonly var t = ref mesh.Indices[index];
         var vertices = mesh.Vertices;
-        var local = point;
-        if (RigidBody is { } body) local = JVector.ConjugatedTransform(point - body.Data.Position, body.Data.Orientation);
-        return (local - MeshNeighbourhood.Closest(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], local)).LengthSquared();
+        return MeshNeighbourhood.Closest(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], localPoint);
     }
+
+    /// <summary>The front normal of triangle <paramref name="index"/> in the frame of the set's body.</summary>
+    public JVector LocalNormal(int index) => triangles[index].Mesh.Indices[index].Normal;
+
+    /// <summary>A world point in the frame of the set's body.</summary>
+    public JVector ToLocal(in JVector point)
+    {
+        if (RigidBody is not { } body) return point;
+        ref var data = ref body.Data;
+        return JVector.ConjugatedTransform(point - data.Position, data.Orientation);
+    }
+
+    /// <summary>A point of the frame of the set's body in the world.</summary>
+    public JVector ToWorld(in JVector localPoint)
+    {
+        if (RigidBody is not { } body) return localPoint;
+        ref var data = ref body.Data;
+        return JVector.Transform(localPoint, data.Orientation) + data.Position;
+    }
+
+    /// <summary>A direction of the frame of the set's body in the world.</summary>
+    public JVector ToWorldDirection(in JVector localDirection) =>
+        RigidBody is { } body ? JVector.Transform(localDirection, body.Data.Orientation) : localDirection;
 
     /// <summary>
     /// Adds to <paramref name="found"/> the index of every triangle whose box overlaps the world box
