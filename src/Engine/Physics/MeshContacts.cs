@@ -150,22 +150,22 @@ internal sealed class MeshContacts
         // The library sweeps the set with the set's own reach from its body; each triangle is tried with the same, so
         // that the time found here is the time it will find.
         float setExtent = AngularExtent(set), sweptExtent = AngularExtent(swept);
-        // A sphere that does not turn about its centre sweeps past the triangles further off than its radius and the
-        // step's travel, and meets those it already touches at time 0, which does not count.
+        // A sphere that does not turn about its centre meets only the triangles its centre's path over the step comes
+        // within its radius of, and those it already touches it meets at time 0, which does not count.
         ref var meshData = ref set.RigidBody.Data;
         ref var sweptData = ref swept.RigidBody.Data;
         bool sphere = SphereShapes.TryGet(swept, out var center, out float radius) && meshData.AngularVelocity == JVector.Zero
             && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero);
-        float travel = (sweptData.Velocity - meshData.Velocity).Length() * StepSeconds;
-        float farthest = (radius + travel + SphereTolerance) * (radius + travel + SphereTolerance);
+        var from = set.ToLocal(center);
+        var to = from + set.ToLocalDirection((sweptData.Velocity - meshData.Velocity) * StepSeconds);
+        float reach = (radius + SphereTolerance) * (radius + SphereTolerance);
         float touching = MathF.Max(0f, radius - SphereTolerance) * MathF.Max(0f, radius - SphereTolerance);
-        var localCenter = set.ToLocal(center);
         for (int i = 0; i < found.Count; i++)
         {
             if (sphere)
             {
-                float distance = (localCenter - set.Closest(found[i], localCenter)).LengthSquared();
-                if (distance > farthest || distance < touching) continue;
+                if ((from - set.Closest(found[i], from)).LengthSquared() < touching) continue;
+                if (set.SegmentDistanceSquared(found[i], from, to) > reach) continue;
             }
             var triangle = set[found[i]];
             RigidBodyShape a = triangle, b = swept;

@@ -88,6 +88,19 @@ internal sealed class TriangleSetShape : RigidBodyShape
         return MeshNeighbourhood.Closest(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], localPoint);
     }
 
+    /// <summary>The squared distance between triangle <paramref name="index"/> and the segment from <paramref name="localFrom"/> to <paramref name="localTo"/>, in the frame of the set's body.</summary>
+    public float SegmentDistanceSquared(int index, in JVector localFrom, in JVector localTo)
+    {
+        var mesh = triangles[index].Mesh;
+        ref readonly var t = ref mesh.Indices[index];
+        var vertices = mesh.Vertices;
+        return SegmentDistance.ToTriangleSquared(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], localFrom, localTo);
+    }
+
+    /// <summary>A world direction in the frame of the set's body.</summary>
+    public JVector ToLocalDirection(in JVector direction) =>
+        RigidBody is { } body ? JVector.ConjugatedTransform(direction, body.Data.Orientation) : direction;
+
     /// <summary>The front normal of triangle <paramref name="index"/> in the frame of the set's body.</summary>
     public JVector LocalNormal(int index) => triangles[index].Mesh.Indices[index].Normal;
 
