@@ -16,11 +16,12 @@ namespace Ostrel.Engine.Physics;
 internal sealed class MeshContacts
 {
     /// <summary>
-    /// How far, in world units, a sphere may be from a triangle and still be tested: the library's tests work to a
-    /// tenth of a millimetre, so a sphere further off than this is certainly apart (or, below its radius, certainly
-    /// touching), and the exact test would only say so again.
+    /// How far, in world units, a swept sphere's measured distance from a triangle may be off: the library counts shapes
+    /// closer than a tenth of a millimetre as touching, and twice that leaves room for rounding. A sphere whose path
+    /// stays further than its radius and this from a triangle certainly misses it; one already deeper than this in it
+    /// certainly touches it at the start (a ball resting on the road is nearly a millimetre deep).
     /// </summary>
-    const float SphereTolerance = 1e-3f;
+    const float SweepTolerance = 2e-4f;
 
     readonly World simulation;
     readonly ContactFilter filter;
@@ -79,8 +80,12 @@ internal sealed class MeshContacts
             DetectSphere(set, other, center, radius);
             return;
         }
+        // Anything else meets only the triangles within its reach from its body's centre.
+        var localCenter = set.ToLocal(otherData.Position);
+        float reach = AngularExtent(other) + SweepTolerance;
         for (int i = 0; i < found.Count; i++)
         {
+            if ((localCenter - set.Closest(found[i], localCenter)).LengthSquared() > reach * reach) continue;
             RigidBodyShape a = set[found[i]], b = other;
             if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
             ref var dataA = ref a.RigidBody.Data;
@@ -145,26 +150,39 @@ internal sealed class MeshContacts
         set.Stand(null);
         found.Clear();
         set.Overlapping(swept.WorldBoundingBox, found);
-        TriangleShape? best = null;
-        float bestTime = float.PositiveInfinity;
         // The library sweeps the set with the set's own reach from its body; each triangle is tried with the same, so
         // that the time found here is the time it will find.
         float setExtent = AngularExtent(set), sweptExtent = AngularExtent(swept);
-        // A sphere that does not turn about its centre meets only the triangles its centre's path over the step comes
-        // within its radius of, and those it already touches it meets at time 0, which does not count.
+        // The swept shape meets only the triangles its path over the step comes near enough: a sphere that does not
+        // turn about its centre within its radius of its centre's path, anything else within its reach from its body's
+        // centre (whichever way it turns) of that centre's path. Those a sphere already sinks into it meets at time 0,
+        // which does not count.
         ref var meshData = ref set.RigidBody.Data;
         ref var sweptData = ref swept.RigidBody.Data;
-        bool sphere = SphereShapes.TryGet(swept, out var center, out float radius) && meshData.AngularVelocity == JVector.Zero
-            && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero);
+        if (meshData.AngularVelocity != JVector.Zero) return ChooseSweptAmong(set, swept, setExtent, sweptExtent, float.PositiveInfinity, 0f, default, default);
+        bool sphere = SphereShapes.TryGet(swept, out var center, out float radius) && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero);
+        if (!sphere)
+        {
+            center = sweptData.Position;
+            radius = sweptExtent;
+        }
         var from = set.ToLocal(center);
         var to = from + set.ToLocalDirection((sweptData.Velocity - meshData.Velocity) * StepSeconds);
-        float reach = (radius + SphereTolerance) * (radius + SphereTolerance);
-        float touching = MathF.Max(0f, radius - SphereTolerance) * MathF.Max(0f, radius - SphereTolerance);
+        float reach = (radius + SweepTolerance) * (radius + SweepTolerance);
+        float touching = sphere ? MathF.Max(0f, radius - SweepTolerance) * MathF.Max(0f, radius - SweepTolerance) : 0f;
+        return ChooseSweptAmong(set, swept, setExtent, sweptExtent, reach, touching, from, to);
+    }
+
+    bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, float reach, float touching, JVector from, JVector to)
+    {
+        TriangleShape? best = null;
+        float bestTime = float.PositiveInfinity;
+        bool near = !float.IsPositiveInfinity(reach);
         for (int i = 0; i < found.Count; i++)
         {
-            if (sphere)
+            if (near)
             {
-                if ((from - set.Closest(found[i], from)).LengthSquared() < touching) continue;
+                if (touching > 0f && (from - set.Closest(found[i], from)).LengthSquared() < touching) continue;
                 if (set.SegmentDistanceSquared(found[i], from, to) > reach) continue;
             }
             var triangle = set[found[i]];
