@@ -82,7 +82,7 @@ internal sealed class MeshContacts
         }
         // Anything else meets only the triangles within its reach from its body's centre.
         var localCenter = set.ToLocal(otherData.Position);
-        float reach = AngularExtent(other) + SweepTolerance;
+        float reach = TriangleSetShape.ReachOf(other) + SweepTolerance;
         for (int i = 0; i < found.Count; i++)
         {
             if ((localCenter - set.Closest(found[i], localCenter)).LengthSquared() > reach * reach) continue;
@@ -152,7 +152,7 @@ internal sealed class MeshContacts
         set.Overlapping(swept.WorldBoundingBox, found);
         // The library sweeps the set with the set's own reach from its body; each triangle is tried with the same, so
         // that the time found here is the time it will find.
-        float setExtent = AngularExtent(set), sweptExtent = AngularExtent(swept);
+        float setExtent = TriangleSetShape.ReachOf(set), sweptExtent = TriangleSetShape.ReachOf(swept);
         // The swept shape meets only the triangles its path over the step comes near enough: a sphere that does not
         // turn about its centre within its radius of its centre's path, anything else within its reach from its body's
         // centre (whichever way it turns) of that centre's path. Those a sphere already sinks into it meets at time 0,
@@ -209,13 +209,6 @@ internal sealed class MeshContacts
         set.Stand(best);
         sweptChoices.Add((set, swept, best));
         return true;
-    }
-
-    static float AngularExtent(RigidBodyShape shape)
-    {
-        ref var data = ref shape.RigidBody.Data;
-        shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
-        return JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]

@@ -151,7 +151,7 @@ internal sealed class PhysicsQueries
             if (collider.state.ProbeStamp == stamp) continue;
             var body = shape.RigidBody!;
             bool overlaps = shape is TriangleSetShape set
-                ? set.Overlaps(sphere, identity, position, box, triangleIndices)
+                ? set.OverlapsSphere(position, radius, box, triangleIndices)
                 : NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position);
             if (!overlaps) continue;
             collider.state.ProbeStamp = stamp;

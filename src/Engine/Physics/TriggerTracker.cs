@@ -120,7 +120,7 @@ internal sealed class TriggerTracker
             if (trigger.state.Owner == null && other.state.Owner == null) continue;
             if (!layers.ShouldCollide(trigger.Layer, other.Layer)) continue;
             bool touches = otherShape is TriangleSetShape set
-                ? set.Overlaps(shape, body.Orientation, body.Position, shape.WorldBoundingBox, triangleIndices)
+                ? set.Overlaps(shape, triangleIndices)
                 : NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position);
             if (!touches) continue;
 
