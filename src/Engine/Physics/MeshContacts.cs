@@ -74,12 +74,12 @@ internal sealed class MeshContacts
         if (!meshData.IsActive && !otherData.IsActive) return;
         if (meshData.MotionType != MotionType.Dynamic && otherData.MotionType != MotionType.Dynamic) return;
         found.Clear();
-        set.Overlapping(other.WorldBoundingBox, found);
         if (SphereShapes.TryGet(other, out var center, out float radius))
         {
             DetectSphere(set, other, center, radius);
             return;
         }
+        set.Overlapping(other.WorldBoundingBox, found);
         // Anything else meets only the triangles within its reach from its body's centre.
         var localCenter = set.ToLocal(otherData.Position);
         float reach = TriangleSetShape.ReachOf(other) + SweepTolerance;
@@ -103,6 +103,7 @@ internal sealed class MeshContacts
     void DetectSphere(TriangleSetShape set, RigidBodyShape sphere, JVector center, float radius)
     {
         var localCenter = set.ToLocal(center);
+        set.NearSphere(localCenter, radius, found);
         for (int i = 0; i < found.Count; i++)
         {
             int index = found[i];
@@ -149,7 +150,6 @@ internal sealed class MeshContacts
     {
         set.Stand(null);
         found.Clear();
-        set.Overlapping(swept.WorldBoundingBox, found);
         // The library sweeps the set with the set's own reach from its body; each triangle is tried with the same, so
         // that the time found here is the time it will find.
         float setExtent = TriangleSetShape.ReachOf(set), sweptExtent = TriangleSetShape.ReachOf(swept);
@@ -159,7 +159,11 @@ internal sealed class MeshContacts
         // which does not count.
         ref var meshData = ref set.RigidBody.Data;
         ref var sweptData = ref swept.RigidBody.Data;
-        if (meshData.AngularVelocity != JVector.Zero) return ChooseSweptAmong(set, swept, setExtent, sweptExtent, float.PositiveInfinity, 0f, default, default);
+        if (meshData.AngularVelocity != JVector.Zero)
+        {
+            set.Overlapping(swept.WorldBoundingBox, found);
+            return ChooseSweptAmong(set, swept, setExtent, sweptExtent, float.PositiveInfinity, 0f, default, default);
+        }
         bool sphere = SphereShapes.TryGet(swept, out var center, out float radius) && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero);
         if (!sphere)
         {
@@ -170,6 +174,8 @@ internal sealed class MeshContacts
         var to = from + set.ToLocalDirection((sweptData.Velocity - meshData.Velocity) * StepSeconds);
         float reach = (radius + SweepTolerance) * (radius + SweepTolerance);
         float touching = sphere ? MathF.Max(0f, radius - SweepTolerance) * MathF.Max(0f, radius - SweepTolerance) : 0f;
+        var margin = new JVector(radius + SweepTolerance);
+        set.OverlappingLocal(JVector.Min(from, to) - margin, JVector.Max(from, to) + margin, found);
         return ChooseSweptAmong(set, swept, setExtent, sweptExtent, reach, touching, from, to);
     }
 

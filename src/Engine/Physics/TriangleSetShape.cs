@@ -144,6 +144,44 @@ internal sealed class TriangleSetShape : RigidBodyShape
     }
 
     /// <summary>
+    /// Adds to <paramref name="found"/> the index of every triangle whose box comes within <paramref name="radius"/> of
+    /// <paramref name="localCenter"/> (in the frame of the set's body), in the mesh's order.
+    /// </summary>
+    public void NearSphere(in JVector localCenter, float radius, List<int> found)
+    {
+        if (triangles.Length == 0) return;
+        if (triangles[0].RigidBody != RigidBody) Bind();
+        float reach = radius * radius;
+        if (DistanceSquared(localBox, localCenter) > reach) return;
+        for (int b = 0; b < blockBoxes.Length; b++)
+        {
+            if (DistanceSquared(blockBoxes[b], localCenter) > reach) continue;
+            int end = Math.Min(triangles.Length, (b + 1) * BlockSize);
+            for (int i = b * BlockSize; i < end; i++)
+                if (DistanceSquared(triangleBoxes[i], localCenter) <= reach) found.Add(i);
+        }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="found"/> the index of every triangle whose box overlaps the box in the frame of the set's
+    /// body from <paramref name="localMin"/> to <paramref name="localMax"/>, in the mesh's order.
+    /// </summary>
+    public void OverlappingLocal(in JVector localMin, in JVector localMax, List<int> found)
+    {
+        if (triangles.Length == 0) return;
+        if (triangles[0].RigidBody != RigidBody) Bind();
+        var box = new JBoundingBox(localMin, localMax);
+        if (JBoundingBox.Disjoint(box, localBox)) return;
+        for (int b = 0; b < blockBoxes.Length; b++)
+        {
+            if (JBoundingBox.Disjoint(box, blockBoxes[b])) continue;
+            int end = Math.Min(triangles.Length, (b + 1) * BlockSize);
+            for (int i = b * BlockSize; i < end; i++)
+                if (!JBoundingBox.Disjoint(box, triangleBoxes[i])) found.Add(i);
+        }
+    }
+
+    /// <summary>
     /// Adds to <paramref name="found"/> the index of every triangle whose box the world ray from
     /// <paramref name="origin"/> along <paramref name="direction"/> passes through within <paramref name="length"/>.
     /// </summary>
@@ -324,6 +362,15 @@ internal sealed class TriangleSetShape : RigidBodyShape
         enter = MathF.Max(enter, t0);
         leave = MathF.Min(leave, t1);
         return enter <= leave;
+    }
+
+    /// <summary>The squared distance from <paramref name="point"/> to the box (0 inside it).</summary>
+    static float DistanceSquared(in JBoundingBox box, in JVector point)
+    {
+        float dx = MathF.Max(0f, MathF.Max(box.Min.X - point.X, point.X - box.Max.X));
+        float dy = MathF.Max(0f, MathF.Max(box.Min.Y - point.Y, point.Y - box.Max.Y));
+        float dz = MathF.Max(0f, MathF.Max(box.Min.Z - point.Z, point.Z - box.Max.Z));
+        return dx * dx + dy * dy + dz * dz;
     }
 
     static JMatrix Absolute(in JMatrix m) => new(
