@@ -80,12 +80,14 @@ internal sealed class MeshContacts
             return;
         }
         set.Overlapping(other.WorldBoundingBox, found);
-        // Anything else meets only the triangles within its reach from its body's centre.
-        var localCenter = set.ToLocal(otherData.Position);
-        float reach = TriangleSetShape.ReachOf(other) + SweepTolerance;
+        // Anything else meets only the triangles within its reach: a capsule's radius of its axis, or its reach of its
+        // body's centre.
+        var reach = SphereShapes.TryGetCapsule(other, out var endA, out var endB, out float capsuleRadius)
+            ? SweepReach.Around(set.ToLocal(endA), set.ToLocal(endB), capsuleRadius, 0f)
+            : SweepReach.Sliding(set.ToLocal(otherData.Position), set.ToLocal(otherData.Position), TriangleSetShape.ReachOf(other), round: false);
         for (int i = 0; i < found.Count; i++)
         {
-            if ((localCenter - set.Closest(found[i], localCenter)).LengthSquared() > reach * reach) continue;
+            if (!set.MayTouch(found[i], reach, SweepTolerance)) continue;
             RigidBodyShape a = set[found[i]], b = other;
             if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
             ref var dataA = ref a.RigidBody.Data;
@@ -145,6 +147,7 @@ internal sealed class MeshContacts
     /// <summary>
     /// Of the set's triangles near the swept shape, the one it meets first within the step whose contact the filter
     /// keeps (between equal times, the one with the lower id), as the library would pick among separate triangles.
+    /// Only the triangles the shape may meet in the step are swept (<see cref="SweepReach"/>).
     /// </summary>
     bool ChooseSwept(TriangleSetShape set, RigidBodyShape swept)
     {
@@ -153,44 +156,47 @@ internal sealed class MeshContacts
         // The library sweeps the set with the set's own reach from its body; each triangle is tried with the same, so
         // that the time found here is the time it will find.
         float setExtent = TriangleSetShape.ReachOf(set), sweptExtent = TriangleSetShape.ReachOf(swept);
-        // The swept shape meets only the triangles its path over the step comes near enough: a sphere that does not
-        // turn about its centre within its radius of its centre's path, anything else within its reach from its body's
-        // centre (whichever way it turns) of that centre's path. Those a sphere already sinks into it meets at time 0,
-        // which does not count.
         ref var meshData = ref set.RigidBody.Data;
-        ref var sweptData = ref swept.RigidBody.Data;
         if (meshData.AngularVelocity != JVector.Zero)
         {
+            // A turning mesh sweeps through its neighbourhood: every triangle in the shape's box is tried.
             set.Overlapping(swept.WorldBoundingBox, found);
-            return ChooseSweptAmong(set, swept, setExtent, sweptExtent, float.PositiveInfinity, 0f, default, default);
+            return ChooseSweptAmong(set, swept, setExtent, sweptExtent, null);
         }
-        bool sphere = SphereShapes.TryGet(swept, out var center, out float radius) && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero);
-        if (!sphere)
-        {
-            center = sweptData.Position;
-            radius = sweptExtent;
-        }
-        var from = set.ToLocal(center);
-        var to = from + set.ToLocalDirection((sweptData.Velocity - meshData.Velocity) * StepSeconds);
-        float reach = (radius + SweepTolerance) * (radius + SweepTolerance);
-        float touching = sphere ? MathF.Max(0f, radius - SweepTolerance) * MathF.Max(0f, radius - SweepTolerance) : 0f;
-        var margin = new JVector(radius + SweepTolerance);
-        set.OverlappingLocal(JVector.Min(from, to) - margin, JVector.Max(from, to) + margin, found);
-        return ChooseSweptAmong(set, swept, setExtent, sweptExtent, reach, touching, from, to);
+        var reach = ReachOver(set, swept, sweptExtent);
+        reach.Bounds(SweepTolerance, out var min, out var max);
+        set.OverlappingLocal(min, max, found);
+        return ChooseSweptAmong(set, swept, setExtent, sweptExtent, reach);
     }
 
-    bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, float reach, float touching, JVector from, JVector to)
+    /// <summary>What <paramref name="swept"/> may reach over the step, in the frame of <paramref name="set"/> (which does not turn).</summary>
+    SweepReach ReachOver(TriangleSetShape set, RigidBodyShape swept, float sweptExtent)
+    {
+        ref var meshData = ref set.RigidBody.Data;
+        ref var sweptData = ref swept.RigidBody.Data;
+        var travel = (sweptData.Velocity - meshData.Velocity) * StepSeconds;
+        if (SphereShapes.TryGet(swept, out var center, out float radius) && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero))
+        {
+            var from = set.ToLocal(center);
+            return SweepReach.Sliding(from, from + set.ToLocalDirection(travel), radius, round: true);
+        }
+        if (SphereShapes.TryGetCapsule(swept, out var endA, out var endB, out float capsuleRadius))
+        {
+            float farthest = travel.Length() + sweptExtent * sweptData.AngularVelocity.Length() * StepSeconds;
+            return SweepReach.Around(set.ToLocal(endA), set.ToLocal(endB), capsuleRadius, farthest);
+        }
+        // Anything else, turning as it likes, stays within its reach of its body's centre.
+        var centre = set.ToLocal(sweptData.Position);
+        return SweepReach.Sliding(centre, centre + set.ToLocalDirection(travel), sweptExtent, round: false);
+    }
+
+    bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, SweepReach? reach)
     {
         TriangleShape? best = null;
         float bestTime = float.PositiveInfinity;
-        bool near = !float.IsPositiveInfinity(reach);
         for (int i = 0; i < found.Count; i++)
         {
-            if (near)
-            {
-                if (touching > 0f && (from - set.Closest(found[i], from)).LengthSquared() < touching) continue;
-                if (set.SegmentDistanceSquared(found[i], from, to) > reach) continue;
-            }
+            if (reach is { } near && !set.MayMeet(found[i], near, SweepTolerance)) continue;
             var triangle = set[found[i]];
             RigidBodyShape a = triangle, b = swept;
             bool triangleFirst = triangle.ShapeId < swept.ShapeId;

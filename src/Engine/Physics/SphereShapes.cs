@@ -3,7 +3,7 @@ using Jitter2.LinearMath;
 
 namespace Ostrel.Engine.Physics;
 
-/// <summary>Recognises the spheres among a body's shapes, bare or placed off the body's centre.</summary>
+/// <summary>Recognises the spheres and capsules among a body's shapes, bare or placed off the body's centre.</summary>
 internal static class SphereShapes
 {
     /// <summary>Whether <paramref name="shape"/> is a sphere on a body, with its world centre and its radius.</summary>
@@ -26,6 +26,35 @@ internal static class SphereShapes
         center = JVector.Zero;
         radius = 0f;
         return false;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="shape"/> is a capsule on a body, with the world ends of its axis and its radius (every
+    /// point of it lies within the radius of the segment between the ends).
+    /// </summary>
+    public static bool TryGetCapsule(RigidBodyShape shape, out JVector endA, out JVector endB, out float radius)
+    {
+        endA = endB = JVector.Zero;
+        radius = 0f;
+        var body = shape.RigidBody;
+        if (body == null) return false;
+        CapsuleShape? capsule = shape as CapsuleShape;
+        var translation = JVector.Zero;
+        var turn = JMatrix.Identity;
+        if (capsule == null && shape is TransformedShape { OriginalShape: CapsuleShape inner } placed)
+        {
+            capsule = inner;
+            translation = placed.Translation;
+            turn = placed.Transformation;
+        }
+        if (capsule == null) return false;
+        // The capsule's axis runs along its own y.
+        var half = JVector.Transform(new JVector(0f, 0.5f * capsule.Length, 0f), turn);
+        var orientation = body.Orientation;
+        endA = body.Position + JVector.Transform(translation - half, orientation);
+        endB = body.Position + JVector.Transform(translation + half, orientation);
+        radius = capsule.Radius;
+        return true;
     }
 
     /// <summary>Whether the sphere's centre is its body's centre, so that the body's turning does not move it.</summary>

@@ -88,13 +88,23 @@ internal sealed class TriangleSetShape : RigidBodyShape
         return MeshNeighbourhood.Closest(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], localPoint);
     }
 
-    /// <summary>The squared distance between triangle <paramref name="index"/> and the segment from <paramref name="localFrom"/> to <paramref name="localTo"/>, in the frame of the set's body.</summary>
-    public float SegmentDistanceSquared(int index, in JVector localFrom, in JVector localTo)
+    /// <summary>Whether the shape described by <paramref name="reach"/> may first meet triangle <paramref name="index"/> during the step (<see cref="SweepReach.MayMeet"/>).</summary>
+    public bool MayMeet(int index, in SweepReach reach, float tolerance)
     {
         var mesh = triangles[index].Mesh;
         ref readonly var t = ref mesh.Indices[index];
         var vertices = mesh.Vertices;
-        return SegmentDistance.ToTriangleSquared(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], localFrom, localTo);
+        return reach.MayMeet(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], tolerance);
+    }
+
+    /// <summary>Whether the shape described by <paramref name="reach"/> (taken where it is) may touch triangle <paramref name="index"/>, within <paramref name="tolerance"/>.</summary>
+    public bool MayTouch(int index, in SweepReach reach, float tolerance)
+    {
+        var mesh = triangles[index].Mesh;
+        ref readonly var t = ref mesh.Indices[index];
+        var vertices = mesh.Vertices;
+        float within = reach.Radius + tolerance;
+        return SegmentDistance.ToTriangleSquared(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC], reach.From, reach.To) <= within * within;
     }
 
     /// <summary>A world direction in the frame of the set's body.</summary>
