@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,6 +12,7 @@ namespace Ostrel.Engine.Physics;
 internal sealed class ShapeAssembler
 {
     Vector3[] vertices = new Vector3[1024];
+    readonly TriangleMeshBuilder meshBuilder = new();
 
     /// <summary>Builds the shapes of one collider at <paramref name="frame"/>, shifted by −<paramref name="shift"/>.</summary>
     public void Build(Collider collider, in ColliderFrame frame, Vector3 shift, List<RigidBodyShape> shapes)
@@ -152,7 +154,7 @@ internal sealed class ShapeAssembler
         var source = mesh.Vertices;
         if (vertices.Length < source.Length) vertices = new Vector3[Math.Max(source.Length, vertices.Length * 2)];
         for (int i = 0; i < source.Length; i++) vertices[i] = frame.ToFrame(source[i]) - shift;
-        var triangles = TriangleMesh.Create<Vector3>(vertices.AsSpan(0, source.Length), mesh.Triangles, ignoreDegenerated: true);
+        var triangles = meshBuilder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles);
         if (triangles.Indices.Length == 0) return;
         SmoothNormals.Prepare(triangles);
         shapes.Add(new TriangleSetShape(triangles));
