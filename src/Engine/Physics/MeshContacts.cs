@@ -27,7 +27,7 @@ internal sealed class MeshContacts
     readonly ContactFilter filter;
     readonly List<int> found = new(128);
     // The triangle each set stands for in this step's swept contacts, by the set and the swept shape.
-    readonly List<(TriangleSetShape Set, RigidBodyShape Swept, TriangleShape Triangle)> sweptChoices = new(8);
+    readonly List<(TriangleSetShape Set, RigidBodyShape Swept, int Triangle)> sweptChoices = new(8);
 
     public MeshContacts(World simulation, ContactFilter filter)
     {
@@ -41,7 +41,7 @@ internal sealed class MeshContacts
     /// <summary>Once the step is taken: the sets stand for no triangle any more, and this step's choices are forgotten.</summary>
     public void EndStep()
     {
-        for (int i = 0; i < sweptChoices.Count; i++) sweptChoices[i].Set.Stand(null);
+        for (int i = 0; i < sweptChoices.Count; i++) sweptChoices[i].Set.Sit();
         sweptChoices.Clear();
     }
 
@@ -63,7 +63,7 @@ internal sealed class MeshContacts
     public TriangleShape? SweptTriangle(TriangleSetShape set, RigidBodyShape swept)
     {
         for (int i = 0; i < sweptChoices.Count; i++)
-            if (sweptChoices[i].Set == set && sweptChoices[i].Swept == swept) return sweptChoices[i].Triangle;
+            if (sweptChoices[i].Set == set && sweptChoices[i].Swept == swept) return set.StoodFor(sweptChoices[i].Triangle);
         return null;
     }
 
@@ -88,13 +88,15 @@ internal sealed class MeshContacts
         for (int i = 0; i < found.Count; i++)
         {
             if (!set.MayTouch(found[i], reach, SweepTolerance)) continue;
-            RigidBodyShape a = set[found[i]], b = other;
-            if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
+            ulong triangleId = set.TriangleId(found[i]);
+            bool triangleFirst = triangleId < other.ShapeId;
+            RigidBodyShape triangle = set[found[i]];
+            RigidBodyShape a = triangleFirst ? triangle : other, b = triangleFirst ? other : triangle;
             ref var dataA = ref a.RigidBody.Data;
             ref var dataB = ref b.RigidBody.Data;
             if (!NarrowPhase.MprEpa(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position, out var pointA, out var pointB, out var normal, out float penetration)) continue;
             if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
-            Register(a, b, pointA, pointB, normal);
+            Register(a, b, triangleFirst ? triangleId : other.ShapeId, triangleFirst ? other.ShapeId : triangleId, pointA, pointB, normal);
         }
     }
 
@@ -120,7 +122,8 @@ internal sealed class MeshContacts
             var spherePoint = center - radius * outward;
             float penetration = radius - distance;
             var triangle = set[index];
-            bool triangleFirst = triangle.ShapeId < sphere.ShapeId;
+            ulong triangleId = set.TriangleId(index);
+            bool triangleFirst = triangleId < sphere.ShapeId;
             RigidBodyShape a = triangleFirst ? triangle : sphere, b = triangleFirst ? sphere : triangle;
             // The normal points from A to B.
             var pointA = triangleFirst ? trianglePoint : spherePoint;
@@ -129,19 +132,20 @@ internal sealed class MeshContacts
             filter.Exact = true;
             bool kept = filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration);
             filter.Exact = false;
-            if (kept) Register(a, b, pointA, pointB, normal);
+            if (kept) Register(a, b, triangleFirst ? triangleId : sphere.ShapeId, triangleFirst ? sphere.ShapeId : triangleId, pointA, pointB, normal);
         }
     }
 
-    void Register(RigidBodyShape a, RigidBodyShape b, in JVector pointA, in JVector pointB, in JVector normal)
+    /// <summary>Records the contact of <paramref name="a"/> and <paramref name="b"/> under the ids given, as the library records one it found.</summary>
+    void Register(RigidBodyShape a, RigidBodyShape b, ulong idA, ulong idB, in JVector pointA, in JVector pointB, in JVector normal)
     {
         if (simulation.EnableAuxiliaryContactPoints)
         {
             Unsafe.SkipInit(out CollisionManifold manifold);
             manifold.BuildManifold(a, b, pointA, pointB, normal);
-            simulation.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, normal, ref manifold);
+            simulation.RegisterContact(idA, idB, a.RigidBody, b.RigidBody, normal, ref manifold);
         }
-        else simulation.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, pointA, pointB, normal);
+        else simulation.RegisterContact(idA, idB, a.RigidBody, b.RigidBody, pointA, pointB, normal);
     }
 
     /// <summary>
@@ -151,7 +155,7 @@ internal sealed class MeshContacts
     /// </summary>
     bool ChooseSwept(TriangleSetShape set, RigidBodyShape swept)
     {
-        set.Stand(null);
+        set.Sit();
         found.Clear();
         // The library sweeps the set with the set's own reach from its body; each triangle is tried with the same, so
         // that the time found here is the time it will find.
@@ -192,15 +196,14 @@ internal sealed class MeshContacts
 
     bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, SweepReach? reach)
     {
-        TriangleShape? best = null;
+        int best = -1;
         float bestTime = float.PositiveInfinity;
         for (int i = 0; i < found.Count; i++)
         {
             if (reach is { } near && !set.MayMeet(found[i], near, SweepTolerance)) continue;
-            var triangle = set[found[i]];
-            RigidBodyShape a = triangle, b = swept;
-            bool triangleFirst = triangle.ShapeId < swept.ShapeId;
-            if (!triangleFirst) (a, b) = (b, a);
+            RigidBodyShape triangle = set[found[i]];
+            bool triangleFirst = set.TriangleId(found[i]) < swept.ShapeId;
+            RigidBodyShape a = triangleFirst ? triangle : swept, b = triangleFirst ? swept : triangle;
             ref var dataA = ref a.RigidBody.Data;
             ref var dataB = ref b.RigidBody.Data;
             if (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic) return false;
@@ -211,13 +214,14 @@ internal sealed class MeshContacts
                 dataA.Velocity, dataB.Velocity, dataA.AngularVelocity, dataB.AngularVelocity, extentA, extentB, StepSeconds,
                 out var pointA, out var pointB, out var normal, out float time);
             if (status != NarrowPhase.SweepStatus.Hit || time == 0f) continue;
-            if (time > bestTime || (time == bestTime && triangle.ShapeId > best!.ShapeId)) continue;
+            // The triangles come in the mesh's order, their ids rising with it: of two at the same time the first is kept.
+            if (time >= bestTime) continue;
             float penetration = JVector.Dot(normal, pointA - pointB) * simulation.CcdRelaxationFactor;
             if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
-            best = triangle;
+            best = found[i];
             bestTime = time;
         }
-        if (best == null) return false;
+        if (best < 0) return false;
         set.Stand(best);
         sweptChoices.Add((set, swept, best));
         return true;

@@ -156,7 +156,6 @@ internal sealed class ShapeAssembler
         for (int i = 0; i < source.Length; i++) vertices[i] = frame.ToFrame(source[i]) - shift;
         var triangles = meshBuilder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles);
         if (triangles.Indices.Length == 0) return;
-        SmoothNormals.Prepare(triangles);
         shapes.Add(new TriangleSetShape(triangles));
     }
 

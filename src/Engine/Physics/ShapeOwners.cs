@@ -41,34 +41,20 @@ internal sealed class ShapeOwners
     /// <summary>Forgets <paramref name="shape"/> (and the run it starts, if any), with the triangles of a triangle set.</summary>
     public void Remove(RigidBodyShape shape)
     {
-        if (shape is TriangleSetShape set)
-            for (int i = 0; i < set.Count; i++)
-                if (!Remove(set.TriangleId(i))) break; // a run: its first id took it all
+        if (shape is TriangleSetShape set) Remove(set.TriangleId(0));
         Remove(shape.ShapeId);
     }
 
-    /// <summary>Forgets the shape with id <paramref name="shapeId"/> (and the run it starts, if any); false for a run.</summary>
-    bool Remove(ulong shapeId)
+    /// <summary>Forgets the shape with id <paramref name="shapeId"/> (and the run it starts, if any).</summary>
+    void Remove(ulong shapeId)
     {
-        if (single.Remove(shapeId)) return true;
+        if (single.Remove(shapeId)) return;
         int at = FirstAfter(shapeId) - 1;
         if (at >= 0 && runs[at].First == shapeId) runs.RemoveAt(at);
-        return false;
     }
 
-    void AddTriangles(TriangleSetShape set, Collider owner)
-    {
-        if (set.Count == 0) return;
-        ulong first = set.TriangleId(0);
-        if (set.TriangleId(set.Count - 1) == first + (ulong)(set.Count - 1))
-        {
-            // Made one after the other, as they nearly always are (only a world built on another thread at the same
-            // time can take ids in between).
-            AddRun(first, first + (ulong)(set.Count - 1), owner);
-            return;
-        }
-        for (int i = 0; i < set.Count; i++) single[set.TriangleId(i)] = owner;
-    }
+    // A set reserves its triangles' ids as one run.
+    void AddTriangles(TriangleSetShape set, Collider owner) => AddRun(set.TriangleId(0), set.TriangleId(set.Count - 1), owner);
 
     void AddRun(ulong first, ulong last, Collider owner) => runs.Insert(FirstAfter(first), new Run(first, last, owner));
 
