@@ -38,6 +38,7 @@ public sealed class Transform
     }
 
     int worldVersion;
+    List<ITransformWatcher>? watchers;
 
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => parent;
@@ -276,9 +277,17 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Has <paramref name="watcher"/> told of every change of the world pose from now on.</summary>
+    internal void Watch(ITransformWatcher watcher) => (watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    /// <summary>Stops telling <paramref name="watcher"/>.</summary>
+    internal void Unwatch(ITransformWatcher watcher) => watchers?.Remove(watcher);
+
     void MarkDirty()
     {
         worldVersion++;
+        if (watchers != null)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].WorldPoseChanged(this);
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;
