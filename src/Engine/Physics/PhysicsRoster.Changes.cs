@@ -1,21 +1,32 @@
+using Ostrel.Engine.Rendering;
+
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
 /// Noticing, before a step or a query, colliders that were moved, rescaled, put under another body or given a new mesh.
 /// The roster watches every collider's transform, which tells it of each move, so only the colliders that moved are
-/// looked at, not every collider of the road; meshes are asked whether they changed.
+/// looked at, not every collider of the road; mesh colliders are asked whether their meshes changed, after any mesh
+/// or mesh holder did.
 /// </summary>
 internal sealed partial class PhysicsRoster
 {
     // The colliders whose transforms told of a move since they were last looked at.
     readonly List<Collider> moved = new(256);
+    // The counts of changes of any mesh and of any mesh holder when the mesh colliders were last asked.
+    int seenMeshChanges = -1, seenHolderChanges = -1;
 
     /// <summary>Finds colliders whose mesh, scale or placement changed, and static colliders that were moved.</summary>
     public void DetectChanges()
     {
-        var meshes = MeshColliders;
-        for (int i = 0; i < meshes.Count; i++)
-            if (!meshes[i].state.Pending && meshes[i].SourceChanged()) MarkPending(meshes[i]);
+        int meshChanges = Mesh.AnyChangeCount, holderChanges = MeshHolder.AnyChangeCount;
+        if (meshChanges != seenMeshChanges || holderChanges != seenHolderChanges)
+        {
+            seenMeshChanges = meshChanges;
+            seenHolderChanges = holderChanges;
+            var meshes = MeshColliders;
+            for (int i = 0; i < meshes.Count; i++)
+                if (!meshes[i].state.Pending && meshes[i].SourceChanged()) MarkPending(meshes[i]);
+        }
         // A look may itself tell of moves: those join the list and are looked at in this same pass.
         for (int i = 0; i < moved.Count; i++)
         {

@@ -52,6 +52,21 @@ public class MeshColliderTests
     }
 
     [Fact]
+    public void A_mesh_collider_whose_mesh_holder_is_destroyed_no_longer_collides()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var piece = PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 4f, 2, 2), Vector3.Zero, Quaternion.Identity);
+        var world = h.World();
+        Assert.Equal(0f, GroundHeightAt(world, 0f, 2f), 1e-4f);
+
+        piece.Get<MeshHolder>()!.Destroy();
+        h.Step();
+        h.Step();
+
+        Assert.False(world.CastRay(new Vector3(0f, 10f, 2f), -Vector3.UnitY, 20f, out _));
+    }
+
+    [Fact]
     public void A_static_collider_that_moves_is_updated()
     {
         using var h = PhysicsFixture.NewHarness();
