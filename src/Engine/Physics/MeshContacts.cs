@@ -80,11 +80,8 @@ internal sealed class MeshContacts
             return;
         }
         set.Overlapping(other.WorldBoundingBox, found);
-        // Anything else meets only the triangles within its reach: a capsule's radius of its axis, or its reach of its
-        // body's centre.
-        var reach = SphereShapes.TryGetCapsule(other, out var endA, out var endB, out float capsuleRadius)
-            ? SweepReach.Around(set.ToLocal(endA), set.ToLocal(endB), capsuleRadius, 0f)
-            : SweepReach.Sliding(set.ToLocal(otherData.Position), set.ToLocal(otherData.Position), TriangleSetShape.ReachOf(other), round: false);
+        // Anything else meets only the triangles it comes near (SweepReach).
+        var reach = ReachOf(set, other, 0f);
         for (int i = 0; i < found.Count; i++)
         {
             if (!set.MayTouch(found[i], reach, SweepTolerance)) continue;
@@ -184,14 +181,20 @@ internal sealed class MeshContacts
             var from = set.ToLocal(center);
             return SweepReach.Sliding(from, from + set.ToLocalDirection(travel), radius, round: true);
         }
-        if (SphereShapes.TryGetCapsule(swept, out var endA, out var endB, out float capsuleRadius))
-        {
-            float farthest = travel.Length() + sweptExtent * sweptData.AngularVelocity.Length() * StepSeconds;
-            return SweepReach.Around(set.ToLocal(endA), set.ToLocal(endB), capsuleRadius, farthest);
-        }
+        // Anything else may move each of its points by the step's travel and its turn about its body's centre.
+        return ReachOf(set, swept, travel.Length() + sweptExtent * sweptData.AngularVelocity.Length() * StepSeconds);
+    }
+
+    /// <summary>What <paramref name="shape"/> may reach in the frame of <paramref name="set"/> if none of its points moves further than <paramref name="travel"/>.</summary>
+    static SweepReach ReachOf(TriangleSetShape set, RigidBodyShape shape, float travel)
+    {
+        if (SphereShapes.TryGetCapsule(shape, out var endA, out var endB, out float radius))
+            return SweepReach.Capsule(set.ToLocal(endA), set.ToLocal(endB), radius, travel);
+        if (SphereShapes.TryGetBox(shape, out var center, out var halfX, out var halfY, out var halfZ))
+            return SweepReach.Box(set.ToLocal(center), set.ToLocalDirection(halfX), set.ToLocalDirection(halfY), set.ToLocalDirection(halfZ), travel);
         // Anything else, turning as it likes, stays within its reach of its body's centre.
-        var centre = set.ToLocal(sweptData.Position);
-        return SweepReach.Sliding(centre, centre + set.ToLocalDirection(travel), sweptExtent, round: false);
+        var centre = set.ToLocal(shape.RigidBody.Data.Position);
+        return SweepReach.Around(centre, TriangleSetShape.ReachOf(shape), travel);
     }
 
     bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, SweepReach? reach)

@@ -3,7 +3,7 @@ using Jitter2.LinearMath;
 
 namespace Ostrel.Engine.Physics;
 
-/// <summary>Recognises the spheres and capsules among a body's shapes, bare or placed off the body's centre.</summary>
+/// <summary>Recognises the spheres, capsules and boxes among a body's shapes, bare or placed off the body's centre.</summary>
 internal static class SphereShapes
 {
     /// <summary>Whether <paramref name="shape"/> is a sphere on a body, with its world centre and its radius.</summary>
@@ -54,6 +54,31 @@ internal static class SphereShapes
         endA = body.Position + JVector.Transform(translation - half, orientation);
         endB = body.Position + JVector.Transform(translation + half, orientation);
         radius = capsule.Radius;
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="shape"/> is a box on a body, with its world centre and its world axes each scaled by its half size.</summary>
+    public static bool TryGetBox(RigidBodyShape shape, out JVector center, out JVector halfX, out JVector halfY, out JVector halfZ)
+    {
+        center = halfX = halfY = halfZ = JVector.Zero;
+        var body = shape.RigidBody;
+        if (body == null) return false;
+        BoxShape? box = shape as BoxShape;
+        var translation = JVector.Zero;
+        var turn = JMatrix.Identity;
+        if (box == null && shape is TransformedShape { OriginalShape: BoxShape inner } placed)
+        {
+            box = inner;
+            translation = placed.Translation;
+            turn = placed.Transformation;
+        }
+        if (box == null) return false;
+        var half = 0.5f * box.Size;
+        var orientation = body.Orientation;
+        center = body.Position + JVector.Transform(translation, orientation);
+        halfX = JVector.Transform(JVector.Transform(new JVector(half.X, 0f, 0f), turn), orientation);
+        halfY = JVector.Transform(JVector.Transform(new JVector(0f, half.Y, 0f), turn), orientation);
+        halfZ = JVector.Transform(JVector.Transform(new JVector(0f, 0f, half.Z), turn), orientation);
         return true;
     }
 

@@ -3,55 +3,80 @@ using Jitter2.LinearMath;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
-/// Which triangles of a set a shape may meet over one step, judged cheaply before the library's exact test: every
-/// point of the shape lies within <see cref="Radius"/> of a segment, which either slides from where it is by the
-/// step's travel (<see cref="Slides"/>: a sphere, or anything taken as the sphere around its body's centre), or stays
-/// put while every point moves no further than <see cref="Travel"/> (a capsule, turning as it likes). All in the frame of
-/// the set's body.
+/// Which triangles of a set a shape may meet over one step, judged cheaply before the library's exact test, in the
+/// frame of the set's body. Three kinds of shape:
+/// <list type="bullet">
+/// <item>a point sliding from <see cref="From"/> to <see cref="End"/> with every point of the shape within
+/// <see cref="Radius"/> of it (a sphere, or anything taken as the sphere around its body's centre);</item>
+/// <item>a capsule's axis from <see cref="From"/> to <see cref="To"/> with <see cref="Radius"/> around it, no point of
+/// which moves further than <see cref="Travel"/>, turning as it likes (or anything within <see cref="Radius"/> of a
+/// point);</item>
+/// <item>a box about <see cref="From"/> with its axes and half sizes, no point of which moves further than
+/// <see cref="Travel"/>.</item>
+/// </list>
 /// </summary>
 internal readonly struct SweepReach
 {
-    /// <summary>The segment's ends at the start of the step (equal for a point).</summary>
-    public readonly JVector From, To;
+    enum Kind : byte { Sliding, Capsule, Box }
 
-    /// <summary>For a sliding point, where it ends the step.</summary>
-    public readonly JVector End;
+    readonly Kind kind;
+
+    /// <summary>The point or the axis's first end (the box's centre) at the start of the step.</summary>
+    public readonly JVector From;
+
+    /// <summary>The axis's other end; for a sliding point, where it ends the step.</summary>
+    public readonly JVector To;
 
     public readonly float Radius;
 
     /// <summary>How far any point of the shape may move over the step, for a shape that does not slide.</summary>
     public readonly float Travel;
 
-    /// <summary>Whether the shape is a point moving from <see cref="From"/> to <see cref="End"/>.</summary>
-    public readonly bool Slides;
-
     /// <summary>Whether the shape is a sphere or a capsule, which the library's sweep reports at time 0 when it already sinks in.</summary>
     public readonly bool Round;
 
-    SweepReach(JVector from, JVector to, JVector end, float radius, float travel, bool slides, bool round)
+    // A box's axes, each scaled by its half size.
+    readonly JVector axisX, axisY, axisZ;
+
+    SweepReach(Kind kind, JVector from, JVector to, float radius, float travel, bool round, JVector axisX = default, JVector axisY = default, JVector axisZ = default)
     {
+        this.kind = kind;
         From = from;
         To = to;
-        End = end;
         Radius = radius;
         Travel = travel;
-        Slides = slides;
         Round = round;
+        this.axisX = axisX;
+        this.axisY = axisY;
+        this.axisZ = axisZ;
     }
 
     /// <summary>A point (a sphere's centre or a body's) with every point of the shape within <paramref name="radius"/> of it, moving from <paramref name="from"/> to <paramref name="end"/>.</summary>
-    public static SweepReach Sliding(JVector from, JVector end, float radius, bool round) => new(from, from, end, radius, 0f, true, round);
+    public static SweepReach Sliding(JVector from, JVector end, float radius, bool round) => new(Kind.Sliding, from, end, radius, 0f, round);
 
     /// <summary>A capsule's axis from <paramref name="a"/> to <paramref name="b"/>, none of whose points moves further than <paramref name="travel"/>.</summary>
-    public static SweepReach Around(JVector a, JVector b, float radius, float travel) => new(a, b, b, radius, travel, false, true);
+    public static SweepReach Capsule(JVector a, JVector b, float radius, float travel) => new(Kind.Capsule, a, b, radius, travel, true);
+
+    /// <summary>Anything within <paramref name="radius"/> of <paramref name="center"/>, none of whose points moves further than <paramref name="travel"/>.</summary>
+    public static SweepReach Around(JVector center, float radius, float travel) => new(Kind.Capsule, center, center, radius, travel, false);
+
+    /// <summary>A box about <paramref name="center"/> whose half axes (axis times half size) are given, none of whose points moves further than <paramref name="travel"/>.</summary>
+    public static SweepReach Box(JVector center, JVector halfX, JVector halfY, JVector halfZ, float travel) =>
+        new(Kind.Box, center, center, halfX.Length() + halfY.Length() + halfZ.Length(), travel, false, halfX, halfY, halfZ);
 
     /// <summary>The box, in the set's frame, that holds every point the shape may reach over the step.</summary>
     public void Bounds(float tolerance, out JVector min, out JVector max)
     {
+        if (kind == Kind.Box)
+        {
+            var extent = JVector.Abs(axisX) + JVector.Abs(axisY) + JVector.Abs(axisZ) + new JVector(Travel + tolerance);
+            min = From - extent;
+            max = From + extent;
+            return;
+        }
         var margin = new JVector(Radius + Travel + tolerance);
-        var far = Slides ? End : To;
-        min = JVector.Min(From, far) - margin;
-        max = JVector.Max(From, far) + margin;
+        min = JVector.Min(From, To) - margin;
+        max = JVector.Max(From, To) + margin;
     }
 
     /// <summary>
@@ -60,14 +85,56 @@ internal readonly struct SweepReach
     /// </summary>
     public bool MayMeet(in JVector a, in JVector b, in JVector c, float tolerance)
     {
-        if (Slides)
+        switch (kind)
         {
-            float touching = Radius - tolerance;
-            if (Round && touching > 0f && (From - MeshNeighbourhood.Closest(a, b, c, From)).LengthSquared() < touching * touching) return false;
-            float reach = Radius + tolerance;
-            return SegmentDistance.ToTriangleSquared(a, b, c, From, End) <= reach * reach;
+            case Kind.Sliding:
+                float touching = Radius - tolerance;
+                if (Round && touching > 0f && (From - MeshNeighbourhood.Closest(a, b, c, From)).LengthSquared() < touching * touching) return false;
+                float reach = Radius + tolerance;
+                return SegmentDistance.ToTriangleSquared(a, b, c, From, To) <= reach * reach;
+            case Kind.Capsule:
+                float gap = MathF.Sqrt(SegmentDistance.ToTriangleSquared(a, b, c, From, To)) - Radius;
+                return gap <= Travel + tolerance && (!Round || gap >= -tolerance);
+            default:
+                return BoxMayTouch(a, b, c, Travel + tolerance);
         }
-        float gap = MathF.Sqrt(SegmentDistance.ToTriangleSquared(a, b, c, From, To)) - Radius;
-        return gap <= Travel + tolerance && gap >= -tolerance;
+    }
+
+    /// <summary>Whether the shape, where it is, comes within <paramref name="tolerance"/> of the triangle a, b, c.</summary>
+    public bool MayTouch(in JVector a, in JVector b, in JVector c, float tolerance)
+    {
+        if (kind == Kind.Box) return BoxMayTouch(a, b, c, tolerance);
+        var end = kind == Kind.Capsule ? To : From;
+        float within = Radius + tolerance;
+        return SegmentDistance.ToTriangleSquared(a, b, c, From, end) <= within * within;
+    }
+
+    /// <summary>
+    /// Whether the box may come within <paramref name="slack"/> of the triangle: false when the triangle's plane or one
+    /// of the box's axes separates them by more (a separating axis keeps them apart by at least its gap).
+    /// </summary>
+    bool BoxMayTouch(in JVector a, in JVector b, in JVector c, float slack)
+    {
+        var normal = (b - a) % (c - a);
+        float length = normal.Length();
+        if (length > 1e-12f)
+        {
+            normal *= 1f / length;
+            float spread = MathF.Abs(axisX * normal) + MathF.Abs(axisY * normal) + MathF.Abs(axisZ * normal);
+            if (MathF.Abs((From - a) * normal) - spread > slack) return false;
+        }
+        return !Apart(axisX, a, b, c, slack) && !Apart(axisY, a, b, c, slack) && !Apart(axisZ, a, b, c, slack);
+    }
+
+    /// <summary>Whether the triangle lies further than <paramref name="slack"/> beyond the box along its half axis <paramref name="half"/>.</summary>
+    bool Apart(in JVector half, in JVector a, in JVector b, in JVector c, float slack)
+    {
+        float size = half.Length();
+        if (size < 1e-12f) return false;
+        var axis = half * (1f / size);
+        float center = From * axis;
+        float pa = a * axis, pb = b * axis, pc = c * axis;
+        float low = MathF.Min(pa, MathF.Min(pb, pc)), high = MathF.Max(pa, MathF.Max(pb, pc));
+        return low - (center + size) > slack || (center - size) - high > slack;
     }
 }

@@ -25,8 +25,7 @@ internal sealed partial class TriangleSetShape
     public bool MayTouch(int index, in SweepReach reach, float tolerance)
     {
         LocalCorners(index, out var a, out var b, out var c);
-        float within = reach.Radius + tolerance;
-        return SegmentDistance.ToTriangleSquared(a, b, c, reach.From, reach.To) <= within * within;
+        return reach.MayTouch(a, b, c, tolerance);
     }
 
     /// <summary>
