@@ -26,6 +26,7 @@ internal sealed class MeshContacts
     readonly World simulation;
     readonly ContactFilter filter;
     readonly List<int> found = new(128);
+    readonly List<int> near = new(32);
     // The triangle each set stands for in this step's swept contacts, by the set and the swept shape.
     readonly List<(TriangleSetShape Set, RigidBodyShape Swept, int Triangle)> sweptChoices = new(8);
 
@@ -199,20 +200,35 @@ internal sealed class MeshContacts
 
     bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, SweepReach? reach)
     {
+        bool setFirst = set.TriangleId(0) < swept.ShapeId;
+        ref var meshData = ref set.RigidBody.Data;
+        ref var sweptData = ref swept.RigidBody.Data;
+        if (meshData.MotionType != MotionType.Dynamic && sweptData.MotionType != MotionType.Dynamic) return false;
+        float closing = (sweptData.Velocity - meshData.Velocity).Length() + setExtent * meshData.AngularVelocity.Length() + sweptExtent * sweptData.AngularVelocity.Length();
+        if (closing < simulation.CcdVelocityThreshold) return false;
+        near.Clear();
+        for (int i = 0; i < found.Count; i++)
+            if (reach is not { } judged || set.MayMeet(found[i], judged, SweepTolerance)) near.Add(found[i]);
+        if (near.Count == 0) return false;
+        // With one triangle in reach nothing is to be chosen: the library's own sweep and filter of it decide alike.
+        int best = near.Count == 1 ? near[0] : Earliest(set, swept, setFirst, setFirst ? setExtent : sweptExtent, setFirst ? sweptExtent : setExtent);
+        if (best < 0) return false;
+        set.Stand(best);
+        sweptChoices.Add((set, swept, best));
+        return true;
+    }
+
+    /// <summary>Of the triangles in <see cref="near"/>, the one the library's sweep meets first whose contact the filter keeps, or −1.</summary>
+    int Earliest(TriangleSetShape set, RigidBodyShape swept, bool setFirst, float extentA, float extentB)
+    {
         int best = -1;
         float bestTime = float.PositiveInfinity;
-        for (int i = 0; i < found.Count; i++)
+        for (int i = 0; i < near.Count; i++)
         {
-            if (reach is { } near && !set.MayMeet(found[i], near, SweepTolerance)) continue;
-            RigidBodyShape triangle = set[found[i]];
-            bool triangleFirst = set.TriangleId(found[i]) < swept.ShapeId;
-            RigidBodyShape a = triangleFirst ? triangle : swept, b = triangleFirst ? swept : triangle;
+            RigidBodyShape triangle = set[near[i]];
+            RigidBodyShape a = setFirst ? triangle : swept, b = setFirst ? swept : triangle;
             ref var dataA = ref a.RigidBody.Data;
             ref var dataB = ref b.RigidBody.Data;
-            if (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic) return false;
-            float extentA = triangleFirst ? setExtent : sweptExtent, extentB = triangleFirst ? sweptExtent : setExtent;
-            float closing = (dataB.Velocity - dataA.Velocity).Length() + extentA * dataA.AngularVelocity.Length() + extentB * dataB.AngularVelocity.Length();
-            if (closing < simulation.CcdVelocityThreshold) continue;
             var status = NarrowPhase.Sweep(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
                 dataA.Velocity, dataB.Velocity, dataA.AngularVelocity, dataB.AngularVelocity, extentA, extentB, StepSeconds,
                 out var pointA, out var pointB, out var normal, out float time);
@@ -221,13 +237,10 @@ internal sealed class MeshContacts
             if (time >= bestTime) continue;
             float penetration = JVector.Dot(normal, pointA - pointB) * simulation.CcdRelaxationFactor;
             if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
-            best = found[i];
+            best = near[i];
             bestTime = time;
         }
-        if (best < 0) return false;
-        set.Stand(best);
-        sweptChoices.Add((set, swept, best));
-        return true;
+        return best;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
