@@ -39,6 +39,16 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         set => smoothing.Exact = value;
     }
 
+    /// <summary>
+    /// Set while a contact is only being judged, not made (a swept contact weighed against others before the library
+    /// makes the one chosen): the filter then says whether it would keep it, and leaves the bodies as they are.
+    /// </summary>
+    public bool Judging
+    {
+        get => smoothing.Judging;
+        set => smoothing.Judging = value;
+    }
+
     /// <summary>The contacts with triangle sets, whose swept contacts come here under the set's name.</summary>
     public MeshContacts? Meshes { get; set; }
 
@@ -54,7 +64,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         if (!overlapping && SurfaceMix.IsBouncy(roster, shapeA, shapeB)) return false;
         if (!smoothing.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         if (overlapping) ContactDepth.Deepen(shapeA, shapeB, ref pointA, ref pointB, normal);
-        SurfaceMix.Prime(roster, shapeA, shapeB);
+        if (!Judging) SurfaceMix.Prime(roster, shapeA, shapeB);
         return true;
     }
 }

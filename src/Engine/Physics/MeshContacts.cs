@@ -27,6 +27,7 @@ internal sealed class MeshContacts
     readonly ContactFilter filter;
     readonly List<int> found = new(128);
     readonly List<int> near = new(32);
+    readonly List<float> soonest = new(32);
     // The triangle each set stands for in this step's swept contacts, by the set and the swept shape.
     readonly List<(TriangleSetShape Set, RigidBodyShape Swept, int Triangle)> sweptChoices = new(8);
 
@@ -211,21 +212,28 @@ internal sealed class MeshContacts
             if (reach is not { } judged || set.MayMeet(found[i], judged, SweepTolerance)) near.Add(found[i]);
         if (near.Count == 0) return false;
         // With one triangle in reach nothing is to be chosen: the library's own sweep and filter of it decide alike.
-        int best = near.Count == 1 ? near[0] : Earliest(set, swept, setFirst, setFirst ? setExtent : sweptExtent, setFirst ? sweptExtent : setExtent);
+        int best = near.Count == 1 ? near[0] : Earliest(set, swept, reach, setFirst, setFirst ? setExtent : sweptExtent, setFirst ? sweptExtent : setExtent);
         if (best < 0) return false;
         set.Stand(best);
         sweptChoices.Add((set, swept, best));
         return true;
     }
 
-    /// <summary>Of the triangles in <see cref="near"/>, the one the library's sweep meets first whose contact the filter keeps, or −1.</summary>
-    int Earliest(TriangleSetShape set, RigidBodyShape swept, bool setFirst, float extentA, float extentB)
+    /// <summary>
+    /// Of the triangles in <see cref="near"/>, the one the library's sweep meets first whose contact the filter keeps
+    /// (of two at the same time, the first in the mesh), or −1. They are swept nearest first, by the earliest time the
+    /// shape could reach each at its greatest speed, and once that time is past the best hit found the rest are left.
+    /// </summary>
+    int Earliest(TriangleSetShape set, RigidBodyShape swept, SweepReach? reach, bool setFirst, float extentA, float extentB)
     {
+        OrderBySoonest(set, reach);
         int best = -1;
         float bestTime = float.PositiveInfinity;
         for (int i = 0; i < near.Count; i++)
         {
-            RigidBodyShape triangle = set[near[i]];
+            if (soonest[i] > bestTime) break;
+            int index = near[i];
+            RigidBodyShape triangle = set[index];
             RigidBodyShape a = setFirst ? triangle : swept, b = setFirst ? swept : triangle;
             ref var dataA = ref a.RigidBody.Data;
             ref var dataB = ref b.RigidBody.Data;
@@ -233,14 +241,46 @@ internal sealed class MeshContacts
                 dataA.Velocity, dataB.Velocity, dataA.AngularVelocity, dataB.AngularVelocity, extentA, extentB, StepSeconds,
                 out var pointA, out var pointB, out var normal, out float time);
             if (status != NarrowPhase.SweepStatus.Hit || time == 0f) continue;
-            // The triangles come in the mesh's order, their ids rising with it: of two at the same time the first is kept.
-            if (time >= bestTime) continue;
+            if (time > bestTime || (time == bestTime && index > best)) continue;
             float penetration = JVector.Dot(normal, pointA - pointB) * simulation.CcdRelaxationFactor;
-            if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
-            best = near[i];
+            // Only judged here: the library filters the chosen contact again as it makes it.
+            filter.Judging = true;
+            bool kept = filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration);
+            filter.Judging = false;
+            if (!kept) continue;
+            best = index;
             bestTime = time;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Sorts <see cref="near"/> by the earliest time, in seconds into the step, the shape could reach each triangle (its
+    /// gap, less the sweep's tolerance, over its greatest speed), which it keeps in <see cref="soonest"/>; all 0 when
+    /// that is not known.
+    /// </summary>
+    void OrderBySoonest(TriangleSetShape set, SweepReach? reach)
+    {
+        soonest.Clear();
+        float speed = reach is { } judged ? judged.Reach / StepSeconds : 0f;
+        for (int i = 0; i < near.Count; i++)
+        {
+            float time = 0f;
+            if (reach is { } r && speed > 0f)
+            {
+                set.LocalCorners(near[i], out var a, out var b, out var c);
+                time = MathF.Max(0f, r.Gap(a, b, c) - SweepTolerance) / speed;
+            }
+            // By insertion, the lists being short; equal times keep the mesh's order.
+            int index = near[i], at = i;
+            while (at > 0 && soonest[at - 1] > time)
+            {
+                near[at] = near[at - 1];
+                at--;
+            }
+            near[at] = index;
+            soonest.Insert(at, time);
+        }
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]

@@ -35,6 +35,9 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     /// <summary>Set while the contact being filtered was measured exactly rather than estimated by the library's overlap test.</summary>
     public bool Exact { get; set; }
 
+    /// <summary>Set while a contact is only being judged: no sphere is set down for it.</summary>
+    public bool Judging { get; set; }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is TriangleShape triangleA && SphereShapes.TryGet(shapeB, out var centerB, out float radiusB))
@@ -140,7 +143,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     /// </remarks>
     void SetDown(RigidBody sphere, JVector outward, float penetration)
     {
-        if (penetration < 0f || penetration >= ContactDepth.RestingDepth) return;
+        if (Judging || penetration < 0f || penetration >= ContactDepth.RestingDepth) return;
         if (sphere.Data.MotionType != MotionType.Dynamic) return;
         var shift = (ContactDepth.RestingDepth - penetration) * outward;
         for (int i = 0; i < setDowns.Count; i++)

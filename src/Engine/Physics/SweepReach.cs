@@ -100,6 +100,34 @@ internal readonly struct SweepReach
         }
     }
 
+    /// <summary>How far, at most, any point of the shape moves over the step.</summary>
+    public float Reach => kind == Kind.Sliding ? (To - From).Length() : Travel;
+
+    /// <summary>A distance the shape is at least apart from the triangle a, b, c at the start of the step (0 when it may touch it).</summary>
+    public float Gap(in JVector a, in JVector b, in JVector c)
+    {
+        switch (kind)
+        {
+            case Kind.Sliding:
+                return MathF.Max(0f, (From - MeshNeighbourhood.Closest(a, b, c, From)).Length() - Radius);
+            case Kind.Capsule:
+                return MathF.Max(0f, MathF.Sqrt(SegmentDistance.ToTriangleSquared(a, b, c, From, To)) - Radius);
+            default:
+                var normal = (b - a) % (c - a);
+                float length = normal.Length();
+                float gap = 0f;
+                if (length > 1e-12f)
+                {
+                    normal *= 1f / length;
+                    float spread = MathF.Abs(axisX * normal) + MathF.Abs(axisY * normal) + MathF.Abs(axisZ * normal);
+                    gap = MathF.Abs((From - a) * normal) - spread;
+                }
+                gap = MathF.Max(gap, Separation(axisX, a, b, c));
+                gap = MathF.Max(gap, Separation(axisY, a, b, c));
+                return MathF.Max(0f, MathF.Max(gap, Separation(axisZ, a, b, c)));
+        }
+    }
+
     /// <summary>Whether the shape, where it is, comes within <paramref name="tolerance"/> of the triangle a, b, c.</summary>
     public bool MayTouch(in JVector a, in JVector b, in JVector c, float tolerance)
     {
@@ -127,14 +155,17 @@ internal readonly struct SweepReach
     }
 
     /// <summary>Whether the triangle lies further than <paramref name="slack"/> beyond the box along its half axis <paramref name="half"/>.</summary>
-    bool Apart(in JVector half, in JVector a, in JVector b, in JVector c, float slack)
+    bool Apart(in JVector half, in JVector a, in JVector b, in JVector c, float slack) => Separation(half, a, b, c) > slack;
+
+    /// <summary>How far beyond the box the triangle lies along the box's half axis <paramref name="half"/> (negative where they overlap along it).</summary>
+    float Separation(in JVector half, in JVector a, in JVector b, in JVector c)
     {
         float size = half.Length();
-        if (size < 1e-12f) return false;
+        if (size < 1e-12f) return float.NegativeInfinity;
         var axis = half * (1f / size);
         float center = From * axis;
         float pa = a * axis, pb = b * axis, pc = c * axis;
         float low = MathF.Min(pa, MathF.Min(pb, pc)), high = MathF.Max(pa, MathF.Max(pb, pc));
-        return low - (center + size) > slack || (center - size) - high > slack;
+        return MathF.Max(low - (center + size), (center - size) - high);
     }
 }
