@@ -255,21 +255,19 @@ internal sealed class MeshContacts
     }
 
     /// <summary>
-    /// Sorts <see cref="near"/> by the earliest time, in seconds into the step, the shape could reach each triangle (its
-    /// gap, less the sweep's tolerance, over its greatest speed), which it keeps in <see cref="soonest"/>; all 0 when
-    /// that is not known.
+    /// Sorts <see cref="near"/> by the earliest time, in seconds into the step, the shape could reach each triangle
+    /// (<see cref="SweepReach.Soonest"/>), which it keeps in <see cref="soonest"/>; all 0 when that is not known.
     /// </summary>
     void OrderBySoonest(TriangleSetShape set, SweepReach? reach)
     {
         soonest.Clear();
-        float speed = reach is { } judged ? judged.Reach / StepSeconds : 0f;
         for (int i = 0; i < near.Count; i++)
         {
             float time = 0f;
-            if (reach is { } r && speed > 0f)
+            if (reach is { } r)
             {
                 set.LocalCorners(near[i], out var a, out var b, out var c);
-                time = MathF.Max(0f, r.Gap(a, b, c) - SweepTolerance) / speed;
+                time = r.Soonest(a, b, c, SweepTolerance) * StepSeconds;
             }
             // By insertion, the lists being short; equal times keep the mesh's order.
             int index = near[i], at = i;

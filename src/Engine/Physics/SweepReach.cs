@@ -103,6 +103,20 @@ internal readonly struct SweepReach
     /// <summary>How far, at most, any point of the shape moves over the step.</summary>
     public float Reach => kind == Kind.Sliding ? (To - From).Length() : Travel;
 
+    /// <summary>
+    /// The earliest fraction of the step (0 to 1) at which the shape could come within <paramref name="tolerance"/> of
+    /// the triangle a, b, c, or infinity if it cannot: exactly for a sliding sphere, else its gap over its greatest
+    /// speed.
+    /// </summary>
+    public float Soonest(in JVector a, in JVector b, in JVector c, float tolerance)
+    {
+        if (kind == Kind.Sliding && Round) return SphereSweep.FirstTouch(a, b, c, From, To - From, Radius + tolerance);
+        float gap = MathF.Max(0f, Gap(a, b, c) - tolerance);
+        if (gap == 0f) return 0f;
+        float reach = Reach;
+        return reach > 0f ? gap / reach : float.PositiveInfinity;
+    }
+
     /// <summary>A distance the shape is at least apart from the triangle a, b, c at the start of the step (0 when it may touch it).</summary>
     public float Gap(in JVector a, in JVector b, in JVector c)
     {

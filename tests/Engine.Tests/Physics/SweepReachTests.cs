@@ -44,6 +44,27 @@ public class SweepReachTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void The_soonest_a_shape_could_reach_a_triangle_is_never_after_the_library_finds_it_meets_it(string kind)
+    {
+        var random = new Random(13);
+        int met = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            var (shape, orientation, position, velocity, spin) = Moving(kind, random);
+            var triangle = Triangle(random, position + velocity * (Step * Between(random, 0f, 1.5f)), 0.6f);
+            var reach = ReachOf(kind, shape, orientation, position, velocity, spin);
+            var status = NarrowPhase.Sweep(triangle, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                JVector.Zero, velocity, JVector.Zero, spin, 0f, Extent(shape), Step, out _, out _, out _, out float time);
+            if (status != NarrowPhase.SweepStatus.Hit || time == 0f) continue;
+            met++;
+            float soonest = reach.Soonest(Corner(triangle, 0), Corner(triangle, 1), Corner(triangle, 2), Tolerance) * Step;
+            Assert.True(soonest <= time, $"case {i}: soonest {soonest} s, but met at {time} s");
+        }
+        Assert.True(met > 200, $"only {met} met");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void A_triangle_judged_out_of_touch_never_overlaps(string kind)
     {
         var random = new Random(11);
