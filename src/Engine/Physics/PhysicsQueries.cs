@@ -143,7 +143,6 @@ internal sealed class PhysicsQueries
         var identity = JQuaternion.Identity;
         JVector position = center;
         int added = 0;
-        var box = new JBoundingBox(center - extent, center + extent);
         for (int i = 0; i < candidates.Count; i++)
         {
             if (!Accepts(candidates[i]) || candidates[i] is not RigidBodyShape shape) continue;
@@ -151,7 +150,7 @@ internal sealed class PhysicsQueries
             if (collider.state.ProbeStamp == stamp) continue;
             var body = shape.RigidBody!;
             bool overlaps = shape is TriangleSetShape set
-                ? set.OverlapsSphere(position, radius, box, triangleIndices)
+                ? set.OverlapsSphere(position, radius, triangleIndices)
                 : NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position);
             if (!overlaps) continue;
             collider.state.ProbeStamp = stamp;

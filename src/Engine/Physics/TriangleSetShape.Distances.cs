@@ -35,17 +35,17 @@ internal sealed partial class TriangleSetShape
     public bool Overlaps(RigidBodyShape shape, List<int> scratch)
     {
         if (shape.RigidBody is not { } other) return false;
-        if (SphereShapes.TryGet(shape, out var center, out float radius)) return OverlapsSphere(center, radius, shape.WorldBoundingBox, scratch);
+        if (SphereShapes.TryGet(shape, out var center, out float radius)) return OverlapsSphere(center, radius, scratch);
         ref var data = ref other.Data;
         return Overlaps(shape, data.Orientation, data.Position, shape.WorldBoundingBox, ReachOf(shape), scratch);
     }
 
     /// <summary>Whether any triangle overlaps the sphere at world <paramref name="center"/>; <paramref name="scratch"/> is emptied and used for the look-up.</summary>
-    public bool OverlapsSphere(in JVector center, float radius, in JBoundingBox worldBox, List<int> scratch)
+    public bool OverlapsSphere(in JVector center, float radius, List<int> scratch)
     {
         scratch.Clear();
-        Overlapping(worldBox, scratch);
         var local = ToLocal(center);
+        NearSphere(local, radius, scratch);
         for (int i = 0; i < scratch.Count; i++)
             if ((local - Closest(scratch[i], local)).LengthSquared() < radius * radius) return true;
         return false;

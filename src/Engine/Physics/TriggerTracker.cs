@@ -82,7 +82,8 @@ internal sealed class TriggerTracker
             var shapes = rigid.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
-                shapes[s].CalculateBoundingBox(rigid.Orientation, rigid.Position, out var box);
+                // The box the library keeps up to date as the body moves (a swept body's reaches ahead: no matter here).
+                var box = shapes[s].WorldBoundingBox;
                 allBodies = bodyBoxes.Count == 0 ? box : JBoundingBox.CreateMerged(allBodies, box);
                 bodyBoxes.Add(box);
             }
