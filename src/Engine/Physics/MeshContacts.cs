@@ -83,7 +83,7 @@ internal sealed class MeshContacts
         }
         set.Overlapping(other.WorldBoundingBox, found);
         // Anything else meets only the triangles it comes near (SweepReach).
-        var reach = ReachOf(set, other, 0f);
+        var reach = SweepReach.Of(set, other, 0f);
         for (int i = 0; i < found.Count; i++)
         {
             if (!set.MayTouch(found[i], reach, SweepTolerance)) continue;
@@ -184,19 +184,7 @@ internal sealed class MeshContacts
             return SweepReach.Sliding(from, from + set.ToLocalDirection(travel), radius, round: true);
         }
         // Anything else may move each of its points by the step's travel and its turn about its body's centre.
-        return ReachOf(set, swept, travel.Length() + sweptExtent * sweptData.AngularVelocity.Length() * StepSeconds);
-    }
-
-    /// <summary>What <paramref name="shape"/> may reach in the frame of <paramref name="set"/> if none of its points moves further than <paramref name="travel"/>.</summary>
-    static SweepReach ReachOf(TriangleSetShape set, RigidBodyShape shape, float travel)
-    {
-        if (SphereShapes.TryGetCapsule(shape, out var endA, out var endB, out float radius))
-            return SweepReach.Capsule(set.ToLocal(endA), set.ToLocal(endB), radius, travel);
-        if (SphereShapes.TryGetBox(shape, out var center, out var halfX, out var halfY, out var halfZ))
-            return SweepReach.Box(set.ToLocal(center), set.ToLocalDirection(halfX), set.ToLocalDirection(halfY), set.ToLocalDirection(halfZ), travel);
-        // Anything else, turning as it likes, stays within its reach of its body's centre.
-        var centre = set.ToLocal(shape.RigidBody.Data.Position);
-        return SweepReach.Around(centre, TriangleSetShape.ReachOf(shape), travel);
+        return SweepReach.Of(set, swept, travel.Length() + sweptExtent * sweptData.AngularVelocity.Length() * StepSeconds);
     }
 
     bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, SweepReach? reach)

@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Ostrel.Engine.Physics;
@@ -63,6 +64,18 @@ internal readonly struct SweepReach
     /// <summary>A box about <paramref name="center"/> whose half axes (axis times half size) are given, none of whose points moves further than <paramref name="travel"/>.</summary>
     public static SweepReach Box(JVector center, JVector halfX, JVector halfY, JVector halfZ, float travel) =>
         new(Kind.Box, center, center, halfX.Length() + halfY.Length() + halfZ.Length(), travel, false, halfX, halfY, halfZ);
+
+    /// <summary>What <paramref name="shape"/> (a shape of a body) may reach in the frame of <paramref name="set"/> if none of its points moves further than <paramref name="travel"/>.</summary>
+    public static SweepReach Of(TriangleSetShape set, RigidBodyShape shape, float travel)
+    {
+        if (SphereShapes.TryGetCapsule(shape, out var endA, out var endB, out float radius))
+            return Capsule(set.ToLocal(endA), set.ToLocal(endB), radius, travel);
+        if (SphereShapes.TryGetBox(shape, out var center, out var halfX, out var halfY, out var halfZ))
+            return Box(set.ToLocal(center), set.ToLocalDirection(halfX), set.ToLocalDirection(halfY), set.ToLocalDirection(halfZ), travel);
+        // Anything else, turning as it likes, stays within its reach of its body's centre.
+        var centre = set.ToLocal(shape.RigidBody.Data.Position);
+        return Around(centre, TriangleSetShape.ReachOf(shape), travel);
+    }
 
     /// <summary>The box, in the set's frame, that holds every point the shape may reach over the step.</summary>
     public void Bounds(float tolerance, out JVector min, out JVector max)

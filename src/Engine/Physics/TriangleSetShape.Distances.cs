@@ -36,9 +36,21 @@ internal sealed partial class TriangleSetShape
     {
         if (shape.RigidBody is not { } other) return false;
         if (SphereShapes.TryGet(shape, out var center, out float radius)) return OverlapsSphere(center, radius, scratch);
+        scratch.Clear();
+        Overlapping(shape.WorldBoundingBox, scratch);
+        var reach = SweepReach.Of(this, shape, 0f);
         ref var data = ref other.Data;
-        return Overlaps(shape, data.Orientation, data.Position, shape.WorldBoundingBox, ReachOf(shape), scratch);
+        ref var own = ref RigidBody.Data;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            if (!MayTouch(scratch[i], reach, TouchTolerance)) continue;
+            if (NarrowPhase.Overlap(shape, this[scratch[i]], data.Orientation, own.Orientation, data.Position, own.Position)) return true;
+        }
+        return false;
     }
+
+    /// <summary>How far, in world units, a shape judged apart from a triangle may still be from it (the library's tests work to a tenth of a millimetre).</summary>
+    const float TouchTolerance = 2e-4f;
 
     /// <summary>Whether any triangle overlaps the sphere at world <paramref name="center"/>; <paramref name="scratch"/> is emptied and used for the look-up.</summary>
     public bool OverlapsSphere(in JVector center, float radius, List<int> scratch)
@@ -48,27 +60,6 @@ internal sealed partial class TriangleSetShape
         NearSphere(local, radius, scratch);
         for (int i = 0; i < scratch.Count; i++)
             if ((local - Closest(scratch[i], local)).LengthSquared() < radius * radius) return true;
-        return false;
-    }
-
-    /// <summary>
-    /// Whether any triangle overlaps the convex <paramref name="support"/> at the world pose given, whose world box is
-    /// <paramref name="worldBox"/> and which lies within <paramref name="reach"/> of <paramref name="position"/>;
-    /// <paramref name="scratch"/> is emptied and used for the look-up.
-    /// </summary>
-    public bool Overlaps<T>(in T support, in JQuaternion orientation, in JVector position, in JBoundingBox worldBox, float reach, List<int> scratch) where T : ISupportMappable
-    {
-        scratch.Clear();
-        Overlapping(worldBox, scratch);
-        var body = RigidBody;
-        if (body == null) return false;
-        ref var data = ref body.Data;
-        var local = ToLocal(position);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            if ((local - Closest(scratch[i], local)).LengthSquared() > reach * reach) continue;
-            if (NarrowPhase.Overlap(support, this[scratch[i]], orientation, data.Orientation, position, data.Position)) return true;
-        }
         return false;
     }
 
