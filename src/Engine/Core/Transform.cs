@@ -38,7 +38,8 @@ public sealed class Transform
     }
 
     int worldVersion;
-    List<ITransformWatcher>? watchers;
+    ITransformWatcher? watcher0;
+    List<ITransformWatcher>? moreWatchers;
 
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => parent;
@@ -278,16 +279,33 @@ public sealed class Transform
     }
 
     /// <summary>Has <paramref name="watcher"/> told of every change of the world pose from now on.</summary>
-    internal void Watch(ITransformWatcher watcher) => (watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+    internal void Watch(ITransformWatcher watcher)
+    {
+        // Nearly every watched transform has one watcher: it takes no list.
+        if (watcher0 == null) watcher0 = watcher;
+        else (moreWatchers ??= new List<ITransformWatcher>(2)).Add(watcher);
+    }
 
     /// <summary>Stops telling <paramref name="watcher"/>.</summary>
-    internal void Unwatch(ITransformWatcher watcher) => watchers?.Remove(watcher);
+    internal void Unwatch(ITransformWatcher watcher)
+    {
+        if (watcher0 != watcher)
+        {
+            moreWatchers?.Remove(watcher);
+            return;
+        }
+        watcher0 = null;
+        if (moreWatchers is not { Count: > 0 }) return;
+        watcher0 = moreWatchers[0];
+        moreWatchers.RemoveAt(0);
+    }
 
     void MarkDirty()
     {
         worldVersion++;
-        if (watchers != null)
-            for (int i = 0; i < watchers.Count; i++) watchers[i].WorldPoseChanged(this);
+        watcher0?.WorldPoseChanged(this);
+        if (moreWatchers != null)
+            for (int i = 0; i < moreWatchers.Count; i++) moreWatchers[i].WorldPoseChanged(this);
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;

@@ -28,8 +28,9 @@ internal sealed class PhysicsEvents
         public float Speed, Depth, Impulse;
     }
 
-    // A span sorted with a comparison made once: sorting a list with a comparer makes a new delegate every call.
-    static readonly Comparison<Entry> order = (x, y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
+    // A span sorted with a comparison made once: sorting a list with a comparer makes a new delegate every call. The
+    // kinds are compared as numbers: an enum's own CompareTo takes its argument as an object, boxing both sides.
+    static readonly Comparison<Entry> order = (x, y) => x.Kind != y.Kind ? ((int)x.Kind).CompareTo((int)y.Kind) : x.Key.CompareTo(y.Key);
     List<Entry> incoming = new(256);
     List<Entry> delivering = new(256);
 
