@@ -84,18 +84,28 @@ internal sealed class MeshContacts
         set.Overlapping(other.WorldBoundingBox, found);
         // Anything else meets only the triangles it comes near (SweepReach).
         var reach = SweepReach.Of(set, other, 0f);
+        // Its contacts with all of them are one contact with the mesh, of at most four points: a box lying on a finely
+        // cut road touches a dozen triangles, and as many contacts of four points each were a dozen times the solving
+        // for what the four corners of one hold up.
+        bool setFirst = set.ShapeId < other.ShapeId;
         for (int i = 0; i < found.Count; i++)
         {
             if (!set.MayTouch(found[i], reach, SweepTolerance)) continue;
-            ulong triangleId = set.TriangleId(found[i]);
-            bool triangleFirst = triangleId < other.ShapeId;
+            bool triangleFirst = set.TriangleId(found[i]) < other.ShapeId;
             RigidBodyShape triangle = set[found[i]];
             RigidBodyShape a = triangleFirst ? triangle : other, b = triangleFirst ? other : triangle;
             ref var dataA = ref a.RigidBody.Data;
             ref var dataB = ref b.RigidBody.Data;
             if (!NarrowPhase.MprEpa(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position, out var pointA, out var pointB, out var normal, out float penetration)) continue;
             if (!filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
-            Register(a, b, triangleFirst ? triangleId : other.ShapeId, triangleFirst ? other.ShapeId : triangleId, pointA, pointB, normal);
+            // The contact is recorded under the set's id, in the order of the set and the shape.
+            if (triangleFirst != setFirst)
+            {
+                (a, b) = (b, a);
+                (pointA, pointB) = (pointB, pointA);
+                normal = -normal;
+            }
+            Register(a, b, setFirst ? set.ShapeId : other.ShapeId, setFirst ? other.ShapeId : set.ShapeId, pointA, pointB, normal);
         }
     }
 
