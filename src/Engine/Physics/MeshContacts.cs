@@ -9,9 +9,10 @@ namespace Ostrel.Engine.Physics;
 
 /// <summary>
 /// Contacts between a shape and the triangles of a <see cref="TriangleSetShape"/>, worked out as the library works them
-/// out for a mesh kept as separate triangles: for each triangle near the shape, the same overlap test, the same
-/// contact filter, the same contact recorded under the triangle's id; for a swept body, the triangle it would meet
-/// first, which the library then sweeps and records as its swept contact.
+/// out for a mesh kept as separate triangles: each triangle near the shape is tested and its contact filtered as the
+/// library would. A sphere's contacts are measured exactly and kept one to a triangle, under the triangle's id, as the
+/// road's smoothing expects; any other shape's make one contact with the whole mesh. For a swept body, the set stands
+/// for the triangle it would meet first, which the library then sweeps and records as its swept contact.
 /// </summary>
 internal sealed class MeshContacts
 {
@@ -69,6 +70,7 @@ internal sealed class MeshContacts
         return null;
     }
 
+    /// <summary>Records the contacts of <paramref name="other"/> with the set's triangles.</summary>
     void Detect(TriangleSetShape set, RigidBodyShape other)
     {
         ref var meshData = ref set.RigidBody.Data;
@@ -76,7 +78,7 @@ internal sealed class MeshContacts
         if (!meshData.IsActive && !otherData.IsActive) return;
         if (meshData.MotionType != MotionType.Dynamic && otherData.MotionType != MotionType.Dynamic) return;
         found.Clear();
-        if (SphereShapes.TryGet(other, out var center, out float radius))
+        if (PrimitiveShapes.TryGetSphere(other, out var center, out float radius))
         {
             DetectSphere(set, other, center, radius);
             return;
@@ -188,7 +190,7 @@ internal sealed class MeshContacts
         ref var meshData = ref set.RigidBody.Data;
         ref var sweptData = ref swept.RigidBody.Data;
         var travel = (sweptData.Velocity - meshData.Velocity) * StepSeconds;
-        if (SphereShapes.TryGet(swept, out var center, out float radius) && (SphereShapes.IsCentred(swept) || sweptData.AngularVelocity == JVector.Zero))
+        if (PrimitiveShapes.TryGetSphere(swept, out var center, out float radius) && (PrimitiveShapes.IsCentredSphere(swept) || sweptData.AngularVelocity == JVector.Zero))
         {
             var from = set.ToLocal(center);
             return SweepReach.Sliding(from, from + set.ToLocalDirection(travel), radius, round: true);
@@ -197,6 +199,7 @@ internal sealed class MeshContacts
         return SweepReach.Of(set, swept, travel.Length() + sweptExtent * sweptData.AngularVelocity.Length() * StepSeconds);
     }
 
+    /// <summary>Picks, of the triangles in <see cref="found"/>, the one the set stands for in the library's sweep of <paramref name="swept"/>; false for none.</summary>
     bool ChooseSweptAmong(TriangleSetShape set, RigidBodyShape swept, float setExtent, float sweptExtent, SweepReach? reach)
     {
         bool setFirst = set.TriangleId(0) < swept.ShapeId;

@@ -40,7 +40,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is TriangleShape triangleA && SphereShapes.TryGet(shapeB, out var centerB, out float radiusB))
+        if (shapeA is TriangleShape triangleA && PrimitiveShapes.TryGetSphere(shapeB, out var centerB, out float radiusB))
         {
             if (IsPastSharedEdge(triangleA, centerB)) return false;
             if (!PassesEdges(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
@@ -50,7 +50,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
             pointA = trianglePoint;
             pointB = spherePoint;
         }
-        else if (shapeB is TriangleShape triangleB && SphereShapes.TryGet(shapeA, out var centerA, out float radiusA))
+        else if (shapeB is TriangleShape triangleB && PrimitiveShapes.TryGetSphere(shapeA, out var centerA, out float radiusA))
         {
             if (IsPastSharedEdge(triangleB, centerA)) return false;
             if (!PassesEdges(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;

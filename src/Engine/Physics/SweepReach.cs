@@ -68,9 +68,9 @@ internal readonly struct SweepReach
     /// <summary>What <paramref name="shape"/> (a shape of a body) may reach in the frame of <paramref name="set"/> if none of its points moves further than <paramref name="travel"/>.</summary>
     public static SweepReach Of(TriangleSetShape set, RigidBodyShape shape, float travel)
     {
-        if (SphereShapes.TryGetCapsule(shape, out var endA, out var endB, out float radius))
+        if (PrimitiveShapes.TryGetCapsule(shape, out var endA, out var endB, out float radius))
             return Capsule(set.ToLocal(endA), set.ToLocal(endB), radius, travel);
-        if (SphereShapes.TryGetBox(shape, out var center, out var halfX, out var halfY, out var halfZ))
+        if (PrimitiveShapes.TryGetBox(shape, out var center, out var halfX, out var halfY, out var halfZ))
             return Box(set.ToLocal(center), set.ToLocalDirection(halfX), set.ToLocalDirection(halfY), set.ToLocalDirection(halfZ), travel);
         // Anything else, turning as it likes, stays within its reach of its body's centre.
         var centre = set.ToLocal(shape.RigidBody.Data.Position);

@@ -35,7 +35,7 @@ internal sealed partial class TriangleSetShape
     public bool Overlaps(RigidBodyShape shape, List<int> scratch)
     {
         if (shape.RigidBody is not { } other) return false;
-        if (SphereShapes.TryGet(shape, out var center, out float radius)) return OverlapsSphere(center, radius, scratch);
+        if (PrimitiveShapes.TryGetSphere(shape, out var center, out float radius)) return OverlapsSphere(center, radius, scratch);
         scratch.Clear();
         Overlapping(shape.WorldBoundingBox, scratch);
         var reach = SweepReach.Of(this, shape, 0f);

@@ -4,10 +4,10 @@ using Jitter2.LinearMath;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>Recognises the spheres, capsules and boxes among a body's shapes, bare or placed off the body's centre.</summary>
-internal static class SphereShapes
+internal static class PrimitiveShapes
 {
     /// <summary>Whether <paramref name="shape"/> is a sphere on a body, with its world centre and its radius.</summary>
-    public static bool TryGet(RigidBodyShape shape, out JVector center, out float radius)
+    public static bool TryGetSphere(RigidBodyShape shape, out JVector center, out float radius)
     {
         var body = shape.RigidBody;
         if (body != null && shape is SphereShape sphere)
@@ -83,5 +83,5 @@ internal static class SphereShapes
     }
 
     /// <summary>Whether the sphere's centre is its body's centre, so that the body's turning does not move it.</summary>
-    public static bool IsCentred(RigidBodyShape shape) => shape is SphereShape;
+    public static bool IsCentredSphere(RigidBodyShape shape) => shape is SphereShape;
 }
