@@ -16,9 +16,9 @@ namespace Ostrel.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// A triangle is named by its index in the mesh and has an id of its own, reserved with the set's (the set's id comes
-/// just before its triangles'), under which its contacts are recorded. Where the library's tests and filters want a
-/// triangle shape, a <see cref="TriangleView"/> shows the triangle wanted. While the library sweeps the set for a swept
-/// contact it stands for the one triangle chosen for that sweep (<see cref="Stand"/>).
+/// just before its triangles'), under which a sphere's contacts with it are recorded. Where the library's tests and
+/// filters want a triangle shape, a <see cref="TriangleView"/> shows the triangle wanted. While the library sweeps the
+/// set for a swept contact it stands for the one triangle chosen for that sweep (<see cref="Stand"/>).
 /// </remarks>
 internal sealed partial class TriangleSetShape : RigidBodyShape
 {
@@ -84,7 +84,7 @@ internal sealed partial class TriangleSetShape : RigidBodyShape
     /// </summary>
     public TriangleShape this[int index] => Show(view, index);
 
-    /// <summary>The shape id of triangle <paramref name="index"/>, under which its contacts are recorded.</summary>
+    /// <summary>The shape id of triangle <paramref name="index"/>, under which a sphere's contacts with it are recorded.</summary>
     public ulong TriangleId(int index) => firstTriangleId + (ulong)index;
 
     /// <summary>Makes the set stand for triangle <paramref name="index"/> while the library sweeps it, and returns that triangle.</summary>
