@@ -86,23 +86,28 @@ sealed class EndGameRun : IDisposable
         if (shotPath != null && shotTimes.Length > 0) renderer?.RequestCapture(start + shotTimes[0]);
         var frames = new List<double>(ActionMaxFrames);
         var physics = Ostrel.Engine.Physics.PhysicsWorld.Of(harness.Runtime);
+        Log = PlayEvents.For(harness.Runtime, renderer);
+        Log.Begin();
         SwitchFrames = 0;
         SwitchBytes = 0;
-        var clock = BenchClock.Start();
+        long bytes = 0;
         while (frames.Count < ActionMaxFrames && !WinOpen() && main.Exists())
         {
             int bodies = physics.BodyCount;
-            var frame = BenchClock.Start();
-            harness.Step();
-            frames.Add(frame.Seconds * 1000.0);
+            var frame = Log.Step(harness.Runtime, Harness.FrameSeconds);
+            frames.Add(frame.Milliseconds);
+            bytes += frame.Bytes;
             // Persons becoming ragdolls make bodies, shapes and joints once: counted apart from the steady frames.
             if (physics.BodyCount > bodies) { SwitchFrames++; SwitchBytes += frame.Bytes; }
             if (shotPath == null || renderer?.TakeCapture() is not { } shot) continue;
             shot.SavePng(shotPath(shotTimes[nextShot]));
             if (++nextShot < shotTimes.Length) renderer.RequestCapture(start + shotTimes[nextShot]);
         }
-        return (frames.ToArray(), clock.Bytes, WinOpen());
+        return (frames.ToArray(), bytes, WinOpen());
     }
+
+    /// <summary>The frame-by-frame record of the last timed action.</summary>
+    public FrameLog Log { get; private set; } = new();
 
     /// <summary>Of the last timed action, the frames in which bodies joined the world (persons became ragdolls), and what they allocated.</summary>
     public int SwitchFrames { get; private set; }
@@ -118,6 +123,8 @@ sealed class EndGameRun : IDisposable
         var shots = Environment.GetEnvironmentVariable("QUORBIX_ENDGAME_SHOTS");
         var times = Environment.GetEnvironmentVariable("QUORBIX_ENDGAME_SHOT_TIMES");
         var only = Environment.GetEnvironmentVariable("QUORBIX_ENDGAME_ELEMENTS");
+        // Compiled first, as the shipped program is, so a first frame is timed as play and not as the compiler.
+        CodeWarmup.CompileGameCode();
         foreach (var element in ElementAssets.Names)
         {
             if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(element)) continue;
@@ -149,6 +156,7 @@ sealed class EndGameRun : IDisposable
             output.WriteLine($"{name} {element} bytes allocated per frame: {bytes / (double)frames.Length:F1}");
             int steady = frames.Length - run.SwitchFrames;
             output.WriteLine($"{name} {element} bytes allocated per frame without the {run.SwitchFrames} in which persons became ragdolls ({run.SwitchBytes} B): {(bytes - run.SwitchBytes) / (double)Math.Max(1, steady):F1}");
+            run.Log.Report(output, $"{name} {element}", worst: 3, allocating: 6);
         }
     }
 

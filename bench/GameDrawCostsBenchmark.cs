@@ -43,7 +43,9 @@ public sealed class GameDrawCostsBenchmark : IBenchmark
                 var frame = renderer.LastRecordedFrame!;
                 if (raw == null) raw = new RenderBenchRaw(frame);
                 else raw.Load(frame);
+                window.ShowPending();
                 Measure(output, raw, frame, width, height);
+                raw.ShowPending();
             }
         }
         finally { raw?.Dispose(); }

@@ -22,6 +22,8 @@ public sealed class LevelBenchmark : IBenchmark
         var (loadMs, loadBytes) = MeasureLoad();
         output.WriteLine($"level load milliseconds: {loadMs:F2}");
         output.WriteLine($"level load bytes allocated: {loadBytes / 1e6:F2} MB (target at most 2)");
+        var (pieceMs, pieceBytes) = MeasurePieces();
+        output.WriteLine($"level road piece placed during play, frames between included: {pieceMs:F3} milliseconds, {pieceBytes / 1024.0:F1} KB allocated");
         // The first level in a process also pays for compiling the code it meets; the second shows steady speed.
         var cold = Play();
         output.WriteLine($"level simulated seconds per wall second, first level in a fresh process: {cold.SimulatedPerWall:F0}");
@@ -78,6 +80,34 @@ public sealed class LevelBenchmark : IBenchmark
             frames > SteadyFrom + SteadyFrames ? steadyBytes / (double)SteadyFrames : double.NaN,
             player.Played.Count > 0 ? player.Played[0].ToJsonLine() : "unfinished",
             totalBytes);
+    }
+
+    // The pieces placed one by one after a level's first frame, with the frames between them (whose steady play
+    // allocates nothing), in a level built after others, so what the engine keeps from level to level has grown.
+    static (double Milliseconds, double Bytes) MeasurePieces()
+    {
+        using var harness = new Harness(seed: 2);
+        var runtime = harness.Runtime;
+        QuorbixContent.Register(runtime, new ContentOptions());
+        runtime.Scenes.LoadNow(QuorbixContent.BootSceneName);
+        harness.Step(120);
+        double ms = 0, bytes = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            runtime.Scenes.UnloadNow(GameSceneBuilder.SceneName);
+            runtime.Scenes.LoadNow(GameSceneBuilder.SceneName);
+            harness.Step();
+            var builder = runtime.Scenes.FindFirstActive<Ostrel.Quorbix.QX_RoadMeshGenerator>()
+                ?? throw new InvalidOperationException("The level has no road builder.");
+            int before = builder.parts.Count;
+            long start = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 60 * 60 && builder.isGeneratingNow; frame++) harness.Step();
+            int placed = Math.Max(1, builder.parts.Count - before);
+            ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / placed;
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)placed;
+        }
+        return (ms, bytes);
     }
 
     // Unload the game scene, build it again and run its first frame: the level routine and the first road pieces.

@@ -41,6 +41,8 @@ sealed class PersonsBenchScene
         var box = floor.Add<ColliderBox>();
         box.Size = new Vector3(24f, 1f, 24f);
         box.Layer = PhysicsLayers.Ground;
+        // As the stage's ground: room for the contacts of a whole crowd lying on it.
+        box.ExpectedContacts = 256;
 
         // The richest ball look at full evolution, where the ball stops at the end of the road.
         var ball = new SceneObject("Ball");

@@ -9,7 +9,9 @@ namespace Ostrel.Quorbix.Bench;
 /// same shaders. It draws exactly what the engine drew (the same culled set in the same order, the sky, the 3D
 /// passes' meshes such as particles, the UI's quads), sets each draw's material values whenever the material changes,
 /// changes device state only where the recorded state changes, and rewrites meshes that changed since. Nothing is
-/// looked up per frame that a plain loop would keep.
+/// looked up per frame that a plain loop would keep. Where the window shows frames late (see
+/// <see cref="WindowDevice.DefersPresent"/>), so does the replay: the last frame is shown just before the next one
+/// first draws into the window.
 /// </summary>
 sealed unsafe class RenderBenchRaw : IDisposable
 {
@@ -40,6 +42,8 @@ sealed unsafe class RenderBenchRaw : IDisposable
     RenderTexture2D target;
     Raylib_cs.Shader smoothing;
     bool smoothed;
+    bool deferred;
+    bool pending;
 
     /// <summary>Prepares the replay of <paramref name="recorded"/> (uploads, compiles and looks everything up once).</summary>
     public RenderBenchRaw(RecordedFrame recorded) => Load(recorded);
@@ -56,11 +60,13 @@ sealed unsafe class RenderBenchRaw : IDisposable
         quads = recorded.Quads.ToArray();
         // The engine's post pass, done the plain way: the 3D picture into a texture, drawn through the same program.
         smoothed = recorded.Smoothing == EdgeSmoothing.PostPass;
+        deferred = recorded.PresentDeferred;
         if (smoothed && (target.Texture.Width != width || target.Texture.Height != height))
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Point);
+            Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
             if (smoothing.Id == 0) smoothing = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
             Raylib.SetShaderValue(smoothing, Raylib.GetShaderLocation(smoothing, "_Texel"), new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }
@@ -81,6 +87,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
         RewriteChangedMeshes();
         Raylib.BeginDrawing();
         if (smoothed) Raylib.BeginTextureMode(target);
+        else ShowPending();
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(frame.Background.R), Byte(frame.Background.G), Byte(frame.Background.B), (byte)255));
         foreach (var shader in shaders.Values) SetGlobals(shader, time);
         Rlgl.DrawRenderBatchActive();
@@ -107,6 +114,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
         if (smoothed)
         {
             Raylib.EndTextureMode();
+            ShowPending();
             Rlgl.DisableDepthTest();
             Rlgl.DisableColorBlend();
             Rlgl.DisableBackfaceCulling();
@@ -127,7 +135,22 @@ sealed unsafe class RenderBenchRaw : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawQuads();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndDrawing();
+        if (!deferred)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        glFlush();
+        pending = true;
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>Shows the last frame drawn if it still waits to be shown (call it before other code draws into the window).</summary>
+    public void ShowPending()
+    {
+        if (!pending) return;
+        pending = false;
+        Raylib.SwapScreenBuffer();
     }
 
     public void Dispose()
@@ -303,6 +326,9 @@ sealed unsafe class RenderBenchRaw : IDisposable
         }
         return bytes;
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern void glFlush();
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -56,6 +56,7 @@ public sealed class RenderBenchmark : IBenchmark
         harness.Step();
         using var raw = new RenderBenchRaw(renderer.LastRecordedFrame!);
         renderer.RecordFrames = false;
+        window.ShowPending();
         for (int i = 0; i < WarmupFrames; i++) raw.DrawFrame((float)harness.Runtime.Clock.Time);
 
         var engine = new double[Rounds];
@@ -65,17 +66,21 @@ public sealed class RenderBenchmark : IBenchmark
         // Short rounds alternate, so drift of the machine's speed touches both sides alike; the ratio is taken per pair.
         for (int round = 0; round < Rounds; round++)
         {
+            // Each side shows its own frames: the one left waiting is shown before the other draws.
+            raw.ShowPending();
             var clock = BenchClock.Start();
             harness.Step(FramesPerRound);
             engine[round] = clock.Seconds * 1000.0 / FramesPerRound;
             bytes += clock.Bytes;
 
+            window.ShowPending();
             clock = BenchClock.Start();
             float time = (float)harness.Runtime.Clock.Time;
             for (int i = 0; i < FramesPerRound; i++) raw.DrawFrame(time + i / 60f);
             plain[round] = clock.Seconds * 1000.0 / FramesPerRound;
             ratios[round] = engine[round] / plain[round];
         }
+        raw.ShowPending();
         Array.Sort(engine);
         Array.Sort(plain);
         Array.Sort(ratios);

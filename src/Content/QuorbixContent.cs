@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using Ostrel.Engine.Core;
 using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
+using Ostrel.Engine.Tweening;
 
 namespace Ostrel.Quorbix.Content;
 
@@ -24,11 +26,16 @@ public static class QuorbixContent
     public static IReadOnlyList<string> PublicSceneNames { get; } =
         [BootScene.SceneName, GameSceneBuilder.SceneName, .. showcases.Select(showcase => showcase.Name)];
 
+    /// <summary>Tweens made ready with the content: more than a level and its end game run at once.</summary>
+    public const int TweensAtOnce = 512;
+
     /// <summary>Registers every scene, template and asset.</summary>
     public static void Register(Runtime runtime, ContentOptions options)
     {
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
+        // Room for the tweens a level runs at once (an end of the road moves a whole crowd), made before play.
+        TweenSystem.For(runtime).Reserve(TweensAtOnce);
         runtime.Systems.Add(new MuteControl(options.Muted));
         GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
@@ -41,21 +48,28 @@ public static class QuorbixContent
     }
 
     /// <summary>
-    /// Starts making, on worker threads, what every process makes once and needs no runtime for (the sound clips and
-    /// the textures painted in code), so that the first level finds it ready instead of making it before its first frame.
+    /// Starts making, on worker threads, what every process makes once and needs no runtime for, so that the first
+    /// level finds it ready instead of making it before its first frame: the sound clips, and with
+    /// <paramref name="paintTextures"/> (a window; without one no texture is ever painted) the textures painted in code.
     /// </summary>
-    public static Task PrepareInBackground() => Task.WhenAll(Task.Run(GameSounds.MakeClips), Task.Run(PaintTextures));
+    public static Task PrepareInBackground(bool paintTextures) =>
+        paintTextures ? Task.WhenAll(Task.Run(GameSounds.MakeClips), Task.Run(PaintTextures)) : Task.Run(GameSounds.MakeClips);
 
-    // Each is painted once per process; the copies made here are dropped.
+    // Side by side on the workers, the element icons first: the boot screen shows them at once.
     static void PaintTextures()
     {
+        var paintings = new List<Painting>();
+        foreach (var name in ElementAssets.Names) paintings.Add(ElementIcons.Painting(name));
+        paintings.Add(BallSurfaces.MarblePainting);
         for (int i = 0; i < RoadTextures.Count; i++)
         {
-            RoadTextures.Make(i);
-            RoadTextures.MakePlain(i);
+            paintings.Add(RoadTextures.Painting(i, markings: true));
+            paintings.Add(RoadTextures.Painting(i, markings: false));
         }
-        foreach (var name in ElementAssets.Names) ElementIcons.Make(name);
-        BallSurfaces.Marble();
+        paintings.AddRange(RoadMaterials.Paintings);
+        paintings.Add(TornadoEffect.StreaksPainting);
+        // One at a time to each worker, in this order, so the icons are the first taken.
+        Parallel.ForEach(Partitioner.Create(paintings, EnumerablePartitionerOptions.NoBuffering), painting => painting.PaintNow());
     }
 
     /// <summary>Forgets every stored value (the program's --reset).</summary>

@@ -48,7 +48,7 @@ public static class Launcher
         log.AddSink(console);
         Runtime? runtime = null;
         // Beside the store, the content and the window: a failure there shows again where the clips are first used.
-        QuorbixContent.PrepareInBackground();
+        QuorbixContent.PrepareInBackground(paintTextures: !options.Headless);
         var stage = "opening the store";
         try
         {
@@ -121,6 +121,7 @@ public static class Launcher
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Log = log,
+            NeverDraws = options.Headless,
         });
         return runtime;
     }

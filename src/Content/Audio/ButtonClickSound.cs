@@ -13,7 +13,10 @@ public sealed class ButtonClickSound : Component
     [NotCopied] readonly Action clicked;
 
     /// <summary>Makes the cue with its listener.</summary>
-    public ButtonClickSound() => clicked = () => GameSounds.Play(soundPath);
+    public ButtonClickSound() => clicked = () =>
+    {
+        if (IsActiveAndEnabled) GameSounds.Play(soundPath);
+    };
 
     /// <summary>Gives every button under <paramref name="root"/> (hidden ones too) a click sound, but those in <paramref name="except"/>.</summary>
     public static void AddToButtons(SceneObject root, IReadOnlyCollection<UiButton>? except = null)
@@ -26,15 +29,11 @@ public sealed class ButtonClickSound : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled()
+    protected override void OnCreated()
     {
+        // Heard from creation on and kept: the button and the sound live on one object, and subscribing again each
+        // time a window opens would make a new delegate list every time.
         button = Get<UiButton>();
         if (button != null) button.Clicked += clicked;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisabled()
-    {
-        if (button != null) button.Clicked -= clicked;
     }
 }

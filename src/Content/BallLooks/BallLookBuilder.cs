@@ -10,9 +10,6 @@ namespace Ostrel.Quorbix.Content;
 /// </summary>
 public static class BallLookBuilder
 {
-    /// <summary>Segments round the ball's sphere (and half as many rings).</summary>
-    const int SphereSegments = 40;
-
     /// <summary>Builds the model "Model" under <paramref name="parent"/> with the looks of <paramref name="elements"/> (all six when null).</summary>
     public static QX_Player_Model BuildModel(Runtime runtime, Transform parent, IReadOnlyList<string>? elements = null)
     {
@@ -20,7 +17,7 @@ public static class BallLookBuilder
         var model = modelObject.Add<QX_Player_Model>();
         var sphere = new SceneObject("Sphere", modelObject.Transform);
         var holder = sphere.Add<MeshHolder>();
-        holder.SharedMesh = Primitives.Sphere(BallTuning.Radius, SphereSegments, SphereSegments / 2);
+        holder.SharedMesh = BallLookMeshes.Sphere(runtime);
         var drawer = sphere.Add<MeshDrawer>();
         var marble = BallSurfaces.Marble();
         // Entry 1 is the element's surface, put there when the level starts; the shell over it opens as the look grows.

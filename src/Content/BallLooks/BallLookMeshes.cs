@@ -4,9 +4,51 @@ using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Quorbix.Content;
 
-/// <summary>The small meshes that grow on the ball: ice shards and rock plates, faceted so they catch the light.</summary>
+/// <summary>
+/// The ball's meshes: its sphere, and the small meshes that grow on it (ice shards and rock plates, faceted so they
+/// catch the light). Each is made once in a runtime and shared by every ball built after it, since none of them is
+/// ever written: a new level's ball costs no mesh building and no upload.
+/// </summary>
 static class BallLookMeshes
 {
+    /// <summary>Segments round the ball's sphere (and half as many rings).</summary>
+    const int SphereSegments = 40;
+
+    enum Kind { Sphere, Shard, RockPlate }
+
+    // A class, so the table's code is the shared code of reference keys, compiled ahead with the program.
+    sealed record Key(Kind Kind, float Size, float Height, int Seed);
+
+    sealed class Made
+    {
+        public readonly Dictionary<Key, Mesh> Meshes = new();
+
+        public static Made Of(Runtime runtime) => runtime.Systems.Service(static _ => new Made());
+    }
+
+    /// <summary>The ball's sphere of radius <see cref="BallTuning.Radius"/>, shared within <paramref name="runtime"/>.</summary>
+    public static Mesh Sphere(Runtime runtime) => Shared(runtime, new Key(Kind.Sphere, BallTuning.Radius, 0f, 0));
+
+    /// <summary>The shard of <see cref="Shard(float, float, int)"/>, shared within <paramref name="runtime"/>.</summary>
+    public static Mesh Shard(Runtime runtime, float radius, float length, int seed) => Shared(runtime, new Key(Kind.Shard, radius, length, seed));
+
+    /// <summary>The rock plate of <see cref="RockPlate(float, float, int)"/>, shared within <paramref name="runtime"/>.</summary>
+    public static Mesh RockPlate(Runtime runtime, float size, float height, int seed) => Shared(runtime, new Key(Kind.RockPlate, size, height, seed));
+
+    static Mesh Shared(Runtime runtime, Key key)
+    {
+        var meshes = Made.Of(runtime).Meshes;
+        if (meshes.TryGetValue(key, out var mesh)) return mesh;
+        mesh = key.Kind switch
+        {
+            Kind.Sphere => Primitives.Sphere(key.Size, SphereSegments, SphereSegments / 2),
+            Kind.Shard => Shard(key.Size, key.Height, key.Seed),
+            _ => RockPlate(key.Size, key.Height, key.Seed),
+        };
+        meshes.Add(key, mesh);
+        return mesh;
+    }
+
     /// <summary>
     /// An ice shard standing on its base at the origin along +y: a six-sided prism of <paramref name="radius"/> that
     /// narrows to a point at <paramref name="length"/>, a little skewed so no two look alike.

@@ -14,9 +14,12 @@ public static class BallSurfaces
     const float CutScale = 2.6f;
 
     /// <summary>The marble texture: two crossing bands and soft speckles, so the ball's rolling shows at any speed.</summary>
-    public static Texture Marble() => PaintedTextures.Copy("Ball bands", () =>
+    public static Texture Marble() => MarblePainting.Copy();
+
+    /// <summary>How the marble texture is painted.</summary>
+    public static readonly Painting MarblePainting = new("Ball bands", new TextureLayout(128, 64, "Ball bands"), layout =>
     {
-        var texture = new Texture(128, 64, "Ball bands");
+        var texture = layout.NewTexture();
         texture.Fill((u, v) =>
         {
             float band = MathF.Abs(MathF.Sin(u * MathF.Tau * 2f)) < 0.12f || MathF.Abs(v - 0.5f) < 0.05f ? 1f : 0f;

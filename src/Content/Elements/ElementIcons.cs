@@ -20,10 +20,17 @@ public static class ElementIcons
     const float RimShade = 0.42f;
 
     /// <summary>A new texture of the icon of the element <paramref name="name"/>, copied from the one painted for the process.</summary>
-    public static Texture Make(string name) => PaintedTextures.Copy($"Icon {name}", () => Draw(name));
+    public static Texture Make(string name) => Painting(name).Copy();
+
+    /// <summary>How the icon of the element <paramref name="name"/> is painted.</summary>
+    public static Painting Painting(string name) => new($"Icon {name}", LayoutOf(name), layout => Draw(name, layout));
 
     /// <summary>Draws the icon of the element <paramref name="name"/>.</summary>
-    public static Texture Draw(string name)
+    public static Texture Draw(string name) => Draw(name, LayoutOf(name));
+
+    static TextureLayout LayoutOf(string name) => new(Size, Size, $"Icon {name}", TextureWrap.Clamp);
+
+    static Texture Draw(string name, TextureLayout layout)
     {
         var canvas = new IconCanvas(Size);
         var color = ElementAssets.ColorOf(name);
@@ -37,7 +44,7 @@ public static class ElementIcons
             case "Void": DrawRing(canvas, color); break;
             default: throw new ArgumentException($"No icon for element '{name}'.", nameof(name));
         }
-        return canvas.ToTexture($"Icon {name}");
+        return canvas.ToTexture(layout);
     }
 
     static Color Rim(Color c) => new(c.R * RimShade, c.G * RimShade, c.B * RimShade);

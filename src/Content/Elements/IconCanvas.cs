@@ -50,10 +50,11 @@ public sealed class IconCanvas
         Fill(distance, colorAt);
     }
 
-    /// <summary>The canvas as a texture (straight alpha).</summary>
-    public Texture ToTexture(string name)
+    /// <summary>The canvas as a texture of <paramref name="layout"/>, which must be the canvas's size (straight alpha).</summary>
+    public Texture ToTexture(TextureLayout layout)
     {
-        var texture = new Texture(size, size, name) { Wrap = TextureWrap.Clamp };
+        if (layout.Width != size || layout.Height != size) throw new ArgumentException($"The canvas is {size}×{size} texels, not {layout.Width}×{layout.Height}.", nameof(layout));
+        var texture = layout.NewTexture();
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)

@@ -59,6 +59,7 @@ public static class EndGameStage
         var ground = new SceneObject("Ground", stage.Transform).Add<ColliderMesh>();
         ground.Mesh = StageMeshes.Ground(top, EndGameTuning.StageRadius, RoadShape.HalfWidth, EndGameTuning.RoadEnd);
         ground.Layer = PhysicsLayers.Ground;
+        ground.ExpectedContacts = EndGameTuning.CrowdContacts;
         EffectKit.Solid(stage.Transform, "Side", StageMeshes.Side(top, EndGameTuning.StageRadius, EndGameTuning.StageDepth), runtime.Assets.Load<Material>(SideMaterialPath));
         EffectKit.Solid(stage.Transform, "Rim", StageMeshes.Rim(top, EndGameTuning.StageRadius, EndGameTuning.RimWidth, EndGameTuning.RimHeight, RoadShape.HalfWidth),
             RoadMaterials.Get(runtime, RoadMaterials.BorderPath));

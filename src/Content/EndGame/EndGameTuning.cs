@@ -18,6 +18,12 @@ public static class EndGameTuning
     /// <summary>Radius of the round stage the road runs onto: it reaches a little past the road's end.</summary>
     public const float StageRadius = 6.8f;
 
+    /// <summary>Contacts the stage's ground and the road on it expect at once: a crowd lying on them touches some sixty triangles.</summary>
+    public const int CrowdContacts = 128;
+
+    /// <summary>How far before the stage, along the road, thrown persons may land: two pieces.</summary>
+    public const float CrowdReachBehind = 2f * RoadShape.PartLength;
+
     /// <summary>Where the road ends: the scene stands at the sixth piece from the end, and the last pieces are plain.</summary>
     public const float RoadEnd = QX_RoadMeshGenerator.EndGamePartFromEnd * RoadShape.PartLength;
 

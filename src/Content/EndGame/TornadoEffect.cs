@@ -66,7 +66,10 @@ public static class TornadoEffect
     public const string StreaksPath = "EndGame/Textures/TornadoStreaks";
 
     /// <summary>Registers the streak texture.</summary>
-    public static void Register(Runtime runtime) => runtime.Assets.Register(StreaksPath, () => PaintedTextures.Copy("Tornado streaks", PaintStreaks));
+    public static void Register(Runtime runtime) => runtime.Assets.Register(StreaksPath, () => StreaksPainting.Copy());
+
+    /// <summary>How the streak texture is painted.</summary>
+    public static readonly Painting StreaksPainting = new("Tornado streaks", new TextureLayout(128, 256, "Tornado streaks"), PaintStreaks);
 
     // Narrow at the foot, curving out to a wide mouth; v runs from 1 at the foot to 0 at the top.
     static Mesh FunnelMesh(float widthScale)
@@ -84,9 +87,9 @@ public static class TornadoEffect
     }
 
     // Slanted streaks of wind round the funnel, fading out at its foot and at its mouth.
-    static Texture PaintStreaks()
+    static Texture PaintStreaks(TextureLayout layout)
     {
-        var t = new Texture(128, 256, "Tornado streaks");
+        var t = layout.NewTexture();
         t.Fill((u, v) =>
         {
             float along = (u * 7f + v * 2.5f) % 1f;

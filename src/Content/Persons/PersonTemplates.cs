@@ -76,10 +76,15 @@ public static class PersonTemplates
         var animated = FindBones(rig.Transform);
 
         var body = Skin("Skin", root.Transform, PersonMeshes.Body(look, "Person body " + variant), parts.BodyMaterial, animated);
+        // Each copy's body has its own material from the start: actions tint it, and the tint then makes nothing.
+        body.OwnsMaterialInCopies = true;
         var skeleton = Skin("Skeleton", root.Transform, parts.SkeletonMesh, parts.SkeletonMaterial, animated);
         skeleton.SceneObject.SetActive(false);
 
         var (skelet, bodies) = Ragdoll(root.Transform, animated, body, skeleton);
+        // The ragdoll's bodies, shapes and joints are made soon after the person appears, so the moment it falls
+        // makes nothing.
+        root.Add<RagdollReadying>().Ragdoll = skelet;
         var trigger = Trigger(root.Transform);
 
         var iceberg = new SceneObject("Iceberg", root.Transform);

@@ -21,10 +21,25 @@ public static class ItemLooks
         _ => VoidOrb(),
     };
 
-    /// <summary>A drop pointed at the top, like a flame.</summary>
-    public static Mesh FlameDrop()
+    /// <summary>
+    /// A coarser cut of the gem of the element with <paramref name="index"/>, for when it looks small (a gem some
+    /// thirty pixels tall cannot show its finer facets), or null where the gem is coarse already.
+    /// </summary>
+    public static Mesh? FarFor(int index) => index switch
     {
-        const int rings = 14;
+        0 => FlameDrop(Coarse),
+        1 => WindRings(Coarse),
+        5 => VoidOrb(Coarse),
+        _ => null,
+    };
+
+    // How much coarser the far cuts are along each direction of their surfaces.
+    const int Coarse = 2;
+
+    /// <summary>A drop pointed at the top, like a flame; <paramref name="coarser"/> divides its rings and segments.</summary>
+    public static Mesh FlameDrop(int coarser = 1)
+    {
+        int rings = 14 / coarser;
         var profile = new (float Radius, float Y)[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -33,16 +48,16 @@ public static class ItemLooks
             float radius = 0.2f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.75f)) * (1f - 0.55f * t);
             profile[i] = (i == 0 || i == rings ? 0f : radius, y);
         }
-        return Lathe(profile, 20, "Flame drop");
+        return Lathe(profile, 20 / coarser, "Flame drop");
     }
 
-    /// <summary>Two thin rings crossing at right angles.</summary>
-    public static Mesh WindRings()
+    /// <summary>Two thin rings crossing at right angles; <paramref name="coarser"/> divides their segments.</summary>
+    public static Mesh WindRings(int coarser = 1)
     {
         var b = new MeshBuilder();
-        b.Append(Torus(0.22f, 0.045f, 28, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f));
-        b.Append(Torus(0.16f, 0.04f, 24, 8), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f));
-        b.Append(Sphere(0.07f), Matrix4x4.Identity);
+        b.Append(Torus(0.22f, 0.045f, 28 / coarser, 8 / coarser), Matrix4x4.CreateRotationX(MathF.PI / 2f));
+        b.Append(Torus(0.16f, 0.04f, 24 / coarser, 8 / coarser), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f));
+        b.Append(Sphere(0.07f, coarser), Matrix4x4.Identity);
         return b.ToMesh("Wind rings");
     }
 
@@ -86,17 +101,17 @@ public static class ItemLooks
         return b.ToMesh("Stone");
     }
 
-    /// <summary>A dark orb inside a tilted ring.</summary>
-    public static Mesh VoidOrb()
+    /// <summary>A dark orb inside a tilted ring; <paramref name="coarser"/> divides their segments.</summary>
+    public static Mesh VoidOrb(int coarser = 1)
     {
         var b = new MeshBuilder();
-        b.Append(Sphere(0.19f), Matrix4x4.Identity);
-        b.Append(Torus(0.3f, 0.028f, 32, 6), Matrix4x4.CreateRotationX(0.35f));
+        b.Append(Sphere(0.19f, coarser), Matrix4x4.Identity);
+        b.Append(Torus(0.3f, 0.028f, 32 / coarser, 6 / coarser), Matrix4x4.CreateRotationX(0.35f));
         return b.ToMesh("Void orb");
     }
 
-    /// <summary>A smooth sphere.</summary>
-    public static Mesh Sphere(float radius) => Primitives.Sphere(radius, 20, 10);
+    /// <summary>A smooth sphere; <paramref name="coarser"/> divides its segments and rings.</summary>
+    public static Mesh Sphere(float radius, int coarser = 1) => Primitives.Sphere(radius, 20 / coarser, 10 / coarser);
 
     /// <summary>A flat disc facing up, for the soft shadow under an item.</summary>
     public static Mesh Disc(float radius, int segments = 24)

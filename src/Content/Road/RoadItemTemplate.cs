@@ -64,7 +64,9 @@ public static class RoadItemTemplate
             look.SetActive(false);
             look.Transform.LocalScale = new Vector3(GemScale);
             look.Add<MeshHolder>().SharedMesh = ItemLooks.For(k);
-            look.Add<MeshDrawer>().Material = runtime.Assets.Load<Material>(MaterialPathPrefix + ElementAssets.Names[k]);
+            var drawer = look.Add<MeshDrawer>();
+            drawer.Material = runtime.Assets.Load<Material>(MaterialPathPrefix + ElementAssets.Names[k]);
+            drawer.FarMesh = ItemLooks.FarFor(k);
             item.elementsObjects[k] = look;
         }
         item.mr = null;

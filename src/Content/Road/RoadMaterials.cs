@@ -53,17 +53,17 @@ public static class RoadMaterials
             m.SetFloat("_RimStrength", 0.12f);
             return m;
         });
-        runtime.Assets.Register(BorderPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Road border bands", () => Bands(Color.Hex("#E63946"), Color.Hex("#FAFAFA"))), glossiness: 0.4f), "Road border"));
-        runtime.Assets.Register(PostPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Slalom post bands", () => Bands(Color.Hex("#FF7F11"), Color.Hex("#FFFFFF"), bands: 3)), glossiness: 0.5f), "Slalom post"));
+        runtime.Assets.Register(BorderPath, () => Named(StandardMaterials.Lit(Color.White, BorderBands.Copy(), glossiness: 0.4f), "Road border"));
+        runtime.Assets.Register(PostPath, () => Named(StandardMaterials.Lit(Color.White, PostBands.Copy(), glossiness: 0.5f), "Slalom post"));
         runtime.Assets.Register(BumperPath, () =>
         {
-            var m = StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Hazard", Hazard), glossiness: 0.55f);
+            var m = StandardMaterials.Lit(Color.White, HazardPainting.Copy(), glossiness: 0.55f);
             m.SetColor("_EmissionColor", new Color(0.12f, 0.09f, 0f));
             return Named(m, "Bumper");
         });
-        runtime.Assets.Register(CratePath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Crate wood", CrateWood), glossiness: 0.15f), "Crate"));
-        runtime.Assets.Register(BarrelPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Barrel bands", () => Bands(Color.Hex("#2E86DE"), Color.Hex("#1B4F8A"), bands: 4)), glossiness: 0.6f), "Barrel"));
-        runtime.Assets.Register(ColumnPath, () => Named(StandardMaterials.Lit(Color.White, PaintedTextures.Copy("Marble", Marble), glossiness: 0.45f), "Column"));
+        runtime.Assets.Register(CratePath, () => Named(StandardMaterials.Lit(Color.White, CratePainting.Copy(), glossiness: 0.15f), "Crate"));
+        runtime.Assets.Register(BarrelPath, () => Named(StandardMaterials.Lit(Color.White, BarrelBands.Copy(), glossiness: 0.6f), "Barrel"));
+        runtime.Assets.Register(ColumnPath, () => Named(StandardMaterials.Lit(Color.White, MarblePainting.Copy(), glossiness: 0.45f), "Column"));
     }
 
     /// <summary>The material at <paramref name="path"/> in <paramref name="runtime"/>'s catalogue.</summary>
@@ -85,10 +85,26 @@ public static class RoadMaterials
         return m;
     }
 
-    // Alternating bands along v, crisp with a hint of softness.
-    static Texture Bands(Color a, Color b, int bands = 1)
+    /// <summary>How the textures painted for the road's things are painted (the road's own are <see cref="RoadTextures"/>').</summary>
+    public static readonly Painting[] Paintings =
     {
-        var t = new Texture(8, 64 * bands, "Bands");
+        BorderBands, PostBands, HazardPainting, CratePainting, BarrelBands, MarblePainting,
+    };
+
+    static Painting BorderBands => BandsPainting("Road border bands", Color.Hex("#E63946"), Color.Hex("#FAFAFA"), 1);
+    static Painting PostBands => BandsPainting("Slalom post bands", Color.Hex("#FF7F11"), Color.Hex("#FFFFFF"), 3);
+    static Painting BarrelBands => BandsPainting("Barrel bands", Color.Hex("#2E86DE"), Color.Hex("#1B4F8A"), 4);
+    static Painting HazardPainting => new("Hazard", new TextureLayout(128, 64, "Hazard"), Hazard);
+    static Painting CratePainting => new("Crate wood", new TextureLayout(128, 128, "Crate wood"), CrateWood);
+    static Painting MarblePainting => new("Marble", new TextureLayout(64, 128, "Marble"), Marble);
+
+    static Painting BandsPainting(string key, Color a, Color b, int bands) =>
+        new(key, new TextureLayout(8, 64 * bands, "Bands"), layout => Bands(layout, a, b, bands));
+
+    // Alternating bands along v, crisp with a hint of softness.
+    static Texture Bands(TextureLayout layout, Color a, Color b, int bands)
+    {
+        var t = layout.NewTexture();
         t.Fill((u, v) => (int)(v * bands * 2f) % 2 == 0 ? a : b);
         return t;
     }
@@ -100,17 +116,17 @@ public static class RoadMaterials
     static readonly Color MarbleVein = Color.Hex("#B8B2C8"), MarblePale = Color.Hex("#F4F1FA");
 
     // Yellow and black diagonal stripes.
-    static Texture Hazard()
+    static Texture Hazard(TextureLayout layout)
     {
-        var t = new Texture(128, 64, "Hazard");
+        var t = layout.NewTexture();
         t.Fill((u, v) => ((int)MathF.Floor((u * 2f + v) * 4f) & 1) == 0 ? HazardYellow : HazardBlack);
         return t;
     }
 
     // Planks with dark seams and a lighter frame round each face.
-    static Texture CrateWood()
+    static Texture CrateWood(TextureLayout layout)
     {
-        var t = new Texture(128, 128, "Crate wood");
+        var t = layout.NewTexture();
         t.Fill((u, v) =>
         {
             float frame = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v));
@@ -125,9 +141,9 @@ public static class RoadMaterials
     }
 
     // Pale veined stone.
-    static Texture Marble()
+    static Texture Marble(TextureLayout layout)
     {
-        var t = new Texture(64, 128, "Marble");
+        var t = layout.NewTexture();
         t.Fill((u, v) =>
         {
             float vein = MathF.Abs(MathF.Sin((u * 3f + v * 5f + MathF.Sin(v * 13f) * 0.3f) * MathF.PI));

@@ -26,7 +26,7 @@ public static class RoadTextures
 
     static readonly Color Marking = new(0.98f, 0.98f, 0.95f);
 
-    static readonly Func<bool, Texture>[] painters = { PaintStripes, PaintTiles, PaintChecker, PaintHexes };
+    static readonly Func<TextureLayout, bool, Texture>[] painters = { PaintStripes, PaintTiles, PaintChecker, PaintHexes };
 
     static readonly string[] names = { "Road stripes", "Road tiles", "Road checker", "Road hexes" };
 
@@ -37,10 +37,17 @@ public static class RoadTextures
     public static Texture[] All() => new[] { Make(0), Make(1), Make(2), Make(3) };
 
     /// <summary>A new texture of pattern <paramref name="index"/>: 0 stripes, 1 tiles, 2 checker, 3 hexes.</summary>
-    public static Texture Make(int index) => PaintedTextures.Copy(names[index], () => painters[index](true));
+    public static Texture Make(int index) => Painting(index, markings: true).Copy();
 
     /// <summary>A new texture of pattern <paramref name="index"/> alone, without rim and markings: the same ground off the road (it lines up with the road's when mapped the same way).</summary>
-    public static Texture MakePlain(int index) => PaintedTextures.Copy(names[index] + ", plain", () => painters[index](false));
+    public static Texture MakePlain(int index) => Painting(index, markings: false).Copy();
+
+    /// <summary>How pattern <paramref name="index"/> is painted, with its rim and markings or without them.</summary>
+    public static Painting Painting(int index, bool markings)
+    {
+        string name = markings ? names[index] : names[index] + ", plain";
+        return new Painting(name, new TextureLayout(Width, Height, name), layout => painters[index](layout, markings));
+    }
 
     // The patterns' colours, parsed once rather than at every texel.
     static readonly Color StripeCoral = Color.Hex("#F9734F"), StripePeach = Color.Hex("#FFA070");
@@ -49,14 +56,14 @@ public static class RoadTextures
     static readonly Color HexLilac = Color.Hex("#B9A2EE"), HexSeam = Color.Hex("#7560BC");
 
     /// <summary>Warm diagonal stripes on a coral road with a plum rim.</summary>
-    static Texture PaintStripes(bool markings) => Paint("Road stripes", markings, Color.Hex("#5B2A4A"), (x, z) =>
+    static Texture PaintStripes(TextureLayout layout, bool markings) => Paint(layout, markings, Color.Hex("#5B2A4A"), (x, z) =>
     {
         float s = Fract((x + z) / 0.7f);
         return Color.Lerp(StripeCoral, StripePeach, Smooth(0.46f, 0.54f, s) - Smooth(0.96f, 1f, s));
     });
 
     /// <summary>Square sandstone tiles with soft grout and a little tone per tile, under a slate rim.</summary>
-    static Texture PaintTiles(bool markings) => Paint("Road tiles", markings, Color.Hex("#34495E"), (x, z) =>
+    static Texture PaintTiles(TextureLayout layout, bool markings) => Paint(layout, markings, Color.Hex("#34495E"), (x, z) =>
     {
         const float size = 0.5f;
         float fx = Fract(x / size), fz = Fract(z / size);
@@ -68,7 +75,7 @@ public static class RoadTextures
     });
 
     /// <summary>A mint and white checkerboard under a deep teal rim.</summary>
-    static Texture PaintChecker(bool markings) => Paint("Road checker", markings, Color.Hex("#11575C"), (x, z) =>
+    static Texture PaintChecker(TextureLayout layout, bool markings) => Paint(layout, markings, Color.Hex("#11575C"), (x, z) =>
     {
         const float size = 0.5f;
         int i = (int)MathF.Floor(x / size), j = (int)MathF.Floor(z / size);
@@ -76,7 +83,7 @@ public static class RoadTextures
     });
 
     /// <summary>Lilac hexagonal tiles with darker seams under an indigo rim.</summary>
-    static Texture PaintHexes(bool markings) => Paint("Road hexes", markings, Color.Hex("#2F2B6B"), (x, z) =>
+    static Texture PaintHexes(TextureLayout layout, bool markings) => Paint(layout, markings, Color.Hex("#2F2B6B"), (x, z) =>
     {
         // Pointy hexagons one third across: two rows every unit, so the pattern repeats along the piece.
         const float r = 1f / 3f;
@@ -104,9 +111,9 @@ public static class RoadTextures
     });
 
     // Paints the pattern (x across from the left edge, z along the piece, in world units), then the rim and markings.
-    static Texture Paint(string name, bool markings, Color rim, Func<float, float, Color> pattern)
+    static Texture Paint(TextureLayout layout, bool markings, Color rim, Func<float, float, Color> pattern)
     {
-        var texture = new Texture(Width, Height, markings ? name : name + ", plain");
+        var texture = layout.NewTexture();
         float edge = RoadShape.HalfWidth;
         float[] dividers = { (RoadShape.LaneOffsets[0] + RoadShape.LaneOffsets[1]) * 0.5f, (RoadShape.LaneOffsets[1] + RoadShape.LaneOffsets[2]) * 0.5f };
         for (int py = 0; py < Height; py++)

@@ -164,7 +164,8 @@ public sealed class AutoplayPlayer : EngineSystem
         record.Evolution = mc.player.curEvolutionProgress.value;
         record.Taps = tapper.Taps;
         doneWith = mc;
-        output.WriteLine(record.ToJsonLine());
+        // Nothing is formatted for no reader (a benchmark plays without one): the line is the only allocation of the frame.
+        if (!ReferenceEquals(output, TextWriter.Null)) output.WriteLine(record.ToJsonLine());
         output.Flush();
         Played.Add(record);
         record = null;

@@ -148,7 +148,14 @@ public abstract class Component
         bool wasCreated = created;
         IsDestroyed = true;
         if (wasCreated) Invoke(HookKind.Destroyed);
+        Released();
     }
+
+    /// <summary>
+    /// Called once as the component is destroyed, whether or not it was ever active (after its destroyed hook, if it
+    /// had one): for engine components that hold something outside the scene while inactive.
+    /// </summary>
+    private protected virtual void Released() { }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Invoke(HookKind kind)

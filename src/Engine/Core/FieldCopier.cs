@@ -5,9 +5,9 @@ using System.Reflection.Emit;
 namespace Ostrel.Engine.Core;
 
 /// <summary>
-/// Copies the copied fields of one type from an object to its copy with code made once per type: values and strings
-/// are assigned as they are, handles of running things (tweens) are cleared, and every other reference goes through
-/// the copier's remapping. The result is what setting each field through reflection gives, without the reflection
+/// Copies the copied fields of one type from an object to its copy with code made once per type: values, strings and
+/// fields marked <see cref="SharedByCopiesAttribute"/> are assigned as they are, handles of running things (tweens) are
+/// cleared, and every other reference goes through the copier's remapping. The result is what setting each field through reflection gives, without the reflection
 /// and without boxing every value on the way.
 /// </summary>
 internal static class FieldCopier
@@ -19,7 +19,7 @@ internal static class FieldCopier
     static readonly MethodInfo remap = typeof(ObjectCopier).GetMethod(nameof(ObjectCopier.Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>The copying code for <paramref name="type"/> and its copied <paramref name="fields"/>, made on first use.</summary>
-    public static CopyFields For(Type type, Func<Type, FieldInfo[]> fields) => made.GetOrAdd(type, t => Make(t, fields(t)));
+    public static CopyFields For(Type type, Func<Type, FieldInfo[]> fields) => made.GetOrAdd(type, static (t, f) => Make(t, f(t)), fields);
 
     static CopyFields Make(Type type, FieldInfo[] fields)
     {
@@ -40,7 +40,7 @@ internal static class FieldCopier
             il.Emit(OpCodes.Ldarg_0);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Ldfld, field);
-            if (!fieldType.IsValueType && fieldType != typeof(string))
+            if (!fieldType.IsValueType && fieldType != typeof(string) && !field.IsDefined(typeof(SharedByCopiesAttribute), true))
             {
                 il.Emit(OpCodes.Ldarg_2);
                 il.Emit(OpCodes.Call, remap);

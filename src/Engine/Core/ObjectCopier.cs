@@ -24,28 +24,51 @@ public static class ObjectCopier
     public static SceneObject Copy(SceneObject original, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var worldPosition = original.Transform.Position;
-        var worldRotation = original.Transform.Rotation;
-        var worldScale = original.Transform.LossyScale;
-        return CopyAndPlace(original, parent, root =>
-        {
-            if (parent != null) return;
-            root.Transform.LocalPosition = worldPosition;
-            root.Transform.LocalRotation = worldRotation;
-            root.Transform.LocalScale = worldScale;
-        });
+        var placement = parent != null
+            ? Placement.KeepLocal
+            : new Placement(PlacementKind.World, original.Transform.Position, original.Transform.Rotation, original.Transform.LossyScale);
+        return CopyAndPlace(original, parent, placement);
     }
 
     /// <summary>Makes a copy at a world position and rotation, optionally under a parent.</summary>
     public static SceneObject Copy(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        CopyAndPlace(original, parent, root => root.Transform.SetPositionAndRotation(position, rotation));
+        CopyAndPlace(original, parent, new Placement(PlacementKind.PositionAndRotation, position, rotation, default));
 
-    static SceneObject CopyAndPlace(SceneObject original, Transform? parent, Action<SceneObject> place)
+    enum PlacementKind { KeepLocal, World, PositionAndRotation }
+
+    // Where a copy's root goes once it is attached: a value, so that copying makes no closure.
+    readonly record struct Placement(PlacementKind Kind, System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 Scale)
+    {
+        public static Placement KeepLocal => default;
+
+        public void Apply(SceneObject root)
+        {
+            switch (Kind)
+            {
+                case PlacementKind.World:
+                    root.Transform.LocalPosition = Position;
+                    root.Transform.LocalRotation = Rotation;
+                    root.Transform.LocalScale = Scale;
+                    break;
+                case PlacementKind.PositionAndRotation:
+                    root.Transform.SetPositionAndRotation(Position, Rotation);
+                    break;
+            }
+        }
+    }
+
+    static SceneObject CopyAndPlace(SceneObject original, Transform? parent, in Placement placement)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot copy '{original.Name}': it was destroyed.");
         var runtime = Runtime.Current ?? original.Runtime;
-        var map = new CopyMap();
+        var map = CopyMap.Rent();
+        try { return CopyWith(map, original, parent, runtime, placement); }
+        finally { CopyMap.Return(map); }
+    }
+
+    static SceneObject CopyWith(CopyMap map, SceneObject original, Transform? parent, Runtime? runtime, in Placement placement)
+    {
         var root = CloneTree(original, runtime, map);
         FillComponents(map);
         root.Transform.CopyLocalFrom(original.Transform);
@@ -56,7 +79,7 @@ public static class ObjectCopier
             if (scene == null) root.SetSceneTree(null, true);
             else scene.AddRoot(root);
         }
-        place(root);
+        placement.Apply(root);
         foreach (var (_, copy) in map.Components)
             if (copy is ICopyAware aware) aware.OnCopied();
         root.RefreshActivation();
@@ -195,12 +218,28 @@ public static class ObjectCopier
         return copy;
     }
 
-    /// <summary>What one copy has made so far: objects, components and records by their originals.</summary>
+    /// <summary>
+    /// What one copy has made so far: objects, components and records by their originals. Maps are kept for the next
+    /// copy on the same thread with the room they have grown (a copy's created hooks may copy again, so a few are).
+    /// </summary>
     internal sealed class CopyMap
     {
+        [ThreadStatic] static Stack<CopyMap>? kept;
+
         public readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<Component, Component> ComponentMap = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component Source, Component Copy)> Components = new();
         public readonly Dictionary<object, object> Records = new(ReferenceEqualityComparer.Instance);
+
+        public static CopyMap Rent() => kept is { Count: > 0 } maps ? maps.Pop() : new CopyMap();
+
+        public static void Return(CopyMap map)
+        {
+            map.Objects.Clear();
+            map.ComponentMap.Clear();
+            map.Components.Clear();
+            map.Records.Clear();
+            (kept ??= new Stack<CopyMap>()).Push(map);
+        }
     }
 }

@@ -37,6 +37,7 @@ public sealed class Runtime : IDisposable
         Destroyer = new Destroyer(this);
         Systems = new SystemRegistry(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        NeverDraws = options.NeverDraws;
         Input = new InputState(Screen);
     }
 
@@ -69,6 +70,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The drawable size of the screen.</summary>
     public ScreenInfo Screen { get; }
+
+    /// <summary>Whether nothing will ever be drawn (see <see cref="RuntimeOptions.NeverDraws"/>): work done only for drawing may be left out.</summary>
+    public bool NeverDraws { get; }
 
     /// <summary>Pointer, touches and keys of this frame.</summary>
     public InputState Input { get; }

@@ -19,4 +19,10 @@ public sealed class RuntimeOptions
 
     /// <summary>Screen height in pixels for a runtime without a window.</summary>
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>
+    /// Whether nothing will ever be drawn (a program run without a window), so work done only for drawing may be left
+    /// out. Default false: tests and tools see everything made as a window would have it.
+    /// </summary>
+    public bool NeverDraws { get; init; }
 }

@@ -13,10 +13,10 @@ public sealed class Harness : IDisposable
     /// <summary>Length of a headless frame in seconds.</summary>
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Makes a harness; <paramref name="seed"/> seeds the shared random generator.</summary>
-    public Harness(int seed = 1, IKeyValueStore? store = null, int screenWidth = 540, int screenHeight = 960)
+    /// <summary>Makes a harness; <paramref name="seed"/> seeds the shared random generator; <paramref name="neverDraws"/> leaves out what only drawing needs, as the program without a window does.</summary>
+    public Harness(int seed = 1, IKeyValueStore? store = null, int screenWidth = 540, int screenHeight = 960, bool neverDraws = false)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Store = store, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Store = store, ScreenWidth = screenWidth, ScreenHeight = screenHeight, NeverDraws = neverDraws });
         Runtime.Log.AddSink(LogSink);
         Runtime.Input.Source = Input;
     }

@@ -7,7 +7,7 @@ namespace Ostrel.Engine.Particles;
 /// died, so that an effect waiting to be played (a person's flames) is not simulated every frame while nothing burns.
 /// Whatever plays the effect shows its object first; the systems are found once, when the object is first shown.
 /// </summary>
-public sealed class EffectSwitchOff : Component
+public sealed class EffectSwitchOff : Component, ICopyAware
 {
     [NotCopied] List<ParticleEmitter>? emitters;
 
@@ -22,6 +22,9 @@ public sealed class EffectSwitchOff : Component
             return false;
         }
     }
+
+    /// <summary>A copy finds its systems as it is made, not in the frame it is first played.</summary>
+    public void OnCopied() => emitters = SceneObject.FindAllInTree<ParticleEmitter>(includeInactive: true);
 
     /// <summary>Checked before the systems move each frame: an effect that was stopped and has burnt out goes out now.</summary>
     protected override void OnFrame()

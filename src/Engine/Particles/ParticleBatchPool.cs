@@ -14,23 +14,36 @@ internal sealed class ParticleBatchPool
 
     readonly Dictionary<int, Stack<ParticleBatch>> free = new();
     readonly HashSet<int> known = new();
-    readonly List<int> wanted = new();
+    readonly FreshCopies fresh = new();
+    // Capacities to stock at the next drawn frame, with how many free batches each should have then.
+    readonly List<(int Capacity, int Free)> wanted = new();
 
     /// <summary>
-    /// Notes that copies of a system of <paramref name="capacity"/> particles were made (a level is built); batches
-    /// for it are made by <see cref="StockWanted"/>, which only drawing calls, so nothing is made headless.
+    /// Notes that a copy of a system of <paramref name="capacity"/> particles was made in frame <paramref name="frame"/>
+    /// (a level is built); batches for it are made by <see cref="StockWanted"/>, which only drawing calls, so nothing
+    /// is made headless: the stock for a capacity seen first, and a free batch for each system of that capacity copied
+    /// in one frame, since copies made together (a crowd's flames) may well be drawn together.
     /// </summary>
-    public void Want(int capacity)
+    public void Want(int capacity, long frame)
     {
-        if (known.Add(Math.Max(1, capacity))) wanted.Add(Math.Max(1, capacity));
+        capacity = Math.Max(1, capacity);
+        int copies = fresh.Note(capacity, frame);
+        int stock = known.Add(capacity) ? StockPerCapacity : 0;
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            if (wanted[i].Capacity != capacity) continue;
+            wanted[i] = (capacity, Math.Max(wanted[i].Free, Math.Max(stock, copies)));
+            return;
+        }
+        wanted.Add((capacity, Math.Max(stock, copies)));
     }
 
-    /// <summary>Makes the stock of batches for every capacity noted since the last call, their meshes sent to the device through <paramref name="context"/>.</summary>
+    /// <summary>Makes the batches noted since the last call, their meshes sent to the device through <paramref name="context"/>.</summary>
     public void StockWanted(RenderPassContext context)
     {
         if (wanted.Count == 0) return;
-        foreach (int capacity in wanted)
-            for (int i = 0; i < StockPerCapacity; i++)
+        foreach (var (capacity, count) in wanted)
+            while (FreeCount(capacity) < count)
             {
                 var batch = new ParticleBatch(capacity);
                 context.Ready(batch.Mesh);
@@ -38,6 +51,8 @@ internal sealed class ParticleBatchPool
             }
         wanted.Clear();
     }
+
+    int FreeCount(int capacity) => free.TryGetValue(capacity, out var stack) ? stack.Count : 0;
 
     /// <summary>A batch for <paramref name="capacity"/> particles: one given back, else a new one.</summary>
     public ParticleBatch Rent(int capacity)

@@ -12,6 +12,7 @@ internal sealed class ParticleBufferPool
 
     readonly Dictionary<int, Stack<LiveParticle[]>> free = new();
     readonly Dictionary<int, int> made = new();
+    readonly FreshCopies fresh = new();
 
     /// <summary>A buffer of <paramref name="capacity"/> particles; its old contents are left as they are.</summary>
     public LiveParticle[] Rent(int capacity)
@@ -21,12 +22,19 @@ internal sealed class ParticleBufferPool
         return Make(capacity);
     }
 
-    /// <summary>Makes buffers of <paramref name="capacity"/> until the stock is there, so the first plays take them.</summary>
-    public void Stock(int capacity)
+    /// <summary>
+    /// Makes buffers of <paramref name="capacity"/> until the stock is there, so the first plays take them; and until
+    /// there is a free one for each system of that capacity copied in frame <paramref name="frame"/>, since copies
+    /// made together (a crowd's flames) may well play together, while buffers other systems hold do not count.
+    /// </summary>
+    public void Stock(int capacity, long frame)
     {
         if (capacity <= 0) return;
-        while (made.GetValueOrDefault(capacity) < StockPerCapacity) Return(Make(capacity));
+        int copies = fresh.Note(capacity, frame);
+        while (made.GetValueOrDefault(capacity) < StockPerCapacity || FreeCount(capacity) < copies) Return(Make(capacity));
     }
+
+    int FreeCount(int capacity) => free.TryGetValue(capacity, out var stack) ? stack.Count : 0;
 
     LiveParticle[] Make(int capacity)
     {

@@ -29,6 +29,7 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
     [NotCopied] Vector3 lastWorldPosition;
     [NotCopied] bool hasLastPosition;
     [NotCopied] ParticleBatch? batch;
+    [NotCopied] bool stocked;
 
     /// <summary>Timeline and start values.</summary>
     public ParticleMainSettings Main { get; set; } = new();
@@ -71,6 +72,9 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
 
     /// <summary>The living particles in the simulation space.</summary>
     public ReadOnlySpan<LiveParticle> Particles => particles.AsSpan(0, count);
+
+    /// <summary>Whether the system holds drawn quads now.</summary>
+    internal bool HoldsBatch => batch != null;
 
     internal ParticleBatch Batch => batch ??= ParticleWorld.For(Runtime).Batches.Rent(Math.Max(1, Main.MaxParticles));
 
@@ -140,16 +144,24 @@ public sealed partial class ParticleEmitter : Component, ICopyAware, IReadiedFor
     }
 
     /// <summary>Stocks the world's pools with buffers (and, once drawn, quads) of this capacity while copies are made (a level is built), so that playing takes them instead of allocating.</summary>
-    public void OnCopied()
+    public void OnCopied() => StockPools();
+
+    /// <summary>A system made in place (not copied, as the ball's looks are) stocks the pools as it is created, before it first plays.</summary>
+    protected override void OnCreated()
     {
-        if (SceneObject.Runtime is not { } runtime) return;
-        var world = ParticleWorld.For(runtime);
-        world.Buffers.Stock(Math.Max(0, Main.MaxParticles));
-        world.Batches.Want(Main.MaxParticles);
+        SeedOnce();
+        if (!stocked) StockPools();
     }
 
-    /// <inheritdoc/>
-    protected override void OnCreated() => SeedOnce();
+    void StockPools()
+    {
+        if (SceneObject.Runtime is not { } runtime) return;
+        stocked = true;
+        var world = ParticleWorld.For(runtime);
+        long frame = runtime.Clock.FrameCount;
+        world.Buffers.Stock(Math.Max(0, Main.MaxParticles), frame);
+        world.Batches.Want(Main.MaxParticles, frame);
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

@@ -21,6 +21,8 @@ internal sealed class ParticlePass : IRenderPass
         for (int i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
+            // Nothing to show and no quads held (a burst that is over): no quads are taken just to find that out.
+            if (emitter.ParticleCount == 0 && !emitter.HoldsBatch) continue;
             var mesh = emitter.Batch.Build(emitter, view.Right, view.Up);
             if (mesh == null)
             {

@@ -9,7 +9,8 @@ public sealed class ParticleWorld : EngineSystem
     /// <inheritdoc/>
     public override SystemOrder Order => SystemOrder.Particles;
 
-    readonly List<ParticleEmitter> emitters = new(64);
+    // Room for a level's systems, an end of the road's and a crowd's flames on at once.
+    readonly List<ParticleEmitter> emitters = new(256);
 
     /// <summary>Buffers of the systems that are idle, for the next ones that play.</summary>
     internal ParticleBufferPool Buffers { get; } = new();

@@ -9,6 +9,18 @@ internal sealed class BodyState
 {
     public PhysicsWorld? World;
     public RigidBody? Rigid;
+
+    /// <summary>The library's body kept while this body is parked (readied ahead, or out of play while inactive); null otherwise.</summary>
+    public RigidBody? ParkedRigid;
+
+    /// <summary>The world this body is parked in, while it is.</summary>
+    public PhysicsWorld? ParkedIn;
+
+    /// <summary>Whether leaving the world parks this body instead of taking it apart (set when it is readied ahead).</summary>
+    public bool ParksWhenDisabled;
+
+    /// <summary>The library's body, in play or parked.</summary>
+    public RigidBody? InSimulation => Rigid ?? ParkedRigid;
     public int Id;
 
     /// <summary>Number of ancestors: bodies write their poses parents first.</summary>

@@ -19,6 +19,7 @@ public abstract class Collider : Component
     int layer = PhysicsLayers.Default;
     float friction = DefaultFriction;
     float bounciness;
+    int expectedContacts;
 
     [NotCopied] internal readonly ColliderState state = new();
 
@@ -111,6 +112,23 @@ public abstract class Collider : Component
 
     /// <summary>Leaves the world; overlaps in progress end with an exit.</summary>
     protected sealed override void OnDisabled() => state.World?.Unregister(this);
+
+    /// <summary>
+    /// Contacts a static collider expects at once (a stage a crowd falls onto): its body has room for them from the
+    /// start, so they join without growing its tables mid-fall. 0 keeps the default room of a few.
+    /// </summary>
+    public int ExpectedContacts
+    {
+        get => expectedContacts;
+        set
+        {
+            expectedContacts = Math.Max(0, value);
+            state.World?.ReserveContacts(this);
+        }
+    }
+
+    /// <summary>A collider parked with its body takes its shapes off that body.</summary>
+    private protected sealed override void Released() => state.ParkedOwner?.state.ParkedIn?.ForgetParked(this);
 
     /// <summary>Asks the world to rebuild this collider's shapes before the next step or query.</summary>
     protected void RequestRebuild() => state.World?.RequestRebuild(this);

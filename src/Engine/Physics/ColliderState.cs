@@ -13,6 +13,9 @@ internal sealed class ColliderState : ITransformWatcher
 
     /// <summary>The body the shapes are part of; null while the collider is static (then <see cref="StaticBody"/> holds them).</summary>
     public PhysicsBody? Owner;
+
+    /// <summary>The parked body this collider's shapes stay on while both are out of play; null otherwise.</summary>
+    public PhysicsBody? ParkedOwner;
     public RigidBody? StaticBody;
     public readonly List<RigidBodyShape> Shapes = new(1);
 

@@ -13,11 +13,26 @@ internal static class ContactRoom
     /// <summary>Contacts a static collider has room for from the start: a ball touches a few of its triangles at once.</summary>
     public const int StaticBody = 16;
 
-    /// <summary>Contacts a body has room for from the start: a ball on a finely cut road touches a dozen triangles or more at once.</summary>
-    public const int Body = 32;
+    /// <summary>
+    /// Contacts a body has room for from the start: a ball on a finely cut road touches a dozen triangles or more at
+    /// once, and a loose column lying along it some fifty.
+    /// </summary>
+    public const int Body = 64;
 
-    /// <summary>Bodies a body has room to be in touch with from the start: a bone in a heap of ragdolls touches a few.</summary>
-    public const int Connections = 8;
+    /// <summary>
+    /// Contacts a body with continuous collision (the ball) has room for: rolling fast over the finely cut road, its
+    /// contacts with triangles it has just left linger a few steps beside the new ones, over forty at once.
+    /// </summary>
+    public const int SweptBody = 160;
+
+    /// <summary>Contacts of <paramref name="body"/>'s kind: <see cref="SweptBody"/> with continuous collision, else <see cref="Body"/>.</summary>
+    public static int ForBody(PhysicsBody body) => body.ContinuousCollision ? SweptBody : Body;
+
+    /// <summary>
+    /// Bodies a body has room to be in touch with from the start, counted once per contact or joint constraint: a
+    /// ragdoll's spine holds a dozen constraints, and in a heap of ragdolls its bones touch a few bodies more.
+    /// </summary>
+    public const int Connections = 32;
 
     /// <summary>
     /// Bodies an island (the bodies that touch or are jointed, solved and put to sleep together) has room for: a few

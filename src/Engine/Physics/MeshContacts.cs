@@ -26,9 +26,10 @@ internal sealed class MeshContacts
 
     readonly World simulation;
     readonly ContactFilter filter;
-    readonly List<int> found = new(128);
-    readonly List<int> near = new(32);
-    readonly List<float> soonest = new(32);
+    // Room for the triangles under a swept ball or a large box on the finely cut road, so the lists never grow in play.
+    readonly List<int> found = new(1024);
+    readonly List<int> near = new(256);
+    readonly List<float> soonest = new(256);
     // The triangle each set stands for in this step's swept contacts, by the set and the swept shape.
     readonly List<(TriangleSetShape Set, RigidBodyShape Swept, int Triangle)> sweptChoices = new(8);
 

@@ -110,7 +110,9 @@ public sealed class PhysicsBody : Component, IDrawnPose
         set
         {
             continuousCollision = value;
-            if (!value && state.Rigid != null) state.Rigid.EnableCcd = false;
+            if (state.Rigid == null) return;
+            if (!value) state.Rigid.EnableCcd = false;
+            else ContactRoom.Reserve(state.Rigid, ContactRoom.SweptBody);
         }
     }
 
@@ -246,12 +248,12 @@ public sealed class PhysicsBody : Component, IDrawnPose
             if (ignoredBodies.Contains(other)) return;
             ignoredBodies.Add(other);
             other.ignoredBodies.Add(this);
-            state.World?.ChangeIgnoredPair(this, other, +1);
+            (state.World ?? state.ParkedIn)?.ChangeIgnoredPair(this, other, +1);
             return;
         }
         if (!ignoredBodies.Remove(other)) return;
         other.ignoredBodies.Remove(this);
-        state.World?.ChangeIgnoredPair(this, other, -1);
+        (state.World ?? state.ParkedIn)?.ChangeIgnoredPair(this, other, -1);
     }
 
     /// <summary>Joins the world.</summary>
@@ -259,4 +261,7 @@ public sealed class PhysicsBody : Component, IDrawnPose
 
     /// <summary>Leaves the world; its colliders become static or join a body above.</summary>
     protected override void OnDisabled() => state.World?.Unregister(this);
+
+    /// <summary>A parked body leaves the simulation for good with its object, even one that never came into play.</summary>
+    private protected override void Released() => state.ParkedIn?.ForgetParked(this);
 }

@@ -29,7 +29,7 @@ internal sealed class PhysicsEvents
     }
 
     // A span sorted with a comparison made once: sorting a list with a comparer makes a new delegate every call. The
-    // kinds are compared as numbers: an enum's own CompareTo takes its argument as an object, boxing both sides.
+    // kinds are compared as numbers: an enum's own CompareTo boxes both sides.
     static readonly Comparison<Entry> order = (x, y) => x.Kind != y.Kind ? ((int)x.Kind).CompareTo((int)y.Kind) : x.Key.CompareTo(y.Key);
     List<Entry> incoming = new(256);
     List<Entry> delivering = new(256);

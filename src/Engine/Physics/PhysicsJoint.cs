@@ -11,6 +11,12 @@ internal sealed class JointState
     public PhysicsWorld? World;
     public bool Created;
     public (PhysicsBody A, PhysicsBody B)? IgnoresPair;
+
+    /// <summary>Whether the joint's constraints are kept between its parked bodies while it is out of play.</summary>
+    public bool Parked;
+
+    /// <summary>The world the joint is parked in, while it is.</summary>
+    public PhysicsWorld? ParkedIn;
 }
 
 /// <summary>
@@ -120,6 +126,9 @@ public abstract class PhysicsJoint : Component
 
     /// <summary>Leaves the world and releases the bodies.</summary>
     protected sealed override void OnDisabled() => state.World?.Unregister(this);
+
+    /// <summary>A parked joint's constraints go with it.</summary>
+    private protected sealed override void Released() => state.ParkedIn?.ForgetParked(this);
 
     /// <summary>Makes the joint again from the current poses (after a setting changed).</summary>
     protected void Remake() => state.World?.Remake(this);

@@ -73,7 +73,8 @@ internal sealed partial class PhysicsRoster
         // Asleep before its shapes join, so they join the tree asleep: the bounds of an awake body's triangles are
         // refreshed every step. Awake bodies still collide with it; moving it wakes the bodies that touch it.
         simulation.ForceSleepIsland(rigid.Island);
-        ContactRoom.Reserve(rigid, ContactRoom.StaticBody);
+        ContactRoom.Reserve(rigid, Math.Max(ContactRoom.StaticBody, collider.ExpectedContacts));
+        ShapeRoom.Reserve(rigid, state.Shapes.Count);
         rigid.AddShapes(state.Shapes, MassInertiaUpdateMode.Preserve);
         state.StaticBody = rigid;
         shapeOwners.Add(state.Shapes, collider);

@@ -14,10 +14,19 @@ internal sealed partial class PhysicsRoster
         else ignoredPairs.Remove(key);
     }
 
-    public void Add(PhysicsJoint joint) => WaitForBodies(joint);
+    public void Add(PhysicsJoint joint)
+    {
+        if (RejoinJoint(joint)) return;
+        WaitForBodies(joint);
+    }
 
     public void Remove(PhysicsJoint joint)
     {
+        if (ParksJoint(joint) && Joints.Contains(joint))
+        {
+            ParkJoint(joint);
+            return;
+        }
         waitingJoints.Remove(joint);
         if (Joints.Contains(joint)) DestroyJoint(joint, keepWaiting: false);
     }

@@ -20,11 +20,13 @@ internal sealed partial class PhysicsRoster
     }
 
     /// <summary>
-    /// Takes every member out of the world without taking its bodies and shapes out of the simulation, which is thrown
-    /// away next: their states forget it, so leaving later (when their objects are deactivated) finds nothing to do.
+    /// Takes every member out of the world without taking its bodies and shapes out of the simulation, which is
+    /// emptied next in one go: their states forget it, so leaving later (when their objects are deactivated) finds
+    /// nothing to do.
     /// </summary>
     public void ReleaseAll()
     {
+        ReleaseParked();
         foreach (var collider in Colliders)
         {
             var state = collider.state;

@@ -16,48 +16,46 @@ internal sealed partial class PhysicsRoster
 {
     readonly World simulation;
     readonly ShapeAssembler assembler = new();
-    readonly List<Collider> pending = new(128);
-    readonly List<PhysicsBody> rebuilds = new(32);
-    readonly List<PhysicsJoint> waitingJoints = new(32);
+    // Capacities for a level's road and loose objects with a crowd of ragdolls in play: the lists never grow mid-level.
+    readonly List<Collider> pending = new(256);
+    readonly List<PhysicsBody> rebuilds = new(128);
+    readonly List<PhysicsJoint> waitingJoints = new(128);
     readonly ShapeOwners shapeOwners = new();
-    readonly Dictionary<long, int> ignoredPairs = new(256);
+    readonly Dictionary<long, int> ignoredPairs = new(1024);
     readonly List<ColliderFrame> frames = new(16);
     readonly List<RigidBodyShape> removedShapes = new(256);
     readonly Action<Arbiter> contactBegun;
-    int nextId;
+    int nextId = 1;
 
     /// <summary>
-    /// A roster for <paramref name="simulation"/> whose first member id is <paramref name="firstId"/>; its bodies tell
-    /// <paramref name="contactBegun"/> of every contact the library makes for them.
+    /// A roster for <paramref name="simulation"/>, for the world's whole life (ids stay unique across the scenes it
+    /// sees, as members keep theirs); its bodies tell <paramref name="contactBegun"/> of every contact the library
+    /// makes for them.
     /// </summary>
-    public PhysicsRoster(World simulation, Action<Arbiter> contactBegun, int firstId = 1)
+    public PhysicsRoster(World simulation, Action<Arbiter> contactBegun)
     {
         this.simulation = simulation;
         this.contactBegun = contactBegun;
-        nextId = firstId;
     }
 
     /// <summary>Bodies in the world, parents before children (poses are written in this order).</summary>
-    public readonly List<PhysicsBody> Bodies = new(128);
+    public readonly List<PhysicsBody> Bodies = new(256);
 
     /// <summary>Colliders in the world, in the order they joined.</summary>
-    public readonly List<Collider> Colliders = new(256);
+    public readonly List<Collider> Colliders = new(1024);
 
     /// <summary>The trigger colliders among them.</summary>
-    public readonly List<Collider> Triggers = new(32);
+    public readonly List<Collider> Triggers = new(128);
 
     /// <summary>The mesh colliders among them, whose meshes may change under them.</summary>
     public readonly List<ColliderMesh> MeshColliders = new(256);
 
     /// <summary>Joints whose two bodies are in the world.</summary>
-    public readonly List<PhysicsJoint> Joints = new(32);
+    public readonly List<PhysicsJoint> Joints = new(256);
 
     public bool HasPendingWork => pending.Count > 0 || rebuilds.Count > 0 || waitingJoints.Count > 0;
 
     public int NewId() => nextId++;
-
-    /// <summary>The id the next member will get (ids stay unique across rosters, as members keep theirs).</summary>
-    public int NextId => nextId;
 
     /// <summary>The collider a shape was built for; asked for every pair the world tests, so the common cases skip the look-up.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
@@ -79,11 +77,17 @@ internal sealed partial class PhysicsRoster
         if (collider.IsTrigger) Triggers.Add(collider);
         if (collider is ColliderMesh mesh) MeshColliders.Add(mesh);
         Watch(collider);
+        if (Rejoin(collider)) return;
         MarkPending(collider);
     }
 
     public void Remove(Collider collider)
     {
+        if (ParksWithOwner(collider))
+        {
+            ParkCollider(collider);
+            return;
+        }
         Detach(collider);
         Colliders.Remove(collider);
         Triggers.Remove(collider);
@@ -111,6 +115,11 @@ internal sealed partial class PhysicsRoster
     public void Add(PhysicsBody body)
     {
         var state = body.state;
+        if (state.ParkedRigid != null)
+        {
+            Unpark(body);
+            return;
+        }
         state.Depth = DepthOf(body.Transform);
         int index = Bodies.Count;
         while (index > 0 && Bodies[index - 1].state.Depth > state.Depth) index--;
@@ -120,7 +129,7 @@ internal sealed partial class PhysicsRoster
         rigid.Tag = body;
         rigid.Damping = (0f, 0f);
         rigid.BeginCollide += contactBegun;
-        ContactRoom.Reserve(rigid, ContactRoom.Body);
+        ContactRoom.Reserve(rigid, ContactRoom.ForBody(body));
         state.Rigid = rigid;
         rigid.Position = body.Transform.Position;
         rigid.Orientation = body.Transform.Rotation;
@@ -141,7 +150,7 @@ internal sealed partial class PhysicsRoster
             if (collider.state.World != null) MarkPending(collider);
 
         foreach (var other in body.IgnoredBodies)
-            if (other.state.Rigid != null) ChangeIgnoredPair(body, other, +1);
+            if (other.state.InSimulation != null) ChangeIgnoredPair(body, other, +1);
     }
 
     public void Remove(PhysicsBody body)
@@ -149,10 +158,15 @@ internal sealed partial class PhysicsRoster
         var state = body.state;
         var rigid = state.Rigid;
         if (rigid == null) return;
+        if (Parks(body))
+        {
+            Park(body);
+            return;
+        }
         for (int i = Joints.Count - 1; i >= 0; i--)
             if (Joints[i].Uses(body)) DestroyJoint(Joints[i], keepWaiting: true);
         foreach (var other in body.IgnoredBodies)
-            if (other.state.Rigid != null) ChangeIgnoredPair(body, other, -1);
+            if (other.state.InSimulation != null) ChangeIgnoredPair(body, other, -1);
 
         state.StoredVelocity = rigid.Velocity;
         state.StoredAngularVelocity = rigid.AngularVelocity;
@@ -191,6 +205,8 @@ internal sealed partial class PhysicsRoster
     /// <summary>Attaches waiting colliders, rebuilds bodies whose colliders changed and creates joints whose bodies are there.</summary>
     public void Settle()
     {
+        if (relinks.Count > 0) SettleRelinks();
+        SleepParked();
         for (int i = 0; i < pending.Count; i++)
         {
             var collider = pending[i];

@@ -5,11 +5,18 @@ namespace Ostrel.Engine.Physics;
 /// <summary>Clearing the whole world in one go when the scene being unloaded holds every member.</summary>
 public sealed partial class PhysicsWorld
 {
+    readonly SimulationClearing clearing = new();
+
+    /// <summary>Whether the simulation holds no body but its own fixed one and its tree no shape (for tests).</summary>
+    internal bool SimulationIsEmpty =>
+        simulation.RigidBodies.Count <= 1 && simulation.DynamicTree.Root < 0 && simulation.DynamicTree.Proxies.Count == 0;
+
     /// <summary>
-    /// When every collider, body and joint lives in <paramref name="scene"/>, drops the simulation and starts an empty
-    /// one, instead of letting each member leave on its own as the scene's objects are deactivated: the library takes
-    /// every triangle of a road piece out of its tree one at a time, which for a level's road is the bulk of unloading.
-    /// Nothing is left to hear the exits and ends that leaving one by one would report.
+    /// When every collider, body and joint lives in <paramref name="scene"/>, empties the roster and the simulation in
+    /// one go, instead of letting each member leave on its own as the scene's objects are
+    /// deactivated (each leaving looks up its body, its contacts and its pairs one by one). The simulation keeps the
+    /// room its tables have grown, so the next scene builds and plays without growing them again. Nothing is left to
+    /// hear the exits and ends that leaving one by one would report.
     /// </summary>
     void ClearForScene(Scene scene)
     {
@@ -18,11 +25,12 @@ public sealed partial class PhysicsWorld
         triggers.Clear();
         contacts.Clear();
         events.Clear();
-        var gravity = simulation.Gravity;
-        int nextId = roster.NextId;
-        simulation.Dispose();
-        // Objects elsewhere that left the world keep their ids, so the new roster goes on counting.
-        StartSimulation(gravity, nextId);
+        clearing.Clear(simulation);
+        // A crowd may have grown the pair table past the few pairs a level in play has; it starts small again.
+        PairRoom.Fit(simulation);
+        // The roster goes on counting ids: objects elsewhere that left the world keep theirs.
+        StartFilters();
         settledAtFrame = -1;
+        if (roomForCrowds) RehearseCrowdIfEmpty();
     }
 }

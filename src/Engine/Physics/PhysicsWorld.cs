@@ -24,9 +24,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly ContactTracker contacts = new();
     readonly PhysicsEvents events = new();
     readonly BeginningImpulses beginningImpulses = new();
-    // Replaced together when a scene takes every member away (see ClearForScene).
-    World simulation;
-    PhysicsRoster roster;
+    // One simulation for the world's whole life: emptied in place when a scene takes every member away, so the tables
+    // it has grown (tree nodes, pairs, contacts, islands) serve the next scene without growing again.
+    readonly World simulation;
+    // Emptied when a scene takes every member away (see ClearForScene), and kept with the room it has grown.
+    readonly PhysicsRoster roster;
+    // Made anew when a scene takes every member away.
     PhysicsQueries queries;
     PhysicsDebugDrawer debugDrawer;
     ContactFilter contactFilter;
@@ -37,38 +40,41 @@ public sealed partial class PhysicsWorld : EngineSystem
     long settledAtFrame = -1;
     bool shutDown;
     bool roomForCrowds;
+    bool crowdRehearsed;
 
     /// <summary>Makes a world; add it to a runtime with <see cref="SystemRegistry.Add{T}"/> or let <see cref="Of"/> do it.</summary>
     public PhysicsWorld()
     {
         Layers.Changed += DropContactsAcrossLayers;
-        StartSimulation(DefaultGravity, firstId: 1);
-    }
-
-    [MemberNotNull(nameof(simulation), nameof(roster), nameof(queries), nameof(debugDrawer), nameof(contactFilter), nameof(meshContacts))]
-    void StartSimulation(Vector3 gravity, int firstId)
-    {
         simulation = new World
         {
             SolveMode = SolveMode.Deterministic,
-            Gravity = gravity,
+            Gravity = DefaultGravity,
             // Two solver passes a step keep ragdoll joints from stretching under a hit, at little cost.
             SubstepCount = 2,
             // One pass of swept contacts a step: it stops a landing or a fast ball at the first surface, and the
             // step's own contacts take over from there; further passes only chased the jolts of ragdolls on the ground.
             CcdIterations = 1,
         };
-        if (roomForCrowds) CrowdRoom.Reserve(simulation);
+        SweepRoom.Reserve(simulation);
+        SolverRoom.Reserve(simulation);
         PairRoom.Fit(simulation);
-        roster = new PhysicsRoster(simulation, beginningImpulses.Begun, firstId);
+        simulation.PostSubStep += beginningImpulses.SubstepSolved;
+        simulation.DynamicTree.Filter = CandidatePairs.Keep;
+        roster = new PhysicsRoster(simulation, beginningImpulses.Begun);
+        StartFilters();
+    }
+
+    [MemberNotNull(nameof(queries), nameof(debugDrawer), nameof(contactFilter), nameof(meshContacts))]
+    void StartFilters()
+    {
+        if (contactFilter != null) simulation.PreSubStep -= contactFilter.ContactsFound;
         contactFilter = new ContactFilter(roster);
         meshContacts = new MeshContacts(simulation, contactFilter);
         contactFilter.Meshes = meshContacts;
         simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers, meshContacts);
         simulation.NarrowPhaseFilter = contactFilter;
         simulation.PreSubStep += contactFilter.ContactsFound;
-        simulation.PostSubStep += beginningImpulses.SubstepSolved;
-        simulation.DynamicTree.Filter = CandidatePairs.Keep;
         queries = new PhysicsQueries(roster, simulation) { Lines = debugLines };
         debugDrawer = new PhysicsDebugDrawer(roster, simulation) { Lines = debugLines };
     }
@@ -81,21 +87,27 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Whether the simulation makes room up front for a crowd of ragdolls falling together, so that their contacts
-    /// allocate nothing while they fall: switched on in an empty world it rehearses a crowd at once, and each new
-    /// simulation after a scene's clearing does the same. It costs about 17 ms and 1.5 MB each time. Default false.
+    /// allocate nothing while they fall: switched on in an empty world it rehearses a crowd at once (about 17 ms and
+    /// 1.5 MB), once in the world's life, since the simulation keeps its tables when scenes come and go. Switched on
+    /// in a world that already holds members, the rehearsal waits for the next time a scene empties it. Default false.
     /// </summary>
     public bool RoomForCrowds
     {
         get => roomForCrowds;
         set
         {
-            if (value && !roomForCrowds && roster.Bodies.Count == 0 && roster.Colliders.Count == 0)
-            {
-                CrowdRoom.Reserve(simulation);
-                PairRoom.Fit(simulation);
-            }
             roomForCrowds = value;
+            if (value) RehearseCrowdIfEmpty();
         }
+    }
+
+    void RehearseCrowdIfEmpty()
+    {
+        // The simulation always holds its own fixed body.
+        if (crowdRehearsed || shutDown || simulation.RigidBodies.Count > 1) return;
+        CrowdRoom.Reserve(simulation);
+        PairRoom.Fit(simulation);
+        crowdRehearsed = true;
     }
 
     /// <summary>Layer names and the collision matrix.</summary>
@@ -285,10 +297,22 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void ChangeIgnoredPair(PhysicsBody a, PhysicsBody b, int delta)
     {
-        if (a.state.Rigid == null || b.state.Rigid == null) return;
+        // Parked bodies count: they are still in the simulation, and come back without counting again.
+        if (a.state.InSimulation == null || b.state.InSimulation == null) return;
         roster.ChangeIgnoredPair(a, b, delta);
-        if (delta > 0) DropContacts(a.state.Rigid);
+        if (delta > 0 && a.state.Rigid != null) DropContacts(a.state.Rigid);
     }
+
+    internal void ReserveContacts(Collider collider)
+    {
+        if (collider.state.StaticBody is { } rigid) ContactRoom.Reserve(rigid, Math.Max(ContactRoom.StaticBody, collider.ExpectedContacts));
+    }
+
+    internal void ForgetParked(PhysicsBody body) => roster.ForgetParked(body);
+
+    internal void ForgetParked(Collider collider) => roster.ForgetParked(collider);
+
+    internal void ForgetParked(PhysicsJoint joint) => roster.ForgetParked(joint);
 
     // ---- upkeep ----
 

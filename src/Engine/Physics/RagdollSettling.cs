@@ -7,7 +7,7 @@ namespace Ostrel.Engine.Physics;
 /// for a long time (the joint solver feeds it a little motion every step); once the trunk has lain still for a moment
 /// and no limb moves fast, every bone gets a strong drag until something moves the body again.
 /// </summary>
-public sealed class RagdollSettling : Component
+public sealed class RagdollSettling : Component, ICopyAware
 {
     [NotCopied] float calmSeconds;
     [NotCopied] bool settling;
@@ -15,7 +15,17 @@ public sealed class RagdollSettling : Component
     [NotCopied] float[] angularDrags = Array.Empty<float>();
 
     /// <summary>The ragdoll's bodies; the first two are its trunk (hips and torso).</summary>
-    public PhysicsBody?[] Bodies { get; set; } = Array.Empty<PhysicsBody?>();
+    public PhysicsBody?[] Bodies
+    {
+        get => bodies;
+        set
+        {
+            bodies = value;
+            MakeRoomForDrags();
+        }
+    }
+
+    PhysicsBody?[] bodies = Array.Empty<PhysicsBody?>();
 
     /// <summary>The trunk counts as still below this speed, in units per second. Default 0.1.</summary>
     public float StillSpeed { get; set; } = 0.1f;
@@ -42,6 +52,9 @@ public sealed class RagdollSettling : Component
         // Made as the ragdoll comes on rather than when it first settles, in the middle of its fall.
         MakeRoomForDrags();
     }
+
+    /// <summary>A copy (a person placed in a level) makes its room as it is made, not as its ragdoll takes over.</summary>
+    public void OnCopied() => MakeRoomForDrags();
 
     void MakeRoomForDrags()
     {

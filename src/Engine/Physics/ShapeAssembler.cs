@@ -12,7 +12,7 @@ namespace Ostrel.Engine.Physics;
 internal sealed class ShapeAssembler
 {
     Vector3[] vertices = new Vector3[1024];
-    readonly TriangleMeshBuilder meshBuilder = new();
+    readonly TriangleMeshBuilder meshes = new();
 
     /// <summary>Builds the shapes of one collider at <paramref name="frame"/>, shifted by −<paramref name="shift"/>.</summary>
     public void Build(Collider collider, in ColliderFrame frame, Vector3 shift, List<RigidBodyShape> shapes)
@@ -154,7 +154,7 @@ internal sealed class ShapeAssembler
         var source = mesh.Vertices;
         if (vertices.Length < source.Length) vertices = new Vector3[Math.Max(source.Length, vertices.Length * 2)];
         for (int i = 0; i < source.Length; i++) vertices[i] = frame.ToFrame(source[i]) - shift;
-        var triangles = meshBuilder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles);
+        var triangles = meshes.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles);
         if (triangles.Indices.Length == 0) return;
         shapes.Add(new TriangleSetShape(triangles));
     }

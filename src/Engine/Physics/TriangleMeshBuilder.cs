@@ -5,156 +5,118 @@ using Jitter2.LinearMath;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
-/// Builds the library's triangle meshes exactly as its own constructor does (vertices at the same position welded
-/// in the order they first appear, degenerate triangles left out, each triangle with its normal and its neighbour
-/// across each edge), but in look-up tables kept from one mesh to the next. The library's build makes three
-/// dictionaries for every mesh, which for the road's pieces joining the world was most of their cost and a good part
-/// of the program's garbage; here only the mesh's own two arrays are new.
+/// Makes the library's triangle meshes as its own indexed constructor does (corners at one place welded into one
+/// vertex in order of first use, degenerate triangles left out, each triangle's normal and its neighbours across its
+/// edges), but with working tables kept from mesh to mesh: the constructor makes its lists and two hash tables anew
+/// for every mesh and copies the lists out, which for a level's road pieces was most of what building them allocated.
+/// Only the mesh's own two arrays are new.
 /// </summary>
 internal sealed class TriangleMeshBuilder
 {
-    /// <summary>Triangles whose doubled area is below this are degenerate (the library's own bound on the squared cross product).</summary>
-    const float DegenerateCrossSquared = 1e-12f;
+    // Cross products shorter than this (squared) mark a degenerate triangle, as the library's constructor has it.
+    const float DegenerateSquared = 1e-12f;
 
-    // Welding: an open-addressed table of welded vertex numbers plus one (0 for an empty slot), and each source vertex's welded number.
-    int[] vertexSlots = new int[2048];
-    int[] weldedOf = new int[1024];
-    JVector[] welded = new JVector[1024];
-    TriangleMesh.Triangle[] kept = new TriangleMesh.Triangle[1024];
-    // Directed edges (from << 32 | to) and the first triangle that has each, open-addressed; an empty slot holds -1.
-    long[] edgeKeys = new long[4096];
-    int[] edgeTriangles = new int[4096];
+    // Grown to the largest mesh built so far, and kept.
+    readonly Dictionary<JVector, int> welded = new();
+    readonly Dictionary<long, int> edges = new(EdgeKeys.Instance);
+    JVector[] unique = new JVector[256];
+    int[] remap = new int[256];
+    TriangleMesh.Triangle[] kept = new TriangleMesh.Triangle[256];
 
-    /// <summary>A mesh of <paramref name="vertices"/> and the triangles of <paramref name="indices"/> (three per triangle), leaving out degenerate ones.</summary>
+    /// <summary>The mesh of <paramref name="vertices"/> and the corner indices <paramref name="indices"/> (three a triangle), degenerate triangles left out.</summary>
     /// <exception cref="ArgumentException">The index count is not a multiple of three.</exception>
-    /// <exception cref="IndexOutOfRangeException">An index names no vertex.</exception>
+    /// <exception cref="IndexOutOfRangeException">An index lies outside the vertices.</exception>
     public TriangleMesh Build(ReadOnlySpan<JVector> vertices, ReadOnlySpan<int> indices)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must be a multiple of 3.", nameof(indices));
-        int weldedCount = Weld(vertices);
-        int triangleCount = KeepTriangles(vertices.Length, indices);
-        var meshVertices = welded.AsSpan(0, weldedCount).ToArray();
-        var meshTriangles = kept.AsSpan(0, triangleCount).ToArray();
-        AssignNeighbours(meshTriangles);
+        int uniqueCount = Weld(vertices);
+        int count = KeepTriangles(vertices.Length, indices);
+        FindNeighbours(count);
+
         var mesh = (TriangleMesh)RuntimeHelpers.GetUninitializedObject(typeof(TriangleMesh));
-        VerticesOf(mesh) = meshVertices;
-        TrianglesOf(mesh) = meshTriangles;
+        VerticesOf(mesh) = unique.AsSpan(0, uniqueCount).ToArray();
+        IndicesOf(mesh) = kept.AsSpan(0, count).ToArray();
         return mesh;
     }
 
     int Weld(ReadOnlySpan<JVector> vertices)
     {
-        if (weldedOf.Length < vertices.Length) weldedOf = new int[RoomFor(vertices.Length)];
-        if (welded.Length < vertices.Length) welded = new JVector[RoomFor(vertices.Length)];
-        int slots = RoomFor(2 * vertices.Length);
-        if (vertexSlots.Length < slots) vertexSlots = new int[slots];
-        else slots = vertexSlots.Length;
-        Array.Clear(vertexSlots, 0, slots);
-        int mask = slots - 1, count = 0;
+        welded.Clear();
+        if (remap.Length < vertices.Length) remap = new int[Math.Max(vertices.Length, remap.Length * 2)];
+        if (unique.Length < vertices.Length) unique = new JVector[Math.Max(vertices.Length, unique.Length * 2)];
+        int uniqueCount = 0;
         for (int i = 0; i < vertices.Length; i++)
         {
             var vertex = vertices[i];
-            // Equal as the library's dictionary finds them equal: by the vector's own equality and hash.
-            int slot = vertex.GetHashCode() & mask;
-            while (vertexSlots[slot] != 0 && !welded[vertexSlots[slot] - 1].Equals(vertex)) slot = (slot + 1) & mask;
-            if (vertexSlots[slot] == 0)
+            if (!welded.TryGetValue(vertex, out int index))
             {
-                welded[count] = vertex;
-                vertexSlots[slot] = ++count;
+                index = uniqueCount++;
+                welded.Add(vertex, index);
+                unique[index] = vertex;
             }
-            weldedOf[i] = vertexSlots[slot] - 1;
+            remap[i] = index;
         }
-        return count;
+        return uniqueCount;
     }
 
     int KeepTriangles(int vertexCount, ReadOnlySpan<int> indices)
     {
-        if (kept.Length < indices.Length / 3) kept = new TriangleMesh.Triangle[RoomFor(indices.Length / 3)];
+        if (kept.Length < indices.Length / 3) kept = new TriangleMesh.Triangle[Math.Max(indices.Length / 3, kept.Length * 2)];
         int count = 0;
         for (int j = 0; j < indices.Length; j += 3)
         {
             int a = indices[j], b = indices[j + 1], c = indices[j + 2];
-            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
+            if ((uint)a >= vertexCount || (uint)b >= vertexCount || (uint)c >= vertexCount)
                 throw new IndexOutOfRangeException($"Indices {a},{b},{c} out of bounds.");
-            int wa = weldedOf[a], wb = weldedOf[b], wc = weldedOf[c];
-            var cross = (welded[wb] - welded[wa]) % (welded[wc] - welded[wa]);
-            if (cross.LengthSquared() < DegenerateCrossSquared) continue;
-            var triangle = new TriangleMesh.Triangle(wa, wb, wc);
+            a = remap[a];
+            b = remap[b];
+            c = remap[c];
+            var cross = (unique[b] - unique[a]) % (unique[c] - unique[a]);
+            if (cross.LengthSquared() < DegenerateSquared) continue;
+            var triangle = new TriangleMesh.Triangle(a, b, c);
             JVector.Normalize(cross, out triangle.Normal);
             kept[count++] = triangle;
         }
         return count;
     }
 
-    void AssignNeighbours(TriangleMesh.Triangle[] triangles)
+    // Each edge names the first triangle that runs along it; a neighbour runs the same edge the other way.
+    void FindNeighbours(int count)
     {
-        int slots = RoomFor(6 * triangles.Length);
-        if (edgeKeys.Length < slots)
+        edges.Clear();
+        for (int i = 0; i < count; i++)
         {
-            edgeKeys = new long[slots];
-            edgeTriangles = new int[slots];
+            ref readonly var t = ref kept[i];
+            edges.TryAdd(Edge(t.IndexA, t.IndexB), i);
+            edges.TryAdd(Edge(t.IndexB, t.IndexC), i);
+            edges.TryAdd(Edge(t.IndexC, t.IndexA), i);
         }
-        else slots = edgeKeys.Length;
-        Array.Fill(edgeKeys, -1L, 0, slots);
-        int mask = slots - 1;
-        // The first triangle with each directed edge keeps it, as in the library.
-        for (int i = 0; i < triangles.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var t = ref triangles[i];
-            AddEdge(t.IndexA, t.IndexB, i, mask);
-            AddEdge(t.IndexB, t.IndexC, i, mask);
-            AddEdge(t.IndexC, t.IndexA, i, mask);
-        }
-        // Each neighbour sits opposite the corner of the same letter, across the edge run the other way.
-        for (int i = 0; i < triangles.Length; i++)
-        {
-            ref var t = ref triangles[i];
-            t.NeighborA = FindEdge(t.IndexC, t.IndexB, mask);
-            t.NeighborB = FindEdge(t.IndexA, t.IndexC, mask);
-            t.NeighborC = FindEdge(t.IndexB, t.IndexA, mask);
+            ref var t = ref kept[i];
+            t.NeighborA = edges.GetValueOrDefault(Edge(t.IndexC, t.IndexB), -1);
+            t.NeighborB = edges.GetValueOrDefault(Edge(t.IndexA, t.IndexC), -1);
+            t.NeighborC = edges.GetValueOrDefault(Edge(t.IndexB, t.IndexA), -1);
         }
     }
 
-    void AddEdge(int from, int to, int triangle, int mask)
+    static long Edge(int from, int to) => ((long)from << 32) | (uint)to;
+
+    // A long's own hash folds its halves together, so the edges of a grid, whose two ends differ alike, would share
+    // a handful of buckets; mixed, they spread.
+    sealed class EdgeKeys : IEqualityComparer<long>
     {
-        long key = Key(from, to);
-        int slot = Hash(key) & mask;
-        while (edgeKeys[slot] != -1L)
-        {
-            if (edgeKeys[slot] == key) return;
-            slot = (slot + 1) & mask;
-        }
-        edgeKeys[slot] = key;
-        edgeTriangles[slot] = triangle;
+        public static readonly EdgeKeys Instance = new();
+
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
-    int FindEdge(int from, int to, int mask)
-    {
-        long key = Key(from, to);
-        int slot = Hash(key) & mask;
-        while (edgeKeys[slot] != -1L)
-        {
-            if (edgeKeys[slot] == key) return edgeTriangles[slot];
-            slot = (slot + 1) & mask;
-        }
-        return -1;
-    }
-
-    static long Key(int from, int to) => ((long)from << 32) | (uint)to;
-
-    static int Hash(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 40);
-
-    /// <summary>The least power of two, at least 16, not below <paramref name="count"/>.</summary>
-    static int RoomFor(int count)
-    {
-        int size = 16;
-        while (size < count) size *= 2;
-        return size;
-    }
-
+    // The mesh's own arrays, set once as its constructor would; a missing field fails every mesh collider, so tests catch it.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vertices")]
     static extern ref JVector[] VerticesOf(TriangleMesh mesh);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "indices")]
-    static extern ref TriangleMesh.Triangle[] TrianglesOf(TriangleMesh mesh);
+    static extern ref TriangleMesh.Triangle[] IndicesOf(TriangleMesh mesh);
 }

@@ -26,7 +26,7 @@ internal sealed class TriggerTracker
     readonly List<long> ended = new(64);
     // Where the bodies' shapes are after the step, and the box around them all. A static trigger meets only bodies,
     // so one whose box touches none of these is not looked into: most of a road's triggers, with the ball far away.
-    readonly List<JBoundingBox> bodyBoxes = new(64);
+    readonly List<JBoundingBox> bodyBoxes = new(256);
     JBoundingBox allBodies;
 
     public void Update(PhysicsRoster roster, World simulation, PhysicsLayers layers, long step, PhysicsEvents events)

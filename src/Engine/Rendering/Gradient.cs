@@ -31,8 +31,24 @@ public sealed class Gradient
     /// <summary>Replaces the keys; empty arrays keep white or opaque.</summary>
     public void SetKeys(GradientColorKey[] colors, GradientAlphaKey[] alphas)
     {
-        colorKeys = colors.Length > 0 ? colors.OrderBy(k => k.Time).ToArray() : new[] { new GradientColorKey(Color.White, 0f) };
-        alphaKeys = alphas.Length > 0 ? alphas.OrderBy(k => k.Time).ToArray() : new[] { new GradientAlphaKey(1f, 0f) };
+        colorKeys = colors.Length > 0 ? SortedByTime(colors, static k => k.Time) : new[] { new GradientColorKey(Color.White, 0f) };
+        alphaKeys = alphas.Length > 0 ? SortedByTime(alphas, static k => k.Time) : new[] { new GradientAlphaKey(1f, 0f) };
+    }
+
+    // A sorted copy, keys of equal time in the order given: an insertion sort, as a gradient has a handful of keys (and
+    // a query's sort would be compiled at its first use, in the middle of building the first level).
+    static T[] SortedByTime<T>(T[] keys, Func<T, float> time)
+    {
+        var sorted = (T[])keys.Clone();
+        for (int i = 1; i < sorted.Length; i++)
+        {
+            var key = sorted[i];
+            float t = time(key);
+            int j = i - 1;
+            for (; j >= 0 && time(sorted[j]) > t; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = key;
+        }
+        return sorted;
     }
 
     /// <summary>The colour at time <paramref name="t"/> (clamped to 0..1).</summary>

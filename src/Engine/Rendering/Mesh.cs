@@ -14,6 +14,9 @@ public sealed class Mesh : Asset
     Vector2[] uvs = Array.Empty<Vector2>();
     Color[] colors = Array.Empty<Color>();
     int[] triangles = Array.Empty<int>();
+    // Texture coordinates, colours and indices stay shared between a mesh and its clones (the arrays bent meshes never
+    // write) until one of them replaces them through its setter, which then gives it arrays of its own.
+    bool sharesUvs, sharesColors, sharesTriangles;
 
     /// <summary>Grows with every change of the data; watchers compare it with the value they saw.</summary>
     public int Version { get; private set; }
@@ -30,13 +33,16 @@ public sealed class Mesh : Asset
     /// <summary>Vertex normals (same length as <see cref="Vertices"/>, or empty).</summary>
     public Vector3[] Normals => normals;
 
-    /// <summary>Texture coordinates (same length as <see cref="Vertices"/>, or empty).</summary>
+    /// <summary>Texture coordinates (same length as <see cref="Vertices"/>, or empty); read-only, change them with <see cref="SetUvs"/> (a clone shares them).</summary>
     public Vector2[] Uvs => uvs;
 
-    /// <summary>Vertex colours (same length as <see cref="Vertices"/>, or empty for white).</summary>
+    /// <summary>Vertex colours (same length as <see cref="Vertices"/>, or empty for white); read-only, change them with <see cref="SetColors"/> (a clone shares them).</summary>
     public Color[] Colors => colors;
 
-    /// <summary>Triangle indices, three per triangle, clockwise seen from the front (the front normal is cross(b − a, c − a) in our left-handed world).</summary>
+    /// <summary>
+    /// Triangle indices, three per triangle, clockwise seen from the front (the front normal is cross(b − a, c − a) in
+    /// our left-handed world); read-only, change them with <see cref="SetTriangles"/> (a clone shares them).
+    /// </summary>
     public int[] Triangles => triangles;
 
     /// <summary>Number of vertices.</summary>
@@ -70,16 +76,18 @@ public sealed class Mesh : Asset
     /// <summary>Replaces the texture coordinates.</summary>
     public void SetUvs(ReadOnlySpan<Vector2> values)
     {
-        if (values.Length == uvs.Length) values.CopyTo(uvs);
+        if (values.Length == uvs.Length && !sharesUvs) values.CopyTo(uvs);
         else uvs = values.ToArray();
+        sharesUvs = false;
         MarkChanged();
     }
 
     /// <summary>Replaces the vertex colours.</summary>
     public void SetColors(ReadOnlySpan<Color> values)
     {
-        if (values.Length == colors.Length) values.CopyTo(colors);
+        if (values.Length == colors.Length && !sharesColors) values.CopyTo(colors);
         else colors = values.ToArray();
+        sharesColors = false;
         MarkChanged();
     }
 
@@ -89,7 +97,8 @@ public sealed class Mesh : Asset
         if (indices.Length % 3 != 0) throw new ArgumentException("Triangle indices come in threes.");
         if (indices.Length == triangles.Length)
         {
-            indices.CopyTo(triangles);
+            if (sharesTriangles) triangles = indices.ToArray();
+            else indices.CopyTo(triangles);
             IndicesVersion++;
         }
         else
@@ -97,6 +106,7 @@ public sealed class Mesh : Asset
             triangles = indices.ToArray();
             TopologyVersion++;
         }
+        sharesTriangles = false;
         MarkChanged();
     }
 
@@ -148,15 +158,21 @@ public sealed class Mesh : Asset
         BoundsMax = max;
     }
 
-    /// <summary>A deep copy with its own arrays.</summary>
+    /// <summary>
+    /// A copy with its own positions and normals, to write through <see cref="Vertices"/> and <see cref="Normals"/>;
+    /// texture coordinates, colours and indices stay shared with this mesh until either replaces them.
+    /// </summary>
     public Mesh Clone()
     {
         var copy = new Mesh { Name = Name };
         copy.vertices = (Vector3[])vertices.Clone();
         copy.normals = (Vector3[])normals.Clone();
-        copy.uvs = (Vector2[])uvs.Clone();
-        copy.colors = (Color[])colors.Clone();
-        copy.triangles = (int[])triangles.Clone();
+        copy.uvs = uvs;
+        copy.colors = colors;
+        copy.triangles = triangles;
+        sharesUvs = copy.sharesUvs = true;
+        sharesColors = copy.sharesColors = true;
+        sharesTriangles = copy.sharesTriangles = true;
         copy.BoundsMin = BoundsMin;
         copy.BoundsMax = BoundsMax;
         copy.Version = 1;

@@ -7,9 +7,10 @@ namespace Ostrel.Engine.Rendering;
 /// draws the whole mesh, in list order, so later entries lay their look over earlier ones (an element look over the
 /// base, a glowing effect over both). Game code reads the list as a copy and writes a whole list back.
 /// </summary>
-public class MeshDrawer : Component
+public class MeshDrawer : Component, ICopyAware
 {
-    Material?[] materials = Array.Empty<Material?>();
+    // Replaced whole on every change, never written in place, so copies of the object share it.
+    [SharedByCopies] Material?[] materials = Array.Empty<Material?>();
     [NotCopied] internal int registrySlot = -1;
     [NotCopied] MeshHolder? holder;
     // The renderer's merged patch this drawer is drawn with, and what it was merged as.
@@ -24,6 +25,29 @@ public class MeshDrawer : Component
     /// at the cost of merging its patch again. Default false.
     /// </summary>
     public bool IsStatic { get; set; }
+
+    /// <summary>
+    /// A simpler mesh drawn instead of the holder's while the object looks small on screen (its bounding sphere under
+    /// <see cref="FarMeshBelowPixels"/> tall), so distant detail costs no vertices nobody can see. Null, the
+    /// default: the holder's mesh at every size.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>The height in drawable pixels of the object's bounding sphere below which <see cref="FarMesh"/> is drawn. Default 32.</summary>
+    public float FarMeshBelowPixels { get; set; } = 32f;
+
+    /// <summary>
+    /// Whether a copy of this drawer makes its own first material (<see cref="GetOwnMaterial"/>) as the copy is made,
+    /// instead of at its first write: for drawers whose material play tints (a person an action recolours), so the
+    /// frame of the tint makes nothing. Default false.
+    /// </summary>
+    public bool OwnsMaterialInCopies { get; set; }
+
+    /// <inheritdoc/>
+    public void OnCopied()
+    {
+        if (OwnsMaterialInCopies) GetOwnMaterial();
+    }
 
     /// <summary>Number of entries in the material list.</summary>
     public int MaterialCount => materials.Length;

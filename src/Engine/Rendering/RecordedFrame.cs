@@ -23,6 +23,9 @@ public sealed class RecordedFrame
     /// <summary>How the 3D picture's edges were smoothed before the 2D quads were drawn over it.</summary>
     public EdgeSmoothing Smoothing { get; internal set; }
 
+    /// <summary>Whether the window showed the frame late, once the next frame needed its buffer (see <see cref="WindowDevice.DefersPresent"/>).</summary>
+    public bool PresentDeferred { get; internal set; }
+
     /// <summary>The colour the picture was cleared to.</summary>
     public Color Background { get; internal set; }
 

@@ -13,10 +13,10 @@ internal sealed class RenderRegistry
     public readonly List<SunLight> Lights = new(4);
     public readonly List<IRenderPass> Passes = new(8);
 
-    /// <summary>Template roots waiting to have their drawing readied by the renderer.</summary>
+    /// <summary>Roots (templates and live copies) waiting to have their drawing readied by the renderer.</summary>
     public readonly List<SceneObject> PreloadQueue = new();
 
-    /// <summary>Every root ever asked for, so that a reloaded scene does not ask again.</summary>
+    /// <summary>Every template root ever asked for, so that a reloaded scene does not ask again.</summary>
     public readonly HashSet<SceneObject> Preloaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Grows whenever a pass is added or removed (the renderer re-sorts its pass list then).</summary>

@@ -179,6 +179,9 @@ public sealed class SceneRenderer : EngineSystem
         var background = skyMaterial != null ? look.ResolveFogColor(clear) : clear;
         SetGlobals(look, view, skyMaterial != null ? background : look.FogColor ?? clear);
         smoothing!.Begin(width, height);
+        // The last frame, if it still waits to be shown, leaves the window's buffer before anything is drawn into it:
+        // after the 3D pass where that goes elsewhere first, so the device finishes the last frame meanwhile.
+        if (!smoothing.DrawsElsewhere) window.ShowPending();
         Raylib.ClearBackground(ImmediateDrawing.ToDevice(background));
         if (recording) StartRecording(recorder!.Frame, view, background);
 
@@ -199,6 +202,7 @@ public sealed class SceneRenderer : EngineSystem
         }
         else DrawSky(skyMaterial, view);
         debugLines?.Clear();
+        window.ShowPending();
         smoothing.End();
         // The window's own buffer is asked for again here: if the window was taken away meanwhile, nothing more is drawn.
         if (window.Lost) return;
@@ -229,7 +233,8 @@ public sealed class SceneRenderer : EngineSystem
         }
         if (savePath != null) SaveFrame(savePath);
         splitMark = Stopwatch.GetTimestamp();
-        double waited = window.Present(drawn: true);
+        // A split measured waits for each part, the last one's showing among them.
+        double waited = window.Present(drawn: true, mayDefer: !MeasureSplit);
         Runtime.FrameStats.NoteIdle(waited);
         if (MeasureSplit) EndSplit(waited);
         if (resources != null) ReadyPreloads(resources);
@@ -248,6 +253,7 @@ public sealed class SceneRenderer : EngineSystem
         frame.Clear();
         frame.View = view;
         frame.Smoothing = smoothing!.Mode;
+        frame.PresentDeferred = window.DefersPresent;
         frame.Background = background;
         frame.Time = g.Time;
         frame.LightDirection = g.LightDirection;
@@ -384,6 +390,8 @@ public sealed class SceneRenderer : EngineSystem
         transparent.Clear();
         var gpu = resources!;
         var frustum = new Frustum(view.ViewProjection);
+        // Drawable pixels one world unit spans at one unit's distance, for the height of a bounding sphere on screen.
+        float pixelsPerUnit = view.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         var drawers = RenderRegistry.For(Runtime).Drawers;
         statics.BeginFrame();
         for (int i = 0; i < drawers.Count; i++)
@@ -420,6 +428,8 @@ public sealed class SceneRenderer : EngineSystem
                 continue;
             }
             float distance = Vector3.Distance(center, view.Position);
+            if (drawer.FarMesh is { } far && skin == null && 2f * radius * pixelsPerUnit < drawer.FarMeshBelowPixels * distance)
+                gpuMesh = gpu.GetMesh(far) ?? gpuMesh;
             var materials = drawer.MaterialsForDrawing;
             for (int layer = 0; layer < materials.Length; layer++)
             {

@@ -19,7 +19,7 @@ public static class StandardShaders
     public const string TextureTilingProperty = "_TextureTiling";
 
     /// <summary>Opaque surfaces lit by the sun and the ambient: "_Color", "_MainTex", "_Glossiness", "_RimStrength", "_EmissionColor".</summary>
-    public static Shader Lit { get; } = new("Lit", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Lit);
+    public static Shader Lit { get; } = new("Lit", ShaderChunks.LitVertex, SurfaceShaderSources.Lit);
 
     /// <summary>Lit surfaces whose "_Color" alpha is their coverage; use with <see cref="BlendMode.Alpha"/>.</summary>
     public static Shader Transparent { get; } = new("Transparent", ShaderChunks.SurfaceVertex, SurfaceShaderSources.Transparent);

@@ -40,21 +40,30 @@ public sealed class Texture : Asset
     /// first asked for: a copy that is never drawn or changed (headless) costs no copying. Later changes of the source
     /// are not seen by a copy that has not copied yet either: a source handed out this way must stay as it is.
     /// </summary>
-    public static Texture CopyOf(Texture source) => new(source);
+    public static Texture CopyOf(Texture source) =>
+        new(new TextureLayout(source.Width, source.Height, source.Name, source.Wrap, source.Filter), new Lazy<Texture>(source));
 
-    Texture(Texture source)
+    /// <summary>
+    /// A texture of <paramref name="layout"/> whose texels are those of the texture <paramref name="source"/> makes,
+    /// made only when they are first asked for: a copy that is never drawn or changed (headless) costs no painting.
+    /// The made texture must have the layout's size and must stay as it is.
+    /// </summary>
+    public static Texture CopyWhenUsed(TextureLayout layout, Lazy<Texture> source) => new(layout, source);
+
+    Texture(TextureLayout layout, Lazy<Texture> source)
     {
-        Width = source.Width;
-        Height = source.Height;
-        Name = source.Name;
-        Filter = source.Filter;
-        Wrap = source.Wrap;
+        if (layout.Width < 1 || layout.Height < 1) throw new ArgumentOutOfRangeException(nameof(layout), "A texture is at least 1×1.");
+        Width = layout.Width;
+        Height = layout.Height;
+        Name = layout.Name;
+        Filter = layout.Filter;
+        Wrap = layout.Wrap;
         pixelSource = source;
         Version = 1;
     }
 
     byte[]? pixels;
-    Texture? pixelSource;
+    Lazy<Texture>? pixelSource;
 
     /// <summary>Width in texels.</summary>
     public int Width { get; }
@@ -68,7 +77,10 @@ public sealed class Texture : Asset
         get
         {
             if (pixels != null) return pixels;
-            pixels = (byte[])pixelSource!.Pixels.Clone();
+            var source = pixelSource!.Value;
+            if (source.Width != Width || source.Height != Height)
+                throw new InvalidOperationException($"Texture '{Name}' is {Width}×{Height} texels, but its source '{source.Name}' is {source.Width}×{source.Height}.");
+            pixels = (byte[])source.Pixels.Clone();
             pixelSource = null;
             return pixels;
         }

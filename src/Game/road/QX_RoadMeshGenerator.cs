@@ -178,7 +178,7 @@ public class QX_RoadMeshGenerator : Component
 
         var copy = SceneObject.CreateCopy(template!, partsParent);
         go = copy;
-        copy.Name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", platform.platformsArrayIndex, platform.platformIndexInPlatformsArray, copy.Name);
+        copy.Name = string.Create(CultureInfo.InvariantCulture, $"{platform.platformsArrayIndex}_{platform.platformIndexInPlatformsArray}_{copy.Name}");
         var part = copy.Get<QX_RoadPart>();
         if (part == null)
         {

@@ -23,8 +23,8 @@ public class QX_RoadPartMesh : Component
     /// <summary>The collider that uses the bent mesh, if the mesh collides (template data).</summary>
     public ColliderMesh? meshCollider;
 
-    /// <summary>One record per vertex of the mesh, in vertex order; made by <see cref="CalculateVertexInfo"/> (template data).</summary>
-    public QX_RoadPart_VertexInfo[] verticesInfo = Array.Empty<QX_RoadPart_VertexInfo>();
+    /// <summary>One record per vertex of the mesh, in vertex order; made by <see cref="CalculateVertexInfo"/> (template data, replaced whole, so copies share it).</summary>
+    [SharedByCopies] public QX_RoadPart_VertexInfo[] verticesInfo = Array.Empty<QX_RoadPart_VertexInfo>();
 
     /// <summary>Vertices at or below this z, in the template's orientation, belong to the near end (template data).</summary>
     public float maxValueZToChangeVertex;
@@ -86,10 +86,13 @@ public class QX_RoadPartMesh : Component
     /// <summary>
     /// Writes the vertex positions into the holder's own mesh copy: the authored positions, with the near-end ones
     /// brought back from their recorded world positions, and those within <see cref="bendLength"/> on the bend, when
-    /// <paramref name="withGlobal"/> is set; normals turn with them. The collider then uses that same mesh.
+    /// <paramref name="withGlobal"/> is set; normals turn with them. The collider then uses that same mesh. A mesh
+    /// without a collider is left as authored in a runtime that never draws.
     /// </summary>
     public virtual void ApplyVertices(bool withGlobal)
     {
+        // A mesh that is only drawn needs no bending where nothing is ever drawn.
+        if (Runtime.NeverDraws && !meshCollider.Exists()) return;
         var holder = Holder;
         var mesh = holder?.OwnMesh;
         if (mesh == null) return;

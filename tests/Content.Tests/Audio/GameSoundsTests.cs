@@ -42,7 +42,7 @@ public class GameSoundsTests
     [Fact]
     public async Task Clips_made_in_the_background_while_a_level_loads_them_are_made_once_and_are_the_ones_every_runtime_plays()
     {
-        var background = QuorbixContent.PrepareInBackground();
+        var background = QuorbixContent.PrepareInBackground(paintTextures: true);
         List<SoundClip?> loaded;
         using (var first = new Harness())
         {

@@ -69,4 +69,17 @@ public class BentSlabTests
             }
         }
     }
+
+    [Fact]
+    public void Where_nothing_is_ever_drawn_only_the_slab_the_ball_rolls_on_is_bent()
+    {
+        using var road = new RoadLevel(3, 11, withPhysics: false, neverDraws: true);
+        road.StepUntilBuilt();
+        foreach (var part in road.Parts)
+        {
+            var look = part.SceneObject.Transform.FindChild(RoadPartTemplates.SlabLookName)!.SceneObject.Get<QX_RoadPartMesh>()!;
+            Assert.False(look.meshFilter!.HasOwnMesh, $"piece {part.Name}: the drawn slab was bent");
+            Assert.True(RoadLevel.Slab(part).meshFilter!.HasOwnMesh, $"piece {part.Name}: the slab the ball rolls on was not bent");
+        }
+    }
 }

@@ -54,6 +54,35 @@ public class RoadItemContentTests
     }
 
     [Fact]
+    public void Finely_cut_gems_have_a_coarser_far_cut_of_the_same_size_for_when_they_look_small()
+    {
+        using var h = new Harness();
+        QuorbixContent.Register(h.Runtime, new ContentOptions());
+        RoadContent.EnsureRegistered(h.Runtime);
+        var item = RoadItemTemplate.Get(h.Runtime).Get<QX_RoadItem>()!;
+        foreach (var look in item.elementsObjects)
+        {
+            var drawer = look!.Get<MeshDrawer>()!;
+            var near = look.Get<MeshHolder>()!.SharedMesh!;
+            if (near.TriangleCount <= 100)
+            {
+                Assert.Null(drawer.FarMesh);
+                continue;
+            }
+            var far = drawer.FarMesh ?? throw new Xunit.Sdk.XunitException($"{look.Name} has no far cut");
+            Assert.InRange(far.TriangleCount, 1, near.TriangleCount / 3);
+            Assert.InRange(Extent(far), Extent(near) * 0.9f, Extent(near) * 1.02f);
+        }
+    }
+
+    static float Extent(Mesh mesh)
+    {
+        float most = 0f;
+        foreach (var v in mesh.Vertices) most = MathF.Max(most, v.Length());
+        return most;
+    }
+
+    [Fact]
     public void On_a_built_level_each_item_shows_its_own_gem_spins_and_bursts_in_its_element_s_colour_when_taken()
     {
         using var road = new RoadLevel(6, 3);

@@ -12,9 +12,9 @@ sealed class RoadLevel : IDisposable
 {
     public readonly Harness H;
 
-    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, bool withPhysics = true)
+    public RoadLevel(int level, int seed, int screenWidth = 540, int screenHeight = 960, bool withPhysics = true, bool neverDraws = false)
     {
-        H = new Harness(seed, screenWidth: screenWidth, screenHeight: screenHeight);
+        H = new Harness(seed, screenWidth: screenWidth, screenHeight: screenHeight, neverDraws: neverDraws);
         QuorbixContent.Register(H.Runtime, new ContentOptions());
         if (!withPhysics) SwitchOffTemplatePhysics(H.Runtime);
         QuorbixContent.StartAtLevel(H.Runtime.Store, level);

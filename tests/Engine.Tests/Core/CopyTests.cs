@@ -30,6 +30,7 @@ public class CopyTests
         public Record? SecondRef;
         public List<SceneObject> Objects = new();
         public Vector3[] Points = Array.Empty<Vector3>();
+        [SharedByCopies] public Vector3[] SharedPoints = Array.Empty<Vector3>();
         public event Action? Changed;
         [NotCopied] public int RuntimeOnly;
         public int CreatedCount;
@@ -65,6 +66,7 @@ public class CopyTests
             holder.SecondRef = holder.Data;
             holder.Objects = new List<SceneObject> { child, outside };
             holder.Points = new[] { new Vector3(1, 2, 3) };
+            holder.SharedPoints = new[] { new Vector3(4, 5, 6) };
             holder.RuntimeOnly = 99;
             holder.Changed += () => { };
             return r;
@@ -91,8 +93,62 @@ public class CopyTests
         Assert.Equal(new[] { copiedChild, outside }, copied.Objects);
         Assert.NotSame(original.Points, copied.Points);
         Assert.Equal(original.Points, copied.Points);
+        Assert.Same(original.SharedPoints, copied.SharedPoints);
         Assert.Equal(0, copied.RuntimeOnly);
         Assert.False(copied.HasListeners);
+    }
+
+    sealed class Spawner : Component
+    {
+        public SceneObject? Template;
+        [NotCopied] public SceneObject? Made;
+
+        protected override void OnCreated()
+        {
+            if (Template != null) Made = SceneObject.CreateCopy(Template);
+        }
+    }
+
+    // An object and its child, which the object's holder names twice; with a spawner of a copy of <paramref name="spawn"/>,
+    // whose child the holder names as an object outside its own tree.
+    static SceneObject Pair(Harness h, string name, SceneObject? spawn = null) => h.Runtime.BuildTemplate(() =>
+    {
+        var r = new SceneObject(name);
+        var child = new SceneObject(name + " child", r.Transform);
+        var holder = r.Add<Holder>();
+        holder.Inner = child;
+        holder.Data = new Record { Target = child };
+        if (spawn != null)
+        {
+            r.Add<Spawner>().Template = spawn;
+            holder.Outer = spawn.Transform.GetChild(0).SceneObject;
+        }
+        return r;
+    });
+
+    [Fact]
+    public void Copies_made_one_after_another_and_one_inside_another_each_point_into_themselves()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var inner = Pair(h, "inner");
+        var outer = Pair(h, "outer", spawn: inner);
+
+        var alone = SceneObject.CreateCopy(inner);
+        var first = SceneObject.CreateCopy(outer);
+        var second = SceneObject.CreateCopy(outer);
+
+        foreach (var copy in new[] { alone, first, second, first.Get<Spawner>()!.Made!, second.Get<Spawner>()!.Made! })
+        {
+            var holder = copy.Get<Holder>()!;
+            var child = copy.Transform.GetChild(0).SceneObject;
+            Assert.Same(child, holder.Inner);
+            Assert.Same(child, holder.Data.Target);
+        }
+        Assert.NotSame(first.Get<Spawner>()!.Made, second.Get<Spawner>()!.Made);
+        // The spawned copies do not turn the template's object outside the tree into one of theirs.
+        Assert.Same(inner.Transform.GetChild(0).SceneObject, first.Get<Holder>()!.Outer);
+        Assert.Same(inner.Transform.GetChild(0).SceneObject, second.Get<Holder>()!.Outer);
     }
 
     class Base : Component

@@ -68,4 +68,32 @@ public class BatchDrawingTests(WindowSession session)
             if (!destroyEach) Assert.False(burst.IsAlive());
         }
     });
+
+    // A crowd's flames are copied together with the crowd and play together: each finds quads of its own ready.
+    [SkippableFact]
+    public void Copies_made_together_and_drawn_together_for_the_first_time_allocate_nothing() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var template = BurstTemplate();
+        PlayCopy(template);
+        scene.Harness.Step(40);
+        var crowd = new List<ParticleEmitter>();
+        for (int i = 0; i < ParticleBatchPool.StockPerCapacity * 3; i++)
+        {
+            var copy = SceneObject.CreateCopy(template);
+            copy.Transform.Position += new Vector3(i * 0.2f - 2f, 0f, 0f);
+            copy.SetActive(true);
+            crowd.Add(copy.Get<ParticleEmitter>()!);
+        }
+        scene.Harness.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var emitter in crowd) emitter.Play();
+        scene.Harness.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(crowd, e => Assert.Equal(20, e.ParticleCount));
+        Assert.Equal(0, allocated);
+    });
 }

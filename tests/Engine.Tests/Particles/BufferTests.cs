@@ -66,4 +66,31 @@ public class BufferTests
         Assert.Equal(24, emitter.ParticleCount);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    public void Copies_of_one_system_all_playing_at_once_for_the_first_time_allocate_nothing(int copies)
+    {
+        using var f = new EmitterFixture();
+        var template = BurstTemplate(f);
+        PlayCopy(template);
+        f.Step(90);
+        // A crowd catching fire together: every copy made first, then all played in one frame.
+        var emitters = new List<ParticleEmitter>();
+        for (int i = 0; i < copies; i++)
+        {
+            var copy = SceneObject.CreateCopy(template);
+            copy.SetActive(true);
+            emitters.Add(copy.Get<ParticleEmitter>()!);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var emitter in emitters) emitter.Play();
+        foreach (var emitter in emitters) emitter.Simulate(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(emitters, e => Assert.Equal(24, e.ParticleCount));
+        Assert.Equal(0, allocated);
+    }
 }

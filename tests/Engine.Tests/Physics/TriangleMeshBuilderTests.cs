@@ -6,42 +6,73 @@ using Ostrel.Engine.Physics;
 
 namespace Ostrel.Engine.Tests.Physics;
 
+/// <summary>Meshes made with kept working tables are the meshes the library's own constructor makes.</summary>
 public class TriangleMeshBuilderTests
 {
-    /// <summary>Meshes whose welding, dropped triangles and neighbours each take a rule of the library's build.</summary>
-    public static TheoryData<string> Meshes() => new() { "grid", "two strips with a duplicated seam", "degenerate triangles", "three triangles on one edge", "signed zeros" };
-
-    static (Vector3[] Vertices, int[] Indices) MeshOf(string name) => name switch
+    // A grid bent over a hump, as a road piece is.
+    static (Vector3[] Vertices, int[] Indices) BentGrid()
     {
-        "grid" => (PhysicsFixture.Grid(5f, 2f, 6, 16).Vertices, PhysicsFixture.Grid(5f, 2f, 6, 16).Triangles),
-        // The second strip repeats the first's last row as vertices of its own, as a road's surface meets its sides.
-        "two strips with a duplicated seam" => (
-            [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(1, 0, 1), new(0, 0, 1), new(1, 0, 1), new(0, -1, 1), new(1, -1, 1)],
-            [0, 2, 1, 1, 2, 3, 4, 6, 5, 5, 6, 7]),
-        "degenerate triangles" => (
-            [new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(0, 0, 1), new(0, 0, 0)],
-            [0, 1, 2, 0, 3, 1, 0, 4, 3, 1, 3, 2]),
-        "three triangles on one edge" => (
-            [new(0, 0, 0), new(1, 0, 0), new(0.5f, 0, 1), new(0.5f, 1, 0.5f), new(0.5f, -1, 0.5f)],
-            [0, 2, 1, 0, 1, 3, 1, 0, 4, 1, 0, 3]),
-        "signed zeros" => (
-            [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(-0f, -0f, 1), new(1, 0, 1)],
-            [0, 2, 1, 1, 3, 4]),
+        var grid = PhysicsFixture.Grid(4f, 6f, 5, 9);
+        var vertices = grid.Vertices.Select(v => v with { Y = 0.4f * MathF.Sin(v.Z), X = v.X * (1f + 0.05f * v.Z) }).ToArray();
+        return (vertices, grid.Triangles);
+    }
+
+    // Two quads sharing an edge through split corners (a seam of texture coordinates): welded, they are neighbours.
+    static (Vector3[] Vertices, int[] Indices) SplitCorners()
+    {
+        var vertices = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 1f),
+            new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 1f), new Vector3(2f, 0.2f, 0f), new Vector3(2f, 0.2f, 1f),
+        };
+        return (vertices, new[] { 0, 1, 2, 2, 1, 3, 4, 5, 6, 6, 5, 7 });
+    }
+
+    // A sliver with all three corners on a line and one whose corners coincide, between two good triangles.
+    static (Vector3[] Vertices, int[] Indices) WithDegenerates()
+    {
+        var vertices = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 0f),
+            new Vector3(2f, 0f, 0f), new Vector3(3f, 0f, 0f), new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, 1f),
+        };
+        return (vertices, new[] { 0, 1, 2, 2, 3, 4, 5, 6, 5, 2, 1, 5 });
+    }
+
+    // Three triangles along one edge, two of them running it the same way: the first to run it keeps it.
+    static (Vector3[] Vertices, int[] Indices) SharedByThree() => (
+        [new(0, 0, 0), new(1, 0, 0), new(0.5f, 0, 1), new(0.5f, 1, 0.5f), new(0.5f, -1, 0.5f)],
+        [0, 2, 1, 0, 1, 3, 1, 0, 4, 1, 0, 3]);
+
+    // A corner at minus zero is the corner at zero, as the library's welding finds them equal.
+    static (Vector3[] Vertices, int[] Indices) SignedZeros() => (
+        [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(-0f, -0f, 1), new(1, 0, 1)],
+        [0, 2, 1, 1, 3, 4]);
+
+    public static TheoryData<string> Meshes() => new() { "bent grid", "split corners", "with degenerates", "one edge shared by three", "signed zeros" };
+
+    static (Vector3[] Vertices, int[] Indices) Named(string name) => name switch
+    {
+        "bent grid" => BentGrid(),
+        "split corners" => SplitCorners(),
+        "with degenerates" => WithDegenerates(),
+        "one edge shared by three" => SharedByThree(),
+        "signed zeros" => SignedZeros(),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void A_built_mesh_is_the_one_the_library_builds(string name)
+    public void The_built_mesh_has_the_constructors_vertices_triangles_normals_and_neighbours(string name)
     {
-        var (vertices, indices) = MeshOf(name);
-        var expected = TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true);
-        // A builder that built a larger mesh before keeps its tables: nothing of that mesh may show.
+        var (vertices, indices) = Named(name);
         var builder = new TriangleMeshBuilder();
-        var (largeVertices, largeIndices) = MeshOf("grid");
-        builder.Build(MemoryMarshal.Cast<Vector3, JVector>(largeVertices), largeIndices);
+        // A bigger mesh first, so the tables the next one is built with are used and not empty.
+        var (bigVertices, bigIndices) = BentGrid();
+        builder.Build(MemoryMarshal.Cast<Vector3, JVector>(bigVertices.AsSpan()), bigIndices);
 
         var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices);
+        var expected = TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true);
 
         Assert.Equal(expected.Vertices.ToArray(), built.Vertices.ToArray());
         Assert.Equal(expected.Indices.Length, built.Indices.Length);
@@ -58,10 +89,11 @@ public class TriangleMeshBuilderTests
     [Theory]
     [InlineData(new[] { 0, 1 })]
     [InlineData(new[] { 0, 1, 9 })]
-    public void Indices_that_are_no_triangles_or_name_no_vertex_are_refused(int[] indices)
+    public void Bad_indices_are_refused(int[] indices)
     {
+        var vertices = new JVector[3];
         var builder = new TriangleMeshBuilder();
-        JVector[] vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)];
+
         if (indices.Length % 3 != 0) Assert.Throws<ArgumentException>(() => builder.Build(vertices, indices));
         else Assert.Throws<IndexOutOfRangeException>(() => builder.Build(vertices, indices));
     }

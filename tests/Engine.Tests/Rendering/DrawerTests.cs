@@ -74,6 +74,29 @@ public class DrawerTests
     }
 
     [Fact]
+    public void A_drawer_that_owns_its_material_in_copies_has_it_made_with_each_copy_and_tinting_it_then_makes_nothing()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var shared = Named("body");
+        var original = NewDrawer("person", shared);
+        original.OwnsMaterialInCopies = true;
+        var first = SceneObject.CreateCopy(original.SceneObject).Get<MeshDrawer>()!;
+        var second = SceneObject.CreateCopy(first.SceneObject).Get<MeshDrawer>()!;
+
+        Assert.Same(shared, original.Material);
+        Assert.NotSame(shared, first.Material);
+        Assert.NotSame(first.Material, second.Material);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var own = second.GetOwnMaterial()!;
+        own.Color = Color.Red;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(second.Material, own);
+        Assert.Equal(0, allocated);
+        Assert.Equal(Color.White, first.Material!.Color);
+    }
+
+    [Fact]
     public void Only_enabled_drawers_on_active_objects_are_listed_for_drawing()
     {
         using var h = new Harness();
@@ -138,6 +161,22 @@ public class DrawerTests
         Assert.Equal(0, pass.Draws);
         Assert.True(RenderPasses.Remove(h.Runtime, pass));
         Assert.False(RenderPasses.Remove(h.Runtime, pass));
+    }
+
+    [Fact]
+    public void Without_a_renderer_asking_to_ready_a_template_or_a_live_object_keeps_nothing()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var template = h.Runtime.BuildTemplate(() => new SceneObject("Template"));
+        var live = new SceneObject("Live");
+
+        RenderPreload.Request(h.Runtime, template);
+        RenderPreload.Request(h.Runtime, live);
+
+        var registry = RenderRegistry.For(h.Runtime);
+        Assert.Empty(registry.PreloadQueue);
+        Assert.Empty(registry.Preloaded);
     }
 
     sealed class NoPass : IRenderPass

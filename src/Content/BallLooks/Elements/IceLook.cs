@@ -29,7 +29,7 @@ static class IceLook
             shard.Transform.LocalPosition = places[i].Position;
             shard.Transform.LocalRotation = places[i].Rotation;
             float length = 0.26f + 0.16f * ((i * 5) % 7) / 6f;
-            shard.Add<MeshHolder>().SharedMesh = BallLookMeshes.Shard(0.06f + 0.02f * (i % 3) / 2f, length, seed: 100 + i);
+            shard.Add<MeshHolder>().SharedMesh = BallLookMeshes.Shard(parts.Runtime, 0.06f + 0.02f * (i % 3) / 2f, length, seed: 100 + i);
             shard.Add<MeshDrawer>().Material = glass;
             shard.Add<GrowWhenShown>();
             shard.SetActive(false);

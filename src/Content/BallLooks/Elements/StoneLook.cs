@@ -21,7 +21,7 @@ static class StoneLook
             var plate = new SceneObject($"Plate {i}", stone.Transform);
             plate.Transform.LocalPosition = places[i].Position;
             plate.Transform.LocalRotation = places[i].Rotation;
-            plate.Add<MeshHolder>().SharedMesh = BallLookMeshes.RockPlate(0.3f + 0.08f * (i % 3), 0.09f + 0.03f * (i % 2), seed: 200 + i);
+            plate.Add<MeshHolder>().SharedMesh = BallLookMeshes.RockPlate(parts.Runtime, 0.3f + 0.08f * (i % 3), 0.09f + 0.03f * (i % 2), seed: 200 + i);
             plate.Add<MeshDrawer>().Material = rock;
             plate.Add<GrowWhenShown>();
             plate.SetActive(false);

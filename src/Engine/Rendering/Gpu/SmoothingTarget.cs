@@ -33,6 +33,9 @@ internal sealed class SmoothingTarget
     /// <summary>The smoothing drawn with.</summary>
     public EdgeSmoothing Mode { get; private set; }
 
+    /// <summary>Whether the 3D drawing since <see cref="Begin"/> goes into the target rather than the window.</summary>
+    public bool DrawsElsewhere => active;
+
     /// <summary>Sends the 3D drawing that follows into the target (made or remade at this size first).</summary>
     public void Begin(int drawableWidth, int drawableHeight)
     {
@@ -130,7 +133,8 @@ internal sealed class SmoothingTarget
         }
         texture = Raylib.LoadRenderTexture(width, height);
         if (texture.Id == 0 || !Raylib.IsRenderTextureValid(texture)) return false;
-        Raylib.SetTextureFilter(texture.Texture, Raylib_cs.TextureFilter.Bilinear);
+        // The pass reads whole pixels and blends them itself (see SmoothingShaderSources).
+        Raylib.SetTextureFilter(texture.Texture, Raylib_cs.TextureFilter.Point);
         Raylib.SetTextureWrap(texture.Texture, Raylib_cs.TextureWrap.Clamp);
         Raylib.SetShaderValue(post, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         return true;

@@ -2,7 +2,7 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// The post pass that smooths edges: where the four diagonal neighbours of a pixel differ enough in brightness, it
-/// blends along the edge they describe (two or four taps across the step), else it keeps the pixel.
+/// blends along the edge they describe (two or four taps along it), else it keeps the pixel.
 /// </summary>
 internal static class SmoothingShaderSources
 {
@@ -20,46 +20,66 @@ internal static class SmoothingShaderSources
         }
         """;
 
-    /// <summary>The edge blend; <c>_Texel</c> is the size of one pixel in texture coordinates.</summary>
+    /// <summary>
+    /// The edge blend; <c>_Texel</c> is the size of one pixel in texture coordinates. Every read is of a whole pixel
+    /// (the picture is read without filtering): a software rasterizer filters four times slower than it reads, so the
+    /// blends between pixels are worked out here from the pixels themselves.
+    /// </summary>
     public const string Fragment = """
         #version 330
-        in vec2 vUv;
         uniform sampler2D texture0;
         uniform vec2 _Texel;
         out vec4 finalColor;
 
         float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // The picture is as large as the window, so a read at a pixel's centre moved by whole pixels is that pixel;
+        // past the border it is the border's own pixel.
+        vec3 At(vec2 uv, vec2 pixels) { return texture(texture0, uv + pixels * _Texel).rgb; }
+
         void main()
         {
-            // The picture is as large as the window: pixel for pixel, read without filtering (the cheapest reads).
-            // Neighbours past the border read the border's own pixels.
-            ivec2 at = ivec2(gl_FragCoord.xy);
-            ivec2 last = textureSize(texture0, 0) - 1;
-            ivec2 low = max(at - 1, ivec2(0));
-            ivec2 high = min(at + 1, last);
-            vec3 m = texelFetch(texture0, at, 0).rgb;
-            float lm = Luma(m);
-            float nw = Luma(texelFetch(texture0, ivec2(low.x, high.y), 0).rgb);
-            float ne = Luma(texelFetch(texture0, high, 0).rgb);
-            float sw = Luma(texelFetch(texture0, low, 0).rgb);
-            float se = Luma(texelFetch(texture0, ivec2(high.x, low.y), 0).rgb);
+            vec2 uv = gl_FragCoord.xy * _Texel;
+            vec3 m = At(uv, vec2(0.0));
+            vec3 cnw = At(uv, vec2(-1.0, 1.0)), cne = At(uv, vec2(1.0, 1.0));
+            vec3 csw = At(uv, vec2(-1.0, -1.0)), cse = At(uv, vec2(1.0, -1.0));
+            float lm = Luma(m), nw = Luma(cnw), ne = Luma(cne), sw = Luma(csw), se = Luma(cse);
             float lowest = min(lm, min(min(nw, ne), min(sw, se)));
             float highest = max(lm, max(max(nw, ne), max(sw, se)));
-            // Flat areas and faint steps are left alone: most of the picture costs five taps.
+            // Flat areas and faint steps are left alone.
             if (highest - lowest < max(0.05, highest * 0.16))
             {
                 finalColor = vec4(m, 1.0);
                 return;
             }
+            // The edge's direction in pixels, as long as eight along the edge's main axis.
             vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            along = clamp(along / (min(abs(along.x), abs(along.y)) + reduce), -8.0, 8.0) * _Texel;
-            vec3 near = 0.5 * (texture(texture0, vUv - along * (1.0 / 6.0)).rgb + texture(texture0, vUv + along * (1.0 / 6.0)).rgb);
-            vec3 wide = near * 0.5 + 0.25 * (texture(texture0, vUv - along * 0.5).rgb + texture(texture0, vUv + along * 0.5).rgb);
+            along = clamp(along / (min(abs(along.x), abs(along.y)) + reduce), -8.0, 8.0);
+
+            // Two near taps a sixth of the way each side (at most a pixel), blended by hand from the eight neighbours.
+            vec3 cn = At(uv, vec2(0.0, 1.0)), cs = At(uv, vec2(0.0, -1.0));
+            vec3 ce = At(uv, vec2(1.0, 0.0)), cw = At(uv, vec2(-1.0, 0.0));
+            vec2 f = min(abs(along) * (1.0 / 6.0), 1.0);
+            bool right = along.x > 0.0, up = along.y > 0.0;
+            vec3 ahead = mix(mix(m, right ? ce : cw, f.x), mix(up ? cn : cs, right ? (up ? cne : cse) : (up ? cnw : csw), f.x), f.y);
+            vec3 behind = mix(mix(m, right ? cw : ce, f.x), mix(up ? cs : cn, right ? (up ? csw : cnw) : (up ? cse : cne), f.x), f.y);
+            vec3 near = 0.5 * (ahead + behind);
+
+            // Two wide taps half the way each side (up to four pixels): on the nearest pixel along the edge's main
+            // axis, blended between the two pixels that straddle the tap across it.
+            vec2 reach = along * 0.5;
+            bool lying = abs(reach.x) >= abs(reach.y);
+            vec2 onAxis = lying ? vec2(round(reach.x), reach.y) : vec2(reach.x, round(reach.y));
+            vec2 low = floor(onAxis);
+            float t = lying ? onAxis.y - low.y : onAxis.x - low.x;
+            vec2 across = lying ? vec2(0.0, 1.0) : vec2(1.0, 0.0);
+            vec3 far = mix(At(uv, low), At(uv, low + across), t) + mix(At(uv, -low), At(uv, -low - across), t);
+            vec3 wide = near * 0.5 + 0.25 * far;
             float lw = Luma(wide);
             // The wide blend reached past the edge when it leaves the neighbourhood's range; the near one is safe.
             finalColor = vec4(lw < lowest || lw > highest ? near : wide, 1.0);
         }
         """;
+
 }

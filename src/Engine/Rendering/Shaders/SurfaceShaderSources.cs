@@ -15,16 +15,26 @@ internal static class SurfaceShaderSources
 
         """;
 
-    /// <summary>Opaque, lit by the sun and the ambient, with an optional emission.</summary>
-    public const string Lit = ShaderChunks.SurfaceFragmentHeader + ShaderChunks.Lighting + Base + """
+    /// <summary>Opaque, lit by the sun and the ambient, with an optional emission; the light's slow terms come from <see cref="ShaderChunks.LitVertex"/>.</summary>
+    public const string Lit = """
+        #version 330
+        in vec4 vShade;
+        in vec4 vAdded;
+        in vec3 vNormal;
+        in vec3 vHalf;
+        in vec2 vUv;
+        out vec4 finalColor;
+        uniform sampler2D _MainTex;
         uniform float _Glossiness = 0.3;
-        uniform float _RimStrength = 0.45;
         uniform vec4 _EmissionColor = vec4(0.0);
+
+        """ + ShaderChunks.SceneUniforms + ShaderChunks.LightTerms + """
         void main()
         {
-            vec4 base = BaseColor();
-            vec3 c = ShadeLit(base.rgb, normalize(vWorldNormal), _Glossiness, _RimStrength) + _EmissionColor.rgb;
-            finalColor = vec4(ApplyFog(c), 1.0);
+            vec3 albedo = texture(_MainTex, vUv).rgb;
+            float highlight = Highlight(normalize(vNormal), normalize(vHalf), _Glossiness) * vAdded.a;
+            vec3 c = SoftClip(albedo * vShade.rgb + _LightColor * highlight + vAdded.rgb) + _EmissionColor.rgb;
+            finalColor = vec4(mix(c, _FogColor, vShade.a), 1.0);
         }
         """;
 

@@ -45,19 +45,12 @@ internal static class WaterShaderSources
         uniform float _WaveLength = 6.0;
         uniform float _WaveSpeed = 1.0;
 
-        """ + ShaderChunks.Lighting + """
+        """ + ShaderChunks.Lighting + ShaderChunks.CellHashes + """
         void Wave(vec2 p, vec2 direction, float k, float phase, float amplitude, inout float height, inout vec2 slope)
         {
             float a = dot(p, direction) * k + phase;
             height += amplitude * sin(a);
             slope += amplitude * k * cos(a) * direction;
-        }
-
-        float Hash3(vec3 p)
-        {
-            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
-            p *= 17.0;
-            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
         }
 
         // Value noise in 0 … 1 and its rate of change along x and y.
@@ -67,13 +60,13 @@ internal static class WaterShaderSources
             vec3 f = fract(x);
             vec3 u = f * f * (3.0 - 2.0 * f);
             vec3 du = 6.0 * f * (1.0 - f);
-            float a = Hash3(i), b = Hash3(i + vec3(1, 0, 0)), c = Hash3(i + vec3(0, 1, 0)), d = Hash3(i + vec3(1, 1, 0));
-            float e = Hash3(i + vec3(0, 0, 1)), g = Hash3(i + vec3(1, 0, 1)), h = Hash3(i + vec3(0, 1, 1)), j = Hash3(i + vec3(1, 1, 1));
-            float front = mix(mix(a, b, u.x), mix(c, d, u.x), u.y);
-            float back = mix(mix(e, g, u.x), mix(h, j, u.x), u.y);
-            vec2 frontSlope = vec2(mix(b - a, d - c, u.y), mix(c - a, d - b, u.x)) * du.xy;
-            vec2 backSlope = vec2(mix(g - e, j - h, u.y), mix(h - e, j - g, u.x)) * du.xy;
-            return vec3(mix(front, back, u.z), mix(frontSlope, backSlope, u.z));
+            vec4 front, back;
+            CornerHashes(i, front, back);
+            // Both faces of the cell at once: x and y of each face's corners, then their slopes.
+            vec4 corners = mix(front, back, u.z);
+            vec2 rows = mix(corners.xz, corners.yw, u.x);
+            vec2 slope = vec2(mix(corners.y - corners.x, corners.w - corners.z, u.y), rows.y - rows.x) * du.xy;
+            return vec3(mix(rows.x, rows.y, u.y), slope);
         }
 
         void main()
@@ -89,9 +82,14 @@ internal static class WaterShaderSources
             float scale = _WaveHeight / 1.75;
             vec3 ripple = NoiseWithSlope(vec3(p * 0.9, _Time * 0.35));
             vec3 n = normalize(vec3(-slope.x * scale - ripple.y * 0.16, 1.0, -slope.y * scale - ripple.z * 0.16));
-            vec3 v = normalize(_CameraPos - vWorldPos);
-            vec3 l = normalize(-_LightDir);
-            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 4.0);
+            // One square root serves the view direction and the fog's distance; the light comes normalized.
+            vec3 toCamera = _CameraPos - vWorldPos;
+            float squared = dot(toCamera, toCamera);
+            float inverse = inversesqrt(max(squared, 1e-10));
+            vec3 v = toCamera * inverse;
+            vec3 l = -_LightDir;
+            float facing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = (facing * facing) * (facing * facing);
             float crest = clamp(height / 3.5 + 0.5, 0.0, 1.0);
             vec4 water = mix(_DeepColor, _ShallowColor, crest);
             vec3 color = water.rgb * (0.55 + 0.45 * _LightColor * max(dot(n, l), 0.0) + _AmbientSky * 0.25);
@@ -102,7 +100,7 @@ internal static class WaterShaderSources
             color = mix(color, _FoamColor.rgb, foam * _FoamColor.a);
             float edge = min(min(vUv.x, 1.0 - vUv.x), min(vUv.y, 1.0 - vUv.y));
             float alpha = mix(water.a, 1.0, fresnel) * smoothstep(0.0, max(_EdgeFade, 0.0001), edge) * vColor.a;
-            finalColor = vec4(ApplyFog(color), alpha);
+            finalColor = vec4(mix(color, _FogColor, FogShare(squared * inverse)), alpha);
         }
         """;
 }

@@ -18,6 +18,17 @@ internal sealed class FramePacer
     /// <summary>Real seconds between the last two turns (one display refresh before the second turn).</summary>
     public double LastInterval { get; private set; } = 1.0 / 60.0;
 
+    /// <summary>Whether <see cref="Wait"/> would wait now: the frame's turn is still to come.</summary>
+    public bool TurnIsAhead
+    {
+        get
+        {
+            if (TargetFps <= 0) return false;
+            if (next == 0) return true;
+            return Stopwatch.GetTimestamp() < next + Stopwatch.Frequency / TargetFps;
+        }
+    }
+
     /// <summary>Waits for this frame's turn; returns the seconds waited.</summary>
     public double Wait()
     {

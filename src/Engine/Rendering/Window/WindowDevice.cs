@@ -12,6 +12,7 @@ public sealed class WindowDevice : IDisposable
     readonly List<SceneRenderer> renderers = new();
     readonly FramePacer pacer = new();
     bool disposed;
+    bool pending;
 
     WindowDevice(WindowOptions options)
     {
@@ -21,6 +22,17 @@ public sealed class WindowDevice : IDisposable
 
     /// <summary>How edges are smoothed in this window (a renderer falls back to the post pass where the device has no multisampled buffers).</summary>
     public EdgeSmoothing Smoothing { get; private set; }
+
+    /// <summary>
+    /// Whether a frame drawn with no time to spare is shown late: when the next frame first draws into the window
+    /// (or the window's next frame has nothing to draw), while the device has meanwhile finished it beside the
+    /// program's work on the next frame. A frame whose turn has not come yet is shown at once, so a paced game shows
+    /// its frames as early as ever.
+    /// </summary>
+    public bool DefersPresent { get; private set; }
+
+    /// <summary>Whether a drawn frame is waiting to be shown (see <see cref="DefersPresent"/>).</summary>
+    public bool PresentPending => pending;
 
     /// <summary>The device's renderer name, as the driver gives it ("" when it cannot be read).</summary>
     public string RendererName { get; private set; } = "";
@@ -81,6 +93,7 @@ public sealed class WindowDevice : IDisposable
         Raylib.SetTargetFPS(0);
         open = new WindowDevice(options) { RendererName = GlDevice.Renderer() };
         open.Smoothing = Choose(options.Smoothing, open.RendererName);
+        open.DefersPresent = options.DeferPresent ?? GlDevice.IsSoftware(open.RendererName);
         return open;
     }
 
@@ -106,6 +119,7 @@ public sealed class WindowDevice : IDisposable
     /// </summary>
     public bool Resize(int width, int height)
     {
+        ShowPending();
         if (DrawableWidth == width && DrawableHeight == height) return true;
         var scale = Raylib.GetWindowScaleDPI();
         Raylib.SetWindowSize((int)MathF.Round(width / scale.X), (int)MathF.Round(height / scale.Y));
@@ -122,19 +136,44 @@ public sealed class WindowDevice : IDisposable
     public void SetTargetFps(int fps) => pacer.TargetFps = fps;
 
     /// <summary>
-    /// Ends a frame: shows what was drawn (when <paramref name="drawn"/>), waits for the next frame's turn at the
-    /// target rate, then reads the window's events for the next frame. Returns the seconds spent waiting.
+    /// Ends a frame: shows what was drawn (when <paramref name="drawn"/>; late, see <see cref="DefersPresent"/>, unless
+    /// <paramref name="mayDefer"/> is false), waits for the next frame's turn at the target rate, then reads the
+    /// window's events for the next frame. A frame with nothing drawn shows the one still waiting. Returns the seconds
+    /// spent waiting.
     /// </summary>
-    internal double Present(bool drawn)
+    internal double Present(bool drawn, bool mayDefer = true)
     {
-        if (drawn && X11Faults.ConfirmShown())
+        if (!drawn) ShowPending();
+        else if (X11Faults.WindowLost) pending = false;
+        else if (DefersPresent && mayDefer && !pacer.TurnIsAhead)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.SwapScreenBuffer();
+            // The device starts on the frame's last parts now; the window shows it once the next frame needs the buffer.
+            DeviceSync.Flush();
+            pending = true;
+        }
+        else
+        {
+            pending = false;
+            Show();
         }
         double waited = pacer.Wait();
         Raylib.PollInputEvents();
         return waited;
+    }
+
+    /// <summary>Shows the drawn frame still waiting to be shown, if any; call it before drawing into the window's own buffer.</summary>
+    public void ShowPending()
+    {
+        if (!pending) return;
+        pending = false;
+        Show();
+    }
+
+    static void Show()
+    {
+        if (!X11Faults.ConfirmShown()) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
 
     internal void Attach(SceneRenderer renderer) => renderers.Add(renderer);
@@ -146,6 +185,7 @@ public sealed class WindowDevice : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        pending = false;
         for (int i = renderers.Count - 1; i >= 0; i--) renderers[i].ReleaseDeviceResources();
         renderers.Clear();
         Raylib.CloseWindow();

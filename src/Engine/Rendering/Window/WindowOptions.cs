@@ -24,6 +24,14 @@ public sealed record WindowOptions
     /// <summary>How edges are smoothed. Default chosen by cost (see <see cref="SmoothingRequest.Auto"/>).</summary>
     public SmoothingRequest Smoothing { get; init; } = SmoothingRequest.Auto;
 
+    /// <summary>
+    /// Whether a drawn frame with no time to spare before the next is shown only when the next one first draws into
+    /// the window, so that a device drawing on the processor finishes it while the program prepares the next frame
+    /// (see <see cref="WindowDevice.DefersPresent"/>). Null, the default: on a software renderer, where the program
+    /// would otherwise wait for every frame's last pixels; a graphics card works beside the program by itself.
+    /// </summary>
+    public bool? DeferPresent { get; init; }
+
     /// <summary>Whether the window stays hidden (tests and benchmarks that only read pixels). Default false.</summary>
     public bool Hidden { get; init; }
 }

@@ -115,6 +115,10 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         return entry;
     }
 
+    /// <summary>Whether the atlas for <paramref name="font"/> at <paramref name="pixelSize"/> is made and holds every character its texts used.</summary>
+    public bool Has(UiFont font, float pixelSize) =>
+        entries.TryGetValue((font, StepFor(pixelSize)), out var entry) && entry.CodepointsVersion == font.Codepoints.Version;
+
     /// <summary>The size step an atlas for <paramref name="pixelSize"/> is made at.</summary>
     public static int StepFor(float pixelSize)
     {

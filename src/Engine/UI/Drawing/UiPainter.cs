@@ -31,6 +31,30 @@ internal sealed class UiPainter
         }
     }
 
+    /// <summary>
+    /// Makes what drawing <paramref name="text"/> at <paramref name="scale"/> will need (its atlas, and the glyphs of its
+    /// outline, digits included for numbers set later) without drawing it; returns whether an atlas had to be made.
+    /// </summary>
+    public bool Ready(UiText text, float scale)
+    {
+        if (text.FontSize <= 0f || text.Lines.Count == 0) return false;
+        float pixelSize = text.FontSize * scale;
+        bool made = !atlases.Has(text.Font, pixelSize);
+        var atlas = atlases.Get(text.Font, pixelSize);
+        float outline = text.OutlineWidth * scale;
+        if (outline <= 0f || text.OutlineColor.A <= 0f) return made;
+        var sheet = atlas.Outline(outline * atlas.Native.BaseSize / pixelSize);
+        var uiFont = text.Font;
+        var chars = text.Text.AsSpan();
+        for (int i = 0; i < chars.Length;)
+        {
+            int codepoint = uiFont.Shown(UiTextRunes.Next(chars, ref i));
+            if (codepoint != ' ') PaddedGlyph.Of(atlas.Native, codepoint, sheet);
+        }
+        for (int digit = '0'; digit <= '9'; digit++) PaddedGlyph.Of(atlas.Native, uiFont.Shown(digit), sheet);
+        return made;
+    }
+
     void Image(UiImage image, in UiBounds bounds, float scale)
     {
         var color = image.DrawnColor;

@@ -11,6 +11,12 @@ internal sealed class UiRenderPass : IRenderPass, IDisposable
     readonly UiEventSystem system;
     readonly UiFontAtlases atlases = new();
     readonly UiPainter painter;
+    // The canvas whose texts are being readied, its texts and the next to ready; the scale each canvas was readied at.
+    readonly Dictionary<UiCanvas, float> readiedScales = new(ReferenceEqualityComparer.Instance);
+    readonly List<UiText> texts = new(64);
+    readonly List<UiCanvas> gone = new(4);
+    UiCanvas? readying;
+    int next;
 
     public UiRenderPass(UiEventSystem system)
     {
@@ -30,6 +36,48 @@ internal sealed class UiRenderPass : IRenderPass, IDisposable
         system.RefreshLayout();
         var canvases = system.Canvases;
         for (int i = 0; i < canvases.Count; i++) painter.Paint(context, canvases[i]);
+        ReadyHiddenTexts(canvases);
+    }
+
+    /// <summary>
+    /// Readies, after the frame's drawing and one new atlas a frame at most, what the texts of every canvas need at
+    /// its present scale, the hidden windows' texts among them: a window showing for the first time (the win
+    /// window's large title) would otherwise make its atlas, a few megabytes, in the frame it opens.
+    /// </summary>
+    void ReadyHiddenTexts(IReadOnlyList<UiCanvas> canvases)
+    {
+        if (readying != null && readying.IsDestroyed) readying = null;
+        if (readying == null)
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                if (readiedScales.TryGetValue(canvas, out float scale) && scale == canvas.Scale) continue;
+                if (!readiedScales.ContainsKey(canvas)) ForgetGoneCanvases();
+                readiedScales[canvas] = canvas.Scale;
+                readying = canvas;
+                texts.Clear();
+                canvas.SceneObject.FindAllInTree(texts, includeInactive: true);
+                next = 0;
+                break;
+            }
+            if (readying == null) return;
+        }
+        while (next < texts.Count)
+        {
+            var text = texts[next++];
+            if (!text.IsDestroyed && painter.Ready(text, readying.Scale)) return;
+        }
+        readying = null;
+    }
+
+    // Canvases of unloaded scenes are forgotten when a new one comes, so the table does not grow level after level.
+    void ForgetGoneCanvases()
+    {
+        gone.Clear();
+        foreach (var canvas in readiedScales.Keys)
+            if (canvas.IsDestroyed) gone.Add(canvas);
+        foreach (var canvas in gone) readiedScales.Remove(canvas);
     }
 
     /// <summary>Frees the glyph atlases, if the device is still open to take them back.</summary>

@@ -63,6 +63,25 @@ public class WindowRenderTests(WindowSession session)
         Assert.False(Pixels.Near(Pixels.At(shot, first), Red, 0.2f), "a disabled static drawer is not drawn");
     });
 
+    [SkippableTheory]
+    [InlineData(3f, false)]
+    [InlineData(200f, true)]
+    public void A_drawer_shows_its_far_mesh_only_while_it_looks_small(float distance, bool far) => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var farMesh = Primitives.Cube();
+        var drawer = scene.Shape(Primitives.Sphere(0.5f, 16, 8), new Vector3(0f, 0f, distance), StandardMaterials.Unlit(Red));
+        drawer.FarMesh = farMesh;
+
+        scene.Renderer.RecordFrames = true;
+        scene.Harness.Step();
+        scene.Renderer.RecordFrames = false;
+        var drawn = scene.Renderer.LastRecordedFrame!.Draws.Select(d => d.Mesh).ToList();
+        Assert.Equal(far, drawn.Contains(farMesh));
+        Assert.Equal(!far, drawn.Contains(drawer.Holder!.Mesh!));
+    });
+
     [SkippableFact]
     public void Blended_static_drawers_of_one_material_are_drawn_as_one_over_what_lies_behind_them() => session.Run(window =>
     {
@@ -157,6 +176,30 @@ public class WindowRenderTests(WindowSession session)
         var first = Pixels.At(readying, at);
         Assert.True(first.R > 0.6f, $"the lit box is dark in the frame that readied the template: {first}");
         Assert.True(Pixels.Near(first, Pixels.At(plain, at), 0.02f), $"the box is {first} in the frame that readied the template, {Pixels.At(plain, at)} in the next");
+    });
+
+    [SkippableFact]
+    public void A_template_is_readied_once_however_often_it_is_asked_for_and_a_live_object_is_readied_without_being_kept() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(Vector3.Zero, Vector3.UnitZ);
+        var runtime = scene.Harness.Runtime;
+        var template = runtime.BuildTemplate(() => new SceneObject("Template"));
+        var live = new SceneObject("Live");
+        var registry = RenderRegistry.For(runtime);
+
+        RenderPreload.Request(runtime, template);
+        RenderPreload.Request(runtime, live);
+        scene.Photograph();
+        RenderPreload.Request(runtime, template);
+        RenderPreload.Request(runtime, live);
+
+        // The live object, asked for again, is readied again: remembering it would keep its scene alive.
+        Assert.Equal(new[] { live }, registry.PreloadQueue);
+        Assert.Equal(new[] { template }, registry.Preloaded);
+        live.Destroy();
+        scene.Photograph();
+        Assert.Empty(registry.PreloadQueue);
     });
 
     [SkippableFact]
