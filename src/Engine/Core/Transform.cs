@@ -38,6 +38,8 @@ public sealed class Transform
     }
 
     int worldVersion;
+    ITransformWatcher? watcher0;
+    List<ITransformWatcher>? moreWatchers;
 
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => parent;
@@ -276,9 +278,34 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Has <paramref name="watcher"/> told of every change of the world pose from now on.</summary>
+    internal void Watch(ITransformWatcher watcher)
+    {
+        // Nearly every watched transform has one watcher: it takes no list.
+        if (watcher0 == null) watcher0 = watcher;
+        else (moreWatchers ??= new List<ITransformWatcher>(2)).Add(watcher);
+    }
+
+    /// <summary>Stops telling <paramref name="watcher"/>.</summary>
+    internal void Unwatch(ITransformWatcher watcher)
+    {
+        if (watcher0 != watcher)
+        {
+            moreWatchers?.Remove(watcher);
+            return;
+        }
+        watcher0 = null;
+        if (moreWatchers is not { Count: > 0 }) return;
+        watcher0 = moreWatchers[0];
+        moreWatchers.RemoveAt(0);
+    }
+
     void MarkDirty()
     {
         worldVersion++;
+        watcher0?.WorldPoseChanged(this);
+        if (moreWatchers != null)
+            for (int i = 0; i < moreWatchers.Count; i++) moreWatchers[i].WorldPoseChanged(this);
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;
@@ -288,7 +315,13 @@ public sealed class Transform
     void Clean()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale × rotation × translation, without the two products: the scale scales the rotation's rows and the
+        // position is the last row, the same numbers the products give.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X; local.M12 *= localScale.X; local.M13 *= localScale.X;
+        local.M21 *= localScale.Y; local.M22 *= localScale.Y; local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z; local.M32 *= localScale.Z; local.M33 *= localScale.Z;
+        local.M41 = localPosition.X; local.M42 = localPosition.Y; local.M43 = localPosition.Z;
         if (parent == null)
         {
             localToWorld = local;

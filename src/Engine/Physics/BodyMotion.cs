@@ -160,8 +160,9 @@ internal static class BodyMotion
 
     /// <summary>
     /// Sweeping costs several times a plain test per nearby shape, so only steps that need it are swept: those that
-    /// could pass through something (with continuous collision on), and those falling further than a landing may sink.
-    /// A swept body is stopped where it meets a surface; unswept, a ball landing from 2 m went 4 cm deep.
+    /// could pass through something (with continuous collision on), and those falling further than a landing may sink,
+    /// unless the body rides on a surface that holds it up (a ball rolling down a slope moves down, but along the
+    /// slope). A swept body is stopped where it meets a surface; unswept, a ball landing from 2 m went 4 cm deep.
     /// </summary>
     static void SweepWhenNeeded(PhysicsBody body, RigidBody rigid, float dt)
     {
@@ -177,9 +178,35 @@ internal static class BodyMotion
             var gravity = world.Gravity;
             float fall = Vector3.Dot(velocity, gravity);
             // Falling faster than LandingDepth a step: fall·dt > LandingDepth·|g|.
-            sweep = fall > 0f && fall * dt > LandingDepth * gravity.Length();
+            sweep = fall > 0f && fall * dt > LandingDepth * gravity.Length() && !RidesOnSurface(rigid, gravity, dt);
         }
         if (rigid.EnableCcd != sweep) rigid.EnableCcd = sweep;
+    }
+
+    /// <summary>The steepest surface, as the cosine of its slope, that still holds a body up (60°).</summary>
+    const float HoldingSlopeCosine = 0.5f;
+
+    /// <summary>
+    /// Whether the body touches a surface that holds it up against <paramref name="gravity"/> and does not move into
+    /// it faster than a landing may sink in a step.
+    /// </summary>
+    static bool RidesOnSurface(RigidBody rigid, Vector3 gravity, float dt)
+    {
+        var up = -Vector3.Normalize(gravity);
+        Vector3 velocity = rigid.Data.Velocity;
+        foreach (var arbiter in rigid.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if ((data.UsageMask & 0xFF) == 0) continue;
+            // The normal pushes the second body away from the first.
+            bool second = arbiter.Body2 == rigid;
+            Vector3 normal = ContactTracker.FirstContact(ref data).Normal;
+            var push = second ? normal : -normal;
+            if (Vector3.Dot(push, up) < HoldingSlopeCosine) continue;
+            Vector3 otherVelocity = (second ? arbiter.Body1 : arbiter.Body2).Velocity;
+            if (-Vector3.Dot(velocity - otherVelocity, push) * dt <= LandingDepth) return true;
+        }
+        return false;
     }
 
     static void ClampSpin(PhysicsBody body, RigidBody rigid)

@@ -77,9 +77,10 @@ public sealed class ColliderMesh : Collider
     internal override void DrawOutline(DebugDraw lines, Color color)
     {
         var shapes = state.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
+        if (shapes.Count == 0 || shapes[0] is not TriangleSetShape set) return;
+        for (int i = 0; i < set.Count; i++)
         {
-            if (shapes[i] is not TriangleShape shape) continue;
+            var shape = set[i];
             ref readonly var triangle = ref shape.Mesh.Indices[shape.Index];
             if (triangle.NeighborA >= 0 && triangle.NeighborB >= 0 && triangle.NeighborC >= 0) continue;
             shape.GetWorldVertices(out var a, out var b, out var c);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Ostrel.Engine.Core;
 
 namespace Ostrel.Engine.Physics;
 
 /// <summary>The run-time side of a collider: where it is attached in the world and the shapes built for it.</summary>
-internal sealed class ColliderState
+internal sealed class ColliderState : ITransformWatcher
 {
     public PhysicsWorld? World;
     public int Id;
@@ -20,6 +21,21 @@ internal sealed class ColliderState
 
     /// <summary>Set while the collider waits in the world's list of attachments to resolve.</summary>
     public bool Pending;
+
+    /// <summary>The collider, and the roster that watches its transform while it is in a world.</summary>
+    public Collider? Self;
+    public PhysicsRoster? Roster;
+
+    /// <summary>Set while the collider waits in the roster's list of moved colliders to be looked at.</summary>
+    public bool Moved;
+
+    /// <summary>Hands the collider to its roster to look at before the next step or query.</summary>
+    public void WorldPoseChanged(Transform transform)
+    {
+        if (Moved || Roster == null || Self == null) return;
+        Moved = true;
+        Roster.NoteMoved(Self);
+    }
 
     /// <summary>The transform version seen when the placement was last checked.</summary>
     public int SeenVersion;

@@ -29,8 +29,34 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         set => smoothing.StepSeconds = value;
     }
 
+    /// <summary>
+    /// Set while the contact being filtered was measured exactly (a sphere against a triangle, from the triangle's
+    /// point nearest the centre) rather than estimated by the library's overlap test.
+    /// </summary>
+    public bool Exact
+    {
+        get => smoothing.Exact;
+        set => smoothing.Exact = value;
+    }
+
+    /// <summary>
+    /// Set while a contact is only being judged, not made (a swept contact weighed against others before the library
+    /// makes the one chosen): the filter then says whether it would keep it, and leaves the bodies as they are.
+    /// </summary>
+    public bool Judging
+    {
+        get => smoothing.Judging;
+        set => smoothing.Judging = value;
+    }
+
+    /// <summary>The contacts with triangle sets, whose swept contacts come here under the set's name.</summary>
+    public MeshContacts? Meshes { get; set; }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
+        // A swept contact with a triangle set is the contact with the triangle the set stood for.
+        if (shapeA is TriangleSetShape setA) shapeA = (RigidBodyShape?)Meshes?.SweptTriangle(setA, shapeB) ?? shapeA;
+        else if (shapeB is TriangleSetShape setB) shapeB = (RigidBodyShape?)Meshes?.SweptTriangle(setB, shapeA) ?? shapeB;
         // Swept contacts come with the gap still to close (a negative penetration); only overlaps are deepened.
         bool overlapping = penetration >= 0f;
         // A swept contact stops a falling body at the surface, but the library gives it no bounce: a bouncy pair is
@@ -38,7 +64,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         if (!overlapping && SurfaceMix.IsBouncy(roster, shapeA, shapeB)) return false;
         if (!smoothing.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         if (overlapping) ContactDepth.Deepen(shapeA, shapeB, ref pointA, ref pointB, normal);
-        SurfaceMix.Prime(roster, shapeA, shapeB);
+        if (!Judging) SurfaceMix.Prime(roster, shapeA, shapeB);
         return true;
     }
 }

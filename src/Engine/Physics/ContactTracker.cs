@@ -97,7 +97,8 @@ internal sealed class ContactTracker
         return ContactDepth.TrueOverlap(Vector3.Dot(apart, contact.Normal));
     }
 
-    static ref ContactData.Contact FirstContact(ref ContactData data)
+    /// <summary>The first of the contact's points in use.</summary>
+    internal static ref ContactData.Contact FirstContact(ref ContactData data)
     {
         uint mask = data.UsageMask | (data.UsageMask >> 4);
         if ((mask & 1) != 0) return ref data.Contact0;

@@ -24,6 +24,7 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.SweepCastFilterPre acceptSweptProxy;
     readonly DynamicTree.SweepCastFilterPost acceptSweep;
     readonly List<IDynamicTreeProxy> candidates = new(256);
+    readonly List<int> triangleIndices = new(128);
     int layerMask;
     bool includeTriggers;
     long overlapStamp;
@@ -37,6 +38,13 @@ internal sealed class PhysicsQueries
     Vector3 nearestTriangleNormal;
     TriangleShape? nearestTriangleShape;
 
+    // The sphere being swept and the nearest triangle of a triangle set it met so far (the tree sweeps everything else).
+    float sweepRadius, sweepLength;
+    JVector sweepStart, sweepDirection;
+    float nearestSwept;
+    JVector nearestSweptPoint, nearestSweptNormal;
+    TriangleShape? nearestSweptShape;
+
     /// <summary>Where cast rays and spheres are drawn while debug lines are on; none before the world joins a runtime.</summary>
     public DebugDraw? Lines { get; set; }
 
@@ -46,7 +54,7 @@ internal sealed class PhysicsQueries
         this.simulation = simulation;
         acceptRayProxy = AcceptsForRay;
         acceptRay = result => !StartsInside(result.Lambda, result.Normal);
-        acceptSweptProxy = Accepts;
+        acceptSweptProxy = AcceptsForSweep;
         acceptSweep = result => result.Lambda > 0f;
     }
 
@@ -92,8 +100,23 @@ internal sealed class PhysicsQueries
         includeTriggers = triggers;
         JVector start = origin;
         JVector sweep = unit;
+        sweepRadius = radius;
+        sweepLength = maxDistance;
+        sweepStart = start;
+        sweepDirection = sweep;
+        nearestSwept = maxDistance;
+        nearestSweptShape = null;
         bool found = simulation.DynamicTree.SweepCastSphere(radius, start, sweep, maxDistance, acceptSweptProxy, acceptSweep,
             out var proxy, out _, out var pointOnHit, out var normal, out float lambda);
+        if (nearestSweptShape != null && (!found || nearestSwept < lambda))
+        {
+            found = true;
+            proxy = nearestSweptShape;
+            pointOnHit = nearestSweptPoint;
+            normal = nearestSweptNormal;
+            lambda = nearestSwept;
+        }
+        nearestSweptShape = null;
         var collider = found && proxy is RigidBodyShape shape ? roster.ColliderOf(shape) : null;
         if (collider == null)
         {
@@ -126,7 +149,10 @@ internal sealed class PhysicsQueries
             var collider = roster.ColliderOf(shape)!;
             if (collider.state.ProbeStamp == stamp) continue;
             var body = shape.RigidBody!;
-            if (!NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position)) continue;
+            bool overlaps = shape is TriangleSetShape set
+                ? set.OverlapsSphere(position, radius, triangleIndices)
+                : NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position);
+            if (!overlaps) continue;
             collider.state.ProbeStamp = stamp;
             collider.state.ProbeOwner = 0;
             results.Add(collider);
@@ -147,8 +173,40 @@ internal sealed class PhysicsQueries
     bool AcceptsForRay(IDynamicTreeProxy proxy)
     {
         if (!Accepts(proxy)) return false;
+        if (proxy is TriangleSetShape set)
+        {
+            triangleIndices.Clear();
+            set.AlongRay(rayOrigin, rayDirection, nearestTriangle, triangleIndices);
+            for (int i = 0; i < triangleIndices.Count; i++) HitTriangle(set[triangleIndices[i]]);
+            return false;
+        }
         if (proxy is not TriangleShape triangle) return true;
         HitTriangle(triangle);
+        return false;
+    }
+
+    /// <summary>Sweeps the sphere against the triangles of a triangle set itself and lets the tree sweep everything else.</summary>
+    bool AcceptsForSweep(IDynamicTreeProxy proxy)
+    {
+        if (!Accepts(proxy)) return false;
+        if (proxy is not TriangleSetShape set) return true;
+        var end = sweepStart + sweepLength * sweepDirection;
+        var reach = new JVector(sweepRadius);
+        var box = new JBoundingBox(JVector.Min(sweepStart, end) - reach, JVector.Max(sweepStart, end) + reach);
+        triangleIndices.Clear();
+        set.Overlapping(box, triangleIndices);
+        var sphere = SupportPrimitives.CreateSphere(sweepRadius);
+        for (int i = 0; i < triangleIndices.Count; i++)
+        {
+            var triangle = set[triangleIndices[i]];
+            // As the tree keeps the nearest accepted hit: not further than the best so far, and not one it starts in.
+            if (!triangle.Sweep(sphere, JQuaternion.Identity, sweepStart, sweepDirection, out _, out var pointOnHit, out var normal, out float lambda)) continue;
+            if (lambda <= 0f || lambda > nearestSwept) continue;
+            nearestSwept = lambda;
+            nearestSweptPoint = pointOnHit;
+            nearestSweptNormal = normal;
+            nearestSweptShape = triangle;
+        }
         return false;
     }
 

@@ -148,7 +148,7 @@ internal sealed partial class PhysicsRoster
         removedShapes.Clear();
         foreach (var shape in rigid.Shapes)
         {
-            shapeOwners.Remove(shape.ShapeId);
+            shapeOwners.Remove(shape);
             removedShapes.Add(shape);
         }
     }

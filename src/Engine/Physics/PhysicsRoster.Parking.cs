@@ -132,7 +132,7 @@ internal sealed partial class PhysicsRoster
     {
         var shapes = collider.state.Shapes;
         var rigid = owner.state.ParkedRigid;
-        for (int i = 0; i < shapes.Count; i++) shapeOwners.Remove(shapes[i].ShapeId);
+        for (int i = 0; i < shapes.Count; i++) shapeOwners.Remove(shapes[i]);
         if (rigid != null && shapes.Count > 0) rigid.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
         shapes.Clear();
         owner.state.Colliders.Remove(collider);
@@ -144,6 +144,8 @@ internal sealed partial class PhysicsRoster
     {
         Colliders.Remove(collider);
         Triggers.Remove(collider);
+        if (collider is ColliderMesh mesh) MeshColliders.Remove(mesh);
+        Unwatch(collider);
         if (collider.state.Pending) { pending.Remove(collider); collider.state.Pending = false; }
         collider.state.ParkedOwner = collider.state.Owner;
         collider.state.Owner = null;
@@ -204,7 +206,7 @@ internal sealed partial class PhysicsRoster
             if (other.state.InSimulation != null) ChangeIgnoredPair(body, other, -1);
         foreach (var collider in state.Colliders)
         {
-            foreach (var shape in collider.state.Shapes) shapeOwners.Remove(shape.ShapeId);
+            foreach (var shape in collider.state.Shapes) shapeOwners.Remove(shape);
             collider.state.Shapes.Clear();
             if (collider.state.ParkedOwner == body) collider.state.ParkedOwner = null;
             // One that joined meanwhile is attached as a new collider.

@@ -30,6 +30,7 @@ internal sealed partial class PhysicsRoster
         foreach (var collider in Colliders)
         {
             var state = collider.state;
+            Unwatch(collider);
             state.World = null;
             state.Owner = null;
             state.StaticBody = null;
@@ -55,6 +56,8 @@ internal sealed partial class PhysicsRoster
         foreach (var joint in waitingJoints) joint.state.World = null;
         Colliders.Clear();
         Triggers.Clear();
+        MeshColliders.Clear();
+        moved.Clear();
         Bodies.Clear();
         Joints.Clear();
         waitingJoints.Clear();

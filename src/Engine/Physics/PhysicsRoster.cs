@@ -47,6 +47,9 @@ internal sealed partial class PhysicsRoster
     /// <summary>The trigger colliders among them.</summary>
     public readonly List<Collider> Triggers = new(128);
 
+    /// <summary>The mesh colliders among them, whose meshes may change under them.</summary>
+    public readonly List<ColliderMesh> MeshColliders = new(256);
+
     /// <summary>Joints whose two bodies are in the world.</summary>
     public readonly List<PhysicsJoint> Joints = new(256);
 
@@ -72,6 +75,8 @@ internal sealed partial class PhysicsRoster
     {
         Colliders.Add(collider);
         if (collider.IsTrigger) Triggers.Add(collider);
+        if (collider is ColliderMesh mesh) MeshColliders.Add(mesh);
+        Watch(collider);
         if (Rejoin(collider)) return;
         MarkPending(collider);
     }
@@ -86,6 +91,8 @@ internal sealed partial class PhysicsRoster
         Detach(collider);
         Colliders.Remove(collider);
         Triggers.Remove(collider);
+        if (collider is ColliderMesh mesh) MeshColliders.Remove(mesh);
+        Unwatch(collider);
         if (collider.state.Pending) { pending.Remove(collider); collider.state.Pending = false; }
     }
 

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     PhysicsQueries queries;
     PhysicsDebugDrawer debugDrawer;
     ContactFilter contactFilter;
+    MeshContacts meshContacts;
     // The runtime's debug lines, known once the world is part of a runtime.
     DebugDraw? debugLines;
     long stepCount;
@@ -57,18 +58,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         SweepRoom.Reserve(simulation);
         SolverRoom.Reserve(simulation);
+        PairRoom.Fit(simulation);
         simulation.PostSubStep += beginningImpulses.SubstepSolved;
         simulation.DynamicTree.Filter = CandidatePairs.Keep;
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun);
         StartFilters();
     }
 
-    [MemberNotNull(nameof(queries), nameof(debugDrawer), nameof(contactFilter))]
+    [MemberNotNull(nameof(queries), nameof(debugDrawer), nameof(contactFilter), nameof(meshContacts))]
     void StartFilters()
     {
-        simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers);
         if (contactFilter != null) simulation.PreSubStep -= contactFilter.ContactsFound;
         contactFilter = new ContactFilter(roster);
+        meshContacts = new MeshContacts(simulation, contactFilter);
+        contactFilter.Meshes = meshContacts;
+        simulation.BroadPhaseFilter = new LayerCollisionFilter(roster, Layers, meshContacts);
         simulation.NarrowPhaseFilter = contactFilter;
         simulation.PreSubStep += contactFilter.ContactsFound;
         queries = new PhysicsQueries(roster, simulation) { Lines = debugLines };
@@ -102,6 +106,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // The simulation always holds its own fixed body.
         if (crowdRehearsed || shutDown || simulation.RigidBodies.Count > 1) return;
         CrowdRoom.Reserve(simulation);
+        PairRoom.Fit(simulation);
         crowdRehearsed = true;
     }
 
@@ -138,7 +143,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < bodies.Count; i++) BodyMotion.BeforeStep(bodies[i], seconds);
         beginningImpulses.Clear();
         contactFilter.StepSeconds = seconds;
+        meshContacts.StepSeconds = seconds;
         simulation.Step(seconds, false);
+        meshContacts.EndStep();
         for (int i = 0; i < bodies.Count; i++) BodyMotion.AfterStep(bodies[i], seconds);
         triggers.Update(roster, simulation, Layers, stepCount, events);
         contacts.Update(roster, simulation, stepCount, beginningImpulses, events);

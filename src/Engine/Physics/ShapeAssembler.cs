@@ -155,10 +155,8 @@ internal sealed class ShapeAssembler
         if (vertices.Length < source.Length) vertices = new Vector3[Math.Max(source.Length, vertices.Length * 2)];
         for (int i = 0; i < source.Length; i++) vertices[i] = frame.ToFrame(source[i]) - shift;
         var triangles = meshes.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles);
-        SmoothNormals.Prepare(triangles);
-        int count = triangles.Indices.Length;
-        if (shapes.Capacity < shapes.Count + count) shapes.Capacity = shapes.Count + count;
-        for (int i = 0; i < count; i++) shapes.Add(new TriangleShape(triangles, i));
+        if (triangles.Indices.Length == 0) return;
+        shapes.Add(new TriangleSetShape(triangles));
     }
 
     static RigidBodyShape Place(RigidBodyShape inner, Vector3 translation, Quaternion rotation)

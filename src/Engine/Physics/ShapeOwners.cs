@@ -21,29 +21,42 @@ internal sealed class ShapeOwners
     readonly List<Run> runs = new(512);
     readonly Dictionary<ulong, Collider> single = new(256);
 
-    /// <summary>Records <paramref name="shapes"/> as <paramref name="owner"/>'s.</summary>
+    /// <summary>Records <paramref name="shapes"/> as <paramref name="owner"/>'s, and the triangles of any triangle set among them.</summary>
     public void Add(List<RigidBodyShape> shapes, Collider owner)
     {
         if (shapes.Count == 0) return;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is TriangleSetShape set) AddTriangles(set, owner);
         ulong first = shapes[0].ShapeId;
         bool consecutive = true;
         for (int i = 1; i < shapes.Count && consecutive; i++) consecutive = shapes[i].ShapeId == first + (ulong)i;
         if (consecutive && shapes.Count > 1)
         {
-            int at = FirstAfter(first);
-            runs.Insert(at, new Run(first, first + (ulong)(shapes.Count - 1), owner));
+            AddRun(first, first + (ulong)(shapes.Count - 1), owner);
             return;
         }
         for (int i = 0; i < shapes.Count; i++) single[shapes[i].ShapeId] = owner;
     }
 
+    /// <summary>Forgets <paramref name="shape"/> (and the run it starts, if any), with the triangles of a triangle set.</summary>
+    public void Remove(RigidBodyShape shape)
+    {
+        if (shape is TriangleSetShape set) Remove(set.TriangleId(0));
+        Remove(shape.ShapeId);
+    }
+
     /// <summary>Forgets the shape with id <paramref name="shapeId"/> (and the run it starts, if any).</summary>
-    public void Remove(ulong shapeId)
+    void Remove(ulong shapeId)
     {
         if (single.Remove(shapeId)) return;
         int at = FirstAfter(shapeId) - 1;
         if (at >= 0 && runs[at].First == shapeId) runs.RemoveAt(at);
     }
+
+    // A set reserves its triangles' ids as one run.
+    void AddTriangles(TriangleSetShape set, Collider owner) => AddRun(set.TriangleId(0), set.TriangleId(set.Count - 1), owner);
+
+    void AddRun(ulong first, ulong last, Collider owner) => runs.Insert(FirstAfter(first), new Run(first, last, owner));
 
     /// <summary>The collider of the shape with id <paramref name="shapeId"/>, or null.</summary>
     public Collider? Of(ulong shapeId)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,10 +10,8 @@ namespace Ostrel.Engine.Physics;
 /// </summary>
 internal static class SmoothNormals
 {
-    static readonly ConditionalWeakTable<TriangleMesh, JVector[]> normals = new();
-
-    /// <summary>Works out the vertex normals of <paramref name="mesh"/> (once, as the mesh is built).</summary>
-    public static void Prepare(TriangleMesh mesh)
+    /// <summary>The vertex normals of <paramref name="mesh"/> (worked out once, as its triangle set is built).</summary>
+    public static JVector[] Of(TriangleMesh mesh)
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
@@ -32,7 +29,7 @@ internal static class SmoothNormals
             float length = sums[i].Length();
             if (length > 1e-12f) sums[i] *= 1f / length;
         }
-        normals.AddOrUpdate(mesh, sums);
+        return sums;
     }
 
     /// <summary>
@@ -41,7 +38,7 @@ internal static class SmoothNormals
     /// </summary>
     public static JVector At(TriangleShape shape, int index, JVector a, JVector b, JVector c, JVector face, JVector point)
     {
-        if (!normals.TryGetValue(shape.Mesh, out var vertexNormals)) return face;
+        if (shape is not TriangleView { Set.VertexNormals: var vertexNormals }) return face;
         // The point's share of each corner, from the areas of the triangles it makes with the edges.
         var onPlane = point - ((point - a) * face) * face;
         float area = ((b - a) % (c - a)) * face;

@@ -32,28 +32,50 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     /// <summary>The length of the step being taken, in seconds.</summary>
     public float StepSeconds { get; set; }
 
+    /// <summary>Set while the contact being filtered was measured exactly rather than estimated by the library's overlap test.</summary>
+    public bool Exact { get; set; }
+
+    /// <summary>Set while a contact is only being judged: no sphere is set down for it.</summary>
+    public bool Judging { get; set; }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        if (shapeA is TriangleShape triangleA && SphereOf(shapeB, out var centerB, out float radiusB))
+        if (shapeA is TriangleShape triangleA && PrimitiveShapes.TryGetSphere(shapeB, out var centerB, out float radiusB))
         {
             if (IsPastSharedEdge(triangleA, centerB)) return false;
+            if (!PassesEdges(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
             // The normal pushes B (the sphere) away from the triangle.
             Smooth(triangleA, centerB, radiusB, Ahead(shapeB.RigidBody!, centerB), normal, penetration, out var spherePoint, out var trianglePoint, out normal, out penetration);
             SetDown(shapeB.RigidBody!, normal, penetration);
             pointA = trianglePoint;
             pointB = spherePoint;
         }
-        else if (shapeB is TriangleShape triangleB && SphereOf(shapeA, out var centerA, out float radiusA))
+        else if (shapeB is TriangleShape triangleB && PrimitiveShapes.TryGetSphere(shapeA, out var centerA, out float radiusA))
         {
             if (IsPastSharedEdge(triangleB, centerA)) return false;
+            if (!PassesEdges(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
             Smooth(triangleB, centerA, radiusA, Ahead(shapeA.RigidBody!, centerA), -normal, penetration, out var spherePoint, out var trianglePoint, out var outward, out penetration);
             SetDown(shapeA.RigidBody!, outward, penetration);
             normal = -outward;
             pointA = spherePoint;
             pointB = trianglePoint;
         }
+        else if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         return true;
+    }
+
+    /// <summary>
+    /// The library's edge filter on a sphere's contact with a triangle. Of an overlap only its verdict counts, since the
+    /// contact is placed anew from the geometry afterwards; near an edge it measures the overlap once more, exactly,
+    /// before it judges, and for an overlap already measured exactly it is asked to judge it as it stands, as it judges a
+    /// swept contact.
+    /// </summary>
+    bool PassesEdges(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (!Exact || penetration < 0f) return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        JVector a = pointA, b = pointB, n = normal;
+        float asSwept = -1f;
+        return edges.Filter(shapeA, shapeB, ref a, ref b, ref n, ref asSwept);
     }
 
     /// <summary>
@@ -121,7 +143,7 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
     /// </remarks>
     void SetDown(RigidBody sphere, JVector outward, float penetration)
     {
-        if (penetration < 0f || penetration >= ContactDepth.RestingDepth) return;
+        if (Judging || penetration < 0f || penetration >= ContactDepth.RestingDepth) return;
         if (sphere.Data.MotionType != MotionType.Dynamic) return;
         var shift = (ContactDepth.RestingDepth - penetration) * outward;
         for (int i = 0; i < setDowns.Count; i++)
@@ -192,25 +214,4 @@ internal sealed class SmoothSurfaceFilter : INarrowPhaseFilter
 
     /// <summary>How far, in world units, a sphere must move in half a step before its contact normal is taken from where it is headed.</summary>
     const float LeastLookAhead = 0.01f;
-
-    static bool SphereOf(RigidBodyShape shape, out JVector center, out float radius)
-    {
-        var body = shape.RigidBody;
-        if (body != null && shape is SphereShape sphere)
-        {
-            center = body.Position;
-            radius = sphere.Radius;
-            return true;
-        }
-        if (body != null && shape is TransformedShape { OriginalShape: SphereShape inner } placed)
-        {
-            var orientation = body.Orientation;
-            center = body.Position + JVector.Transform(placed.Translation, orientation);
-            radius = inner.Radius;
-            return true;
-        }
-        center = JVector.Zero;
-        radius = 0f;
-        return false;
-    }
 }

@@ -22,6 +22,7 @@ internal sealed class TriggerTracker
 
     readonly Dictionary<long, Overlap> overlaps = new(256);
     readonly List<IDynamicTreeProxy> candidates = new(256);
+    readonly List<int> triangleIndices = new(128);
     readonly List<long> ended = new(64);
     // Where the bodies' shapes are after the step, and the box around them all. A static trigger meets only bodies,
     // so one whose box touches none of these is not looked into: most of a road's triggers, with the ball far away.
@@ -81,7 +82,8 @@ internal sealed class TriggerTracker
             var shapes = rigid.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
-                shapes[s].CalculateBoundingBox(rigid.Orientation, rigid.Position, out var box);
+                // The box the library keeps up to date as the body moves (a swept body's reaches ahead: no matter here).
+                var box = shapes[s].WorldBoundingBox;
                 allBodies = bodyBoxes.Count == 0 ? box : JBoundingBox.CreateMerged(allBodies, box);
                 bodyBoxes.Add(box);
             }
@@ -118,7 +120,10 @@ internal sealed class TriggerTracker
             if (other.IsTrigger && other.state.Id < triggerId) continue;
             if (trigger.state.Owner == null && other.state.Owner == null) continue;
             if (!layers.ShouldCollide(trigger.Layer, other.Layer)) continue;
-            if (!NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position)) continue;
+            bool touches = otherShape is TriangleSetShape set
+                ? set.Overlaps(shape, triangleIndices)
+                : NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position);
+            if (!touches) continue;
 
             other.state.ProbeOwner = triggerId;
             other.state.ProbeStamp = step;

@@ -114,8 +114,14 @@ public sealed class Mesh : Asset
     public void MarkChanged()
     {
         Version++;
+        Interlocked.Increment(ref anyChangeCount);
         RecalculateBounds();
     }
+
+    static int anyChangeCount;
+
+    /// <summary>Grows whenever any mesh changes: watchers of many meshes look at theirs only after it grew.</summary>
+    internal static int AnyChangeCount => Volatile.Read(ref anyChangeCount);
 
     /// <summary>Smooth normals from the triangles (area-weighted).</summary>
     public void RecalculateNormals()

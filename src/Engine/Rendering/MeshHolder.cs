@@ -22,7 +22,7 @@ public sealed class MeshHolder : Component
         {
             sharedMesh = value;
             ownMesh = null;
-            MeshChangedCount++;
+            NoteChange();
         }
     }
 
@@ -34,7 +34,7 @@ public sealed class MeshHolder : Component
             if (ownMesh == null && sharedMesh != null)
             {
                 ownMesh = sharedMesh.Clone();
-                MeshChangedCount++;
+                NoteChange();
             }
             return ownMesh;
         }
@@ -45,4 +45,18 @@ public sealed class MeshHolder : Component
 
     /// <summary>Grows whenever a different mesh object is shown (watchers re-read <see cref="Mesh"/>).</summary>
     public int MeshChangedCount { get; private set; }
+
+    /// <summary>Grows whenever any holder shows a different mesh or goes: watchers of many holders look at theirs only after it grew.</summary>
+    internal static int AnyChangeCount => Volatile.Read(ref anyChangeCount);
+
+    static int anyChangeCount;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed() => Interlocked.Increment(ref anyChangeCount);
+
+    void NoteChange()
+    {
+        MeshChangedCount++;
+        Interlocked.Increment(ref anyChangeCount);
+    }
 }

@@ -78,7 +78,20 @@ public class GrabbedItem : Component
     }
 
     /// <summary>Turns the item about its own axes by this frame's share of its spin.</summary>
-    public void UpdateRotate() => Transform.Rotate(rotationAxis * (rotateSpeed * Runtime.Clock.FrameTime), inWorldSpace: false);
+    public void UpdateRotate()
+    {
+        var degrees = rotationAxis * (rotateSpeed * Runtime.Clock.FrameTime);
+        // Frames of one length turn it alike: the turn is worked out again only when the share changes.
+        if (degrees != spinDegrees)
+        {
+            spinDegrees = degrees;
+            spinTurn = Rotations.FromEuler(degrees);
+        }
+        Transform.LocalRotation = Transform.LocalRotation * spinTurn;
+    }
+
+    [NotCopied] Vector3 spinDegrees;
+    [NotCopied] Quaternion spinTurn = Quaternion.Identity;
 
     // Judged by the objects' own active flags, not by their state in the hierarchy: an item initialised when it is
     // created runs before its children have been activated, and their actions must still count.

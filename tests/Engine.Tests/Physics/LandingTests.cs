@@ -41,6 +41,33 @@ public class LandingTests
     }
 
     [Fact]
+    public void A_ball_rolling_off_the_end_of_a_slope_lands_on_the_floor_below_sinking_at_most_a_centimetre()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        // A mesh ramp 6 long falling 20° towards +z, its far edge about a metre above the floor.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * Rotations.DegToRad);
+        PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 6f, 4, 24), new Vector3(0f, 3f, 0f), tilt);
+        PhysicsFixture.Floor(top: 0f);
+        var down = Vector3.Transform(Vector3.UnitZ, tilt);
+        var up = Vector3.Transform(Vector3.UnitY, tilt);
+        var ball = PhysicsFixture.Ball(new Vector3(0f, 3f, 0f) + down * 0.5f + up * Radius, Radius);
+
+        float deepest = float.MinValue;
+        bool flew = false;
+        for (int step = 0; step < 250; step++)
+        {
+            h.StepPhysics(1);
+            var position = ball.Transform.Position;
+            // Past the ramp's far edge, over the floor: it rolled on the ramp without sweeping, and must sweep as it falls.
+            if (position.Z > 6f * MathF.Cos(20f * Rotations.DegToRad) + Radius) flew = true;
+            if (flew) deepest = MathF.Max(deepest, Radius - position.Y);
+        }
+
+        Assert.True(flew, "the ball never left the ramp");
+        Assert.True(deepest <= 0.01f, $"sank {deepest * 1000f:F1} mm into the floor");
+    }
+
+    [Fact]
     public void A_box_set_on_the_floor_and_a_box_stacked_on_it_rest_within_a_few_millimetres_of_touching()
     {
         using var h = PhysicsFixture.NewHarness();

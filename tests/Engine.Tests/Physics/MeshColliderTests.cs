@@ -52,6 +52,21 @@ public class MeshColliderTests
     }
 
     [Fact]
+    public void A_mesh_collider_whose_mesh_holder_is_destroyed_no_longer_collides()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var piece = PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 4f, 2, 2), Vector3.Zero, Quaternion.Identity);
+        var world = h.World();
+        Assert.Equal(0f, GroundHeightAt(world, 0f, 2f), 1e-4f);
+
+        piece.Get<MeshHolder>()!.Destroy();
+        h.Step();
+        h.Step();
+
+        Assert.False(world.CastRay(new Vector3(0f, 10f, 2f), -Vector3.UnitY, 20f, out _));
+    }
+
+    [Fact]
     public void A_static_collider_that_moves_is_updated()
     {
         using var h = PhysicsFixture.NewHarness();
@@ -66,6 +81,53 @@ public class MeshColliderTests
         floor.Transform.LocalScale = new Vector3(1f, 3f, 1f);
         h.Step();
         Assert.Equal(2.5f, GroundHeightAt(world, 0f, 0f), 1e-4f);
+    }
+
+    /// <summary>The ways a static piece can come to lie 1.5 higher, each seen by a ray cast in the next frame.</summary>
+    public static TheoryData<string> Moves() => new() { "its own position", "its parent's position", "its grandparent's turn", "a new parent", "its parent twice, then itself" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_static_mesh_is_found_where_any_move_of_its_transforms_put_it(string move)
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var grandparent = new SceneObject("Grandparent");
+        var parent = new SceneObject("Parent", grandparent.Transform);
+        var piece = PhysicsFixture.MeshPiece(PhysicsFixture.Grid(4f, 4f, 2, 2), new Vector3(0f, 0f, -2f), Quaternion.Identity);
+        piece.Transform.SetParent(parent.Transform, keepWorldPose: true);
+        var world = h.World();
+        Assert.Equal(0f, GroundHeightAt(world, 0f, 0f), 1e-4f);
+
+        switch (move)
+        {
+            case "its own position":
+                piece.Transform.Position += new Vector3(0f, 1.5f, 0f);
+                break;
+            case "its parent's position":
+                parent.Transform.Position = new Vector3(0f, 1.5f, 0f);
+                break;
+            case "its grandparent's turn":
+                // A half turn about z through a point 0.75 up puts the grid 1.5 up, upside down: turned back over by its own half turn.
+                grandparent.Transform.Position = new Vector3(0f, 0.75f, 0f);
+                parent.Transform.LocalPosition = new Vector3(0f, -0.75f, 0f);
+                grandparent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+                piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+                break;
+            case "a new parent":
+                var raised = new SceneObject("Raised");
+                raised.Transform.Position = new Vector3(0f, 1.5f, 0f);
+                piece.Transform.SetParent(raised.Transform, keepWorldPose: false);
+                piece.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+                break;
+            case "its parent twice, then itself":
+                parent.Transform.Position = new Vector3(0f, 5f, 0f);
+                parent.Transform.Position = new Vector3(0f, 1f, 0f);
+                piece.Transform.LocalPosition = new Vector3(0f, 0.5f, -2f);
+                break;
+        }
+        h.Step();
+
+        Assert.Equal(1.5f, GroundHeightAt(world, 0f, 0f), 1e-4f);
     }
 
     [Fact]

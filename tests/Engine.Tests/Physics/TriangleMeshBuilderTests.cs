@@ -39,13 +39,26 @@ public class TriangleMeshBuilderTests
         return (vertices, new[] { 0, 1, 2, 2, 3, 4, 5, 6, 5, 2, 1, 5 });
     }
 
-    public static TheoryData<string> Meshes() => new() { "bent grid", "split corners", "with degenerates" };
+    // Three triangles along one edge, two of them running it the same way: the first to run it keeps it.
+    static (Vector3[] Vertices, int[] Indices) SharedByThree() => (
+        [new(0, 0, 0), new(1, 0, 0), new(0.5f, 0, 1), new(0.5f, 1, 0.5f), new(0.5f, -1, 0.5f)],
+        [0, 2, 1, 0, 1, 3, 1, 0, 4, 1, 0, 3]);
+
+    // A corner at minus zero is the corner at zero, as the library's welding finds them equal.
+    static (Vector3[] Vertices, int[] Indices) SignedZeros() => (
+        [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(-0f, -0f, 1), new(1, 0, 1)],
+        [0, 2, 1, 1, 3, 4]);
+
+    public static TheoryData<string> Meshes() => new() { "bent grid", "split corners", "with degenerates", "one edge shared by three", "signed zeros" };
 
     static (Vector3[] Vertices, int[] Indices) Named(string name) => name switch
     {
         "bent grid" => BentGrid(),
         "split corners" => SplitCorners(),
-        _ => WithDegenerates(),
+        "with degenerates" => WithDegenerates(),
+        "one edge shared by three" => SharedByThree(),
+        "signed zeros" => SignedZeros(),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
     [Theory]
