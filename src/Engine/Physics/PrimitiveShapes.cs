@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -38,16 +39,7 @@ internal static class PrimitiveShapes
         radius = 0f;
         var body = shape.RigidBody;
         if (body == null) return false;
-        CapsuleShape? capsule = shape as CapsuleShape;
-        var translation = JVector.Zero;
-        var turn = JMatrix.Identity;
-        if (capsule == null && shape is TransformedShape { OriginalShape: CapsuleShape inner } placed)
-        {
-            capsule = inner;
-            translation = placed.Translation;
-            turn = placed.Transformation;
-        }
-        if (capsule == null) return false;
+        if (!TryUnwrap(shape, out CapsuleShape? capsule, out var translation, out var turn)) return false;
         // The capsule's axis runs along its own y.
         var half = JVector.Transform(new JVector(0f, 0.5f * capsule.Length, 0f), turn);
         var orientation = body.Orientation;
@@ -63,22 +55,28 @@ internal static class PrimitiveShapes
         center = halfX = halfY = halfZ = JVector.Zero;
         var body = shape.RigidBody;
         if (body == null) return false;
-        BoxShape? box = shape as BoxShape;
-        var translation = JVector.Zero;
-        var turn = JMatrix.Identity;
-        if (box == null && shape is TransformedShape { OriginalShape: BoxShape inner } placed)
-        {
-            box = inner;
-            translation = placed.Translation;
-            turn = placed.Transformation;
-        }
-        if (box == null) return false;
+        if (!TryUnwrap(shape, out BoxShape? box, out var translation, out var turn)) return false;
         var half = 0.5f * box.Size;
         var orientation = body.Orientation;
         center = body.Position + JVector.Transform(translation, orientation);
         halfX = JVector.Transform(JVector.Transform(new JVector(half.X, 0f, 0f), turn), orientation);
         halfY = JVector.Transform(JVector.Transform(new JVector(0f, half.Y, 0f), turn), orientation);
         halfZ = JVector.Transform(JVector.Transform(new JVector(0f, 0f, half.Z), turn), orientation);
+        return true;
+    }
+
+    // A shape of kind T, bare (no offset, no turn) or placed off its body's centre.
+    static bool TryUnwrap<T>(RigidBodyShape shape, [NotNullWhen(true)] out T? inner, out JVector translation, out JMatrix turn)
+        where T : RigidBodyShape
+    {
+        translation = JVector.Zero;
+        turn = JMatrix.Identity;
+        inner = shape as T;
+        if (inner != null) return true;
+        if (shape is not TransformedShape { OriginalShape: T placedInner } placed) return false;
+        inner = placedInner;
+        translation = placed.Translation;
+        turn = placed.Transformation;
         return true;
     }
 
