@@ -3,7 +3,8 @@ namespace Ostrel.Engine.Rendering;
 /// <summary>GLSL 330 pieces shared by the standard shaders: the vertex stages, the lighting, the fog and the noise.</summary>
 internal static class ShaderChunks
 {
-    const string SurfaceVertexHead = """
+    // The mesh attributes and matrices every unskinned vertex stage reads.
+    const string MeshVertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -12,6 +13,10 @@ internal static class ShaderChunks
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+
+        """;
+
+    const string SurfaceVertexHead = MeshVertexInputs + """
         out vec3 vWorldPos;
         out vec3 vWorldNormal;
         out vec3 vLocalPos;
@@ -163,15 +168,7 @@ internal static class ShaderChunks
     /// worked out per vertex (sun and sky with the colours multiplied in, rim, fog, the highlight's share), leaving the
     /// texture, the highlight's sharp peak and the roll-off of bright colours to each pixel.
     /// </summary>
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    public const string LitVertex = MeshVertexInputs + """
         uniform vec4 _Color = vec4(1.0);
         uniform vec4 _TextureTiling = vec4(1.0, 1.0, 0.0, 0.0);
         uniform float _Glossiness = 0.3;
