@@ -25,6 +25,9 @@ internal sealed class DrawRehearsal
     }
 
     readonly List<Entry> pending = new(64);
+    // What the device has been shown already: a program with a blending, sides, kind of draw, vertex colours and
+    // main texture or none. Objects made anew for every level ask again; the same look is not rehearsed twice.
+    readonly HashSet<(Shader, BlendMode, bool, Kind, bool, bool)> rehearsed = new(64);
     readonly Vector4[] skinRows = new Vector4[SkinnedMeshDrawer.MaxBones * 3];
     // Passes draw built meshes with colours (particles' quads): rehearsed with one of the same kind.
     readonly Mesh passQuad = PassQuad();
@@ -36,10 +39,17 @@ internal sealed class DrawRehearsal
     public int Count => pending.Count;
 
     /// <summary>Asks for <paramref name="material"/> to be drawn once with <paramref name="mesh"/> in a coming frame, skinned or not.</summary>
-    public void Add(Mesh mesh, Material material, bool skinned) => pending.Add(new Entry(mesh, material, skinned ? Kind.Skinned : Kind.Drawer));
+    public void Add(Mesh mesh, Material material, bool skinned) => Queue(new Entry(mesh, material, skinned ? Kind.Skinned : Kind.Drawer));
 
     /// <summary>Asks for <paramref name="material"/> to be drawn once as a render pass draws it, in the next frame.</summary>
-    public void AddPass(Material material) => pending.Add(new Entry(passQuad, material, Kind.Pass));
+    public void AddPass(Material material) => Queue(new Entry(passQuad, material, Kind.Pass));
+
+    void Queue(in Entry entry)
+    {
+        var m = entry.Material;
+        var look = (m.Shader, m.DrawnBlend, m.DoubleSided, entry.Kind, entry.Mesh.Colors.Length > 0, m.MainTexture != null);
+        if (rehearsed.Add(look)) pending.Add(entry);
+    }
 
     /// <summary>Draws what was asked for, a couple of milliseconds' worth; call inside the 3D pass. Leaves culling, depth test and depth writes on.</summary>
     public void Draw(GpuResources gpu, DeviceState state, in RenderView view)
@@ -78,8 +88,12 @@ internal sealed class DrawRehearsal
         state.DepthWrite(true);
     }
 
-    /// <summary>Forgets what was asked for (the device is going).</summary>
-    public void Clear() => pending.Clear();
+    /// <summary>Forgets what was asked for and shown (the device is going).</summary>
+    public void Clear()
+    {
+        pending.Clear();
+        rehearsed.Clear();
+    }
 
     static Mesh PassQuad()
     {

@@ -212,6 +212,19 @@ public class WindowRenderTests(WindowSession session)
                     $"({x}, {y}) is {rehearsing.GetPixel(x, y)} in the rehearsing frame, {after.GetPixel(x, y)} in the next");
         Assert.Equal(4, scene.Renderer.RehearsedDraws);
         Assert.DoesNotContain(scene.Harness.Errors, e => e.Contains("did not compile"));
+
+        // A look the device was shown once is not rehearsed again when another object brings it (as every level's do).
+        var again = runtime.BuildTemplate(() =>
+        {
+            var root = new SceneObject("Same look");
+            root.Add<MeshHolder>().SharedMesh = Primitives.Cube();
+            root.Add<MeshDrawer>().SetMaterials(StandardMaterials.Lit(Blue));
+            return root;
+        });
+        RenderPreload.Request(runtime, again);
+        scene.Photograph();
+        scene.Photograph();
+        Assert.Equal(4, scene.Renderer.RehearsedDraws);
     });
 
     [SkippableFact]
