@@ -123,7 +123,8 @@ public sealed class SceneRenderer : EngineSystem
 
     // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance: after a frame has been
     // shown, a few milliseconds' worth a frame (at least one template), so the first frame of a scene is not held up
-    // by templates it does not show. Their materials are then rehearsed in the coming frames' 3D passes.
+    // by templates it does not show. Templates' materials are then rehearsed in the coming frames' 3D passes; a live
+    // object is asked for as it is made, about to show, and its own first draw comes as soon as a rehearsal would.
     void ReadyPreloads(GpuResources gpu)
     {
         var queue = RenderRegistry.For(Runtime).PreloadQueue;
@@ -142,14 +143,14 @@ public sealed class SceneRenderer : EngineSystem
                 {
                     if (material == null) continue;
                     gpu.GetMaterial(material);
-                    if (mesh != null) rehearsal.Add(mesh, material, skinned: drawer is SkinnedMeshDrawer);
+                    if (mesh != null && root.IsTemplate) rehearsal.Add(mesh, material, skinned: drawer is SkinnedMeshDrawer);
                 }
             }
             foreach (var other in root.FindAllInTree<IReadiedForDrawing>(includeInactive: true))
                 if (other.MaterialToReady(Runtime) is { } material)
                 {
                     gpu.GetMaterial(material);
-                    rehearsal.AddPass(material);
+                    if (root.IsTemplate) rehearsal.AddPass(material);
                 }
         }
         queue.RemoveRange(0, done);
