@@ -103,16 +103,19 @@ public class GrabbingController : Component, IController
     }
 
     // Compacts in place (no allocation). An entry is dead when its component is gone: the registries outlive scenes.
+    // Nearly every frame nothing has died, and then nothing is written.
     static void DropDeadEntries<T>(List<T> list) where T : Component
     {
+        int count = list.Count;
         int kept = 0;
-        for (int i = 0; i < list.Count; i++)
+        while (kept < count && list[kept].Exists()) kept++;
+        if (kept == count) return;
+        for (int i = kept + 1; i < count; i++)
         {
             var entry = list[i];
-            if (!entry.Exists()) continue;
-            list[kept++] = entry;
+            if (entry.Exists()) list[kept++] = entry;
         }
-        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
+        list.RemoveRange(kept, count - kept);
     }
 
     /// <inheritdoc/>
