@@ -29,10 +29,16 @@ internal static class ComponentHooks
         return mask;
     }
 
+    const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
     static bool Overrides(Type type, string name)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+        var method = type.GetMethod(name, InstanceMethods, Type.EmptyTypes);
+        if (method == null || method.GetBaseDefinition().DeclaringType != typeof(Component) || method.DeclaringType == typeof(Component)) return false;
+        // A hook that only forwards to an empty method counts when something below overrides that method.
+        if (method.GetCustomAttribute<ForwardsToAttribute>() is not { } forward) return true;
+        var target = type.GetMethod(forward.Method, InstanceMethods, Type.EmptyTypes);
+        return target == null || target.DeclaringType != method.DeclaringType;
     }
 }
 
