@@ -98,6 +98,53 @@ public class CopyTests
         Assert.False(copied.HasListeners);
     }
 
+    sealed class Containers : Component
+    {
+        public SceneObject?[] Objects = Array.Empty<SceneObject?>();
+        public Component?[] Parts = Array.Empty<Component?>();
+        public Record[] Records = Array.Empty<Record>();
+        public List<Vector3> Points = new();
+        public List<Record> RecordList = new();
+    }
+
+    [Fact]
+    public void Arrays_and_lists_become_new_containers_of_their_own_type_with_inner_references_remapped()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var outside = new SceneObject("outside");
+        var root = h.Runtime.BuildTemplate(() =>
+        {
+            var r = new SceneObject("root");
+            var child = new SceneObject("child", r.Transform);
+            var c = r.Add<Containers>();
+            var shared = new Record { Number = 4, Target = child };
+            c.Objects = new[] { child, null, outside };
+            c.Parts = new Component?[] { c, child.Add<Holder>(), outside.Get<Holder>() };
+            c.Records = new[] { shared, shared };
+            c.Points = new List<Vector3> { Vector3.UnitX, Vector3.UnitY };
+            c.RecordList = new List<Record> { shared };
+            return r;
+        });
+
+        var copy = SceneObject.CreateCopy(root);
+        var original = root.Get<Containers>()!;
+        var copied = copy.Get<Containers>()!;
+        var copiedChild = copy.Transform.GetChild(0).SceneObject;
+
+        Assert.IsType<SceneObject?[]>(copied.Objects);
+        Assert.NotSame(original.Objects, copied.Objects);
+        Assert.Equal(new[] { copiedChild, null, outside }, copied.Objects);
+        Assert.IsType<Component?[]>(copied.Parts);
+        Assert.Equal(new Component?[] { copied, copiedChild.Get<Holder>(), null }, copied.Parts);
+        Assert.NotSame(original.Records[0], copied.Records[0]);
+        Assert.Same(copied.Records[0], copied.Records[1]);
+        Assert.Same(copied.Records[0], copied.RecordList[0]);
+        Assert.Same(copiedChild, copied.Records[0].Target);
+        Assert.NotSame(original.Points, copied.Points);
+        Assert.Equal(original.Points, copied.Points);
+    }
+
     sealed class Spawner : Component
     {
         public SceneObject? Template;
