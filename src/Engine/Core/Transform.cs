@@ -81,6 +81,14 @@ public sealed class Transform
         set { localScale = value; MarkDirty(moved: false); }
     }
 
+    /// <summary>Sets the local position and rotation together: watchers hear of one change, not two.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Normalized(rotation);
+        MarkDirty();
+    }
+
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
