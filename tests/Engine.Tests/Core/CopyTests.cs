@@ -72,7 +72,11 @@ public class CopyTests
             return r;
         });
 
-        var copy = SceneObject.CreateCopy(root);
+        for (int i = 0; i < ObjectCopierCopiesBeforeCode + 2; i++) CheckCopy(SceneObject.CreateCopy(root), root, outside, outsideHolder, asset);
+    }
+
+    static void CheckCopy(SceneObject copy, SceneObject root, SceneObject outside, Holder outsideHolder, Shared asset)
+    {
         var original = root.Get<Holder>()!;
         var copied = copy.Get<Holder>()!;
         var copiedChild = copy.Transform.GetChild(0).SceneObject;
@@ -227,17 +231,23 @@ public class CopyTests
         original.Running = Ostrel.Engine.Tweening.TransformTweens.MoveTo(target.Transform, Vector3.One, 1f);
         original.Anything = original.SceneObject;
 
-        var copied = SceneObject.CreateCopy(original.SceneObject).Get<Derived>()!;
+        // The first copies of a type are made field by field through reflection, the later ones by made code: all alike.
+        for (int i = 0; i < ObjectCopierCopiesBeforeCode + 2; i++)
+        {
+            var copied = SceneObject.CreateCopy(original.SceneObject).Get<Derived>()!;
 
-        Assert.Equal(5, copied.Hidden);
-        Assert.Equal(new[] { 1, 2 }, copied.Fixed);
-        Assert.NotSame(original.Fixed, copied.Fixed);
-        Assert.Equal(original.Where, copied.Where);
-        Assert.Equal(0.5f, copied.Maybe);
-        Assert.True(original.Running.IsActive);
-        Assert.False(copied.Running.IsActive);
-        Assert.Same(copied.SceneObject, copied.Anything);
+            Assert.Equal(5, copied.Hidden);
+            Assert.Equal(new[] { 1, 2 }, copied.Fixed);
+            Assert.NotSame(original.Fixed, copied.Fixed);
+            Assert.Equal(original.Where, copied.Where);
+            Assert.Equal(0.5f, copied.Maybe);
+            Assert.True(original.Running.IsActive);
+            Assert.False(copied.Running.IsActive);
+            Assert.Same(copied.SceneObject, copied.Anything);
+        }
     }
+
+    const int ObjectCopierCopiesBeforeCode = FieldCopier.CopiesBeforeCode;
 
     [Fact]
     public void Template_never_runs_hooks_and_each_copy_runs_created_once()
