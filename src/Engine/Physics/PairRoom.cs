@@ -10,10 +10,10 @@ namespace Ostrel.Engine.Physics;
 /// <summary>
 /// Keeps the table of candidate pairs about as large as the pairs it holds. The library makes it 16384 slots, never
 /// smaller, and walks every slot each step, though a level in play has a few dozen pairs and a crowd falling at the
-/// end some 1,500: the walk of a 4096-slot table alone was a twentieth of the headless program's time. Before each
-/// step the table is fitted to its load, between a thirty-second and an eighth full; the tables it leaves are kept and
-/// serve again, so that a crowd coming and going allocates nothing once the sizes it needs have been made. The pairs
-/// are rehashed as the library rehashes them, so its lookups find them where it would have put them.
+/// end some 1,500: the walk of a 4096-slot table alone was a twentieth of the headless program's main thread. Before
+/// each step the table is fitted to its load, between a thirty-second and an eighth full; the tables it leaves are
+/// kept and serve again, so that a crowd coming and going allocates nothing once the sizes it needs have been made.
+/// The pairs are rehashed as the library rehashes them, so its lookups find them where it would have put them.
 /// </summary>
 internal sealed class PairRoom
 {

@@ -9,8 +9,8 @@ namespace Ostrel.Engine.Physics;
 /// the ones it has in between (it keeps each point on both bodies and drops those that come apart). A box resting on
 /// the finely cut road touches a dozen triangles, each measured by the library's overlap test and edge filter for the
 /// four points that hold it up, and a resting body stays awake a second before it sleeps. At this speed a body moves a
-/// millimetre a step.
-/// Spheres are always measured: the ball's smoothing works from each step's own contacts.
+/// millimetre a step. Spheres are measured every step (the ball's smoothing works from each step's own contacts), and
+/// so is a body pushed or struck: it is no longer slow.
 /// </summary>
 internal static class RestingContacts
 {
