@@ -56,6 +56,7 @@ internal static class BodyMotion
         var state = body.state;
         var rigid = state.Rigid!;
         if (state.AwakeSteps > 0 && --state.AwakeSteps == 0) ApplySleepPolicy(body);
+        RestingContacts.Count(state, rigid);
         if (body.IsKinematic || !rigid.IsActive)
         {
             state.PreviousPosition = state.CurrentPosition;

@@ -46,6 +46,9 @@ internal sealed class BodyState
     /// <summary>Steps left during which the body is kept awake after a push.</summary>
     public int AwakeSteps;
 
+    /// <summary>Steps in a row the body ended at rest (<see cref="RestingContacts"/>).</summary>
+    public int RestingSteps;
+
     /// <summary>Velocities kept while the body is out of the world.</summary>
     public Vector3 StoredVelocity, StoredAngularVelocity;
 

@@ -84,13 +84,14 @@ internal sealed class MeshContacts
             DetectSphere(set, other, center, radius);
             return;
         }
+        bool setFirst = set.ShapeId < other.ShapeId;
+        if (CarriesRestingContacts(set, other, setFirst)) return;
         set.Overlapping(other.WorldBoundingBox, found);
         // Anything else meets only the triangles it comes near (SweepReach).
         var reach = SweepReach.Of(set, other, 0f);
         // Its contacts with all of them are one contact with the mesh, of at most four points: a box lying on a finely
         // cut road touches a dozen triangles, and as many contacts of four points each were a dozen times the solving
         // for what the four corners of one hold up.
-        bool setFirst = set.ShapeId < other.ShapeId;
         for (int i = 0; i < found.Count; i++)
         {
             if (!set.MayTouch(found[i], reach, SweepTolerance)) continue;
@@ -110,6 +111,19 @@ internal sealed class MeshContacts
             }
             Register(a, b, setFirst ? set.ShapeId : other.ShapeId, setFirst ? other.ShapeId : set.ShapeId, pointA, pointB, normal);
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="other"/> rests on the set, which does not move, and already touches it, in a step in
+    /// which its contacts are left as they are (<see cref="RestingContacts"/>).
+    /// </summary>
+    bool CarriesRestingContacts(TriangleSetShape set, RigidBodyShape other, bool setFirst)
+    {
+        if (!RestingContacts.MayCarry(other.RigidBody)) return false;
+        ref var meshData = ref set.RigidBody.Data;
+        if (meshData.MotionType != MotionType.Static && (meshData.Velocity != JVector.Zero || meshData.AngularVelocity != JVector.Zero)) return false;
+        ulong first = setFirst ? set.ShapeId : other.ShapeId, second = setFirst ? other.ShapeId : set.ShapeId;
+        return simulation.GetArbiter(first, second, out var arbiter) && (arbiter.Handle.Data.UsageMask & 0xF) != 0;
     }
 
     /// <summary>

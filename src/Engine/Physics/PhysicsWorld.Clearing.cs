@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
         events.Clear();
         clearing.Clear(simulation);
         // A crowd may have grown the pair table past the few pairs a level in play has; it starts small again.
-        PairRoom.Fit(simulation);
+        pairRoom.Fit();
         // The roster goes on counting ids: objects elsewhere that left the world keep theirs.
         StartFilters();
         settledAtFrame = -1;

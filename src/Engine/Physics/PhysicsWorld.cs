@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     // One simulation for the world's whole life: emptied in place when a scene takes every member away, so the tables
     // it has grown (tree nodes, pairs, contacts, islands) serve the next scene without growing again.
     readonly World simulation;
+    // Keeps the simulation's table of candidate pairs fitted to the pairs it holds.
+    readonly PairRoom pairRoom;
     // Emptied when a scene takes every member away (see ClearForScene), and kept with the room it has grown.
     readonly PhysicsRoster roster;
     // Made anew when a scene takes every member away.
@@ -58,7 +60,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         SweepRoom.Reserve(simulation);
         SolverRoom.Reserve(simulation);
-        PairRoom.Fit(simulation);
+        pairRoom = new PairRoom(simulation);
         simulation.PostSubStep += beginningImpulses.SubstepSolved;
         simulation.DynamicTree.Filter = CandidatePairs.Keep;
         roster = new PhysicsRoster(simulation, beginningImpulses.Begun);
@@ -106,7 +108,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // The simulation always holds its own fixed body.
         if (crowdRehearsed || shutDown || simulation.RigidBodies.Count > 1) return;
         CrowdRoom.Reserve(simulation);
-        PairRoom.Fit(simulation);
+        pairRoom.Fit();
         crowdRehearsed = true;
     }
 
@@ -129,6 +131,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Number of colliders in the world.</summary>
     public int ColliderCount => roster.Colliders.Count;
 
+    /// <summary>Slots of the simulation's table of candidate pairs (for tests).</summary>
+    internal int PairSlots => pairRoom.Slots;
+
     /// <summary>
     /// Steps the world once by <paramref name="seconds"/> (the frame loop does it every 0.02 s; tools and tests may call
     /// it directly), then delivers the step's trigger and contact hooks.
@@ -142,6 +147,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var bodies = roster.Bodies;
         for (int i = 0; i < bodies.Count; i++) BodyMotion.BeforeStep(bodies[i], seconds);
         beginningImpulses.Clear();
+        pairRoom.Fit();
         contactFilter.StepSeconds = seconds;
         meshContacts.StepSeconds = seconds;
         simulation.Step(seconds, false);

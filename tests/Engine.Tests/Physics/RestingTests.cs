@@ -35,4 +35,34 @@ public class RestingTests
         Assert.True(ball.Velocity.Length() < 0.01f, $"still moving at {ball.Velocity}");
         Assert.InRange(ball.Transform.Position.X, 0.29f, 0.31f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2.5f)]
+    public void A_box_kept_awake_on_a_finely_cut_mesh_rests_at_its_height_and_slides_on_it_when_pushed(float push)
+    {
+        using var h = PhysicsFixture.NewHarness();
+        PhysicsFixture.MeshPiece(PhysicsFixture.Grid(12f, 12f, 48, 48), new Vector3(0f, 0f, -6f), Quaternion.Identity);
+        var box = PhysicsFixture.Box(new Vector3(0.1f, 0.32f, 0.05f), new Vector3(0.6f));
+        box.CanSleep = false;
+        h.StepPhysics(60);
+        var rest = box.Transform.Position;
+        Assert.InRange(rest.Y, 0.3f - 0.005f, 0.3f + 0.001f);
+
+        // Resting, its contacts with the mesh are carried between measurements; pushed, they are measured every step.
+        box.Velocity = new Vector3(0f, 0f, push);
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < 200; i++)
+        {
+            h.StepPhysics(1);
+            lowest = MathF.Min(lowest, box.Transform.Position.Y);
+            highest = MathF.Max(highest, box.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > rest.Y - 0.003f && highest < rest.Y + 0.003f, $"height went from {lowest} to {highest}, resting at {rest.Y}");
+        float travel = box.Transform.Position.Z - rest.Z;
+        if (push == 0f) Assert.InRange(travel, -0.002f, 0.002f);
+        else Assert.True(travel > 0.5f, $"slid {travel} m");
+        Assert.True(box.Velocity.Length() < 0.01f, $"still moving at {box.Velocity}");
+    }
 }
