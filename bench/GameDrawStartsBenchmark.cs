@@ -14,6 +14,7 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
     const int LevelStarts = 3;
     const int PlayedFramesAfterStart = 180;
     const int MaxFrames = 60 * 180;
+    const int FramesSplit = 6;
 
     /// <inheritdoc/>
     public string Name => "game-draw-starts";
@@ -38,10 +39,14 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
         log.Begin();
         // Each start is the first frame of its level's loading; play is the "Game" phase after it.
         var starts = new List<int>();
+        var costs = new Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse)>();
         int playedSinceStart = int.MaxValue;
         for (int i = 0; i < MaxFrames; i++)
         {
+            // The first frames of each level wait for the device after each part, so the split says where their time went.
+            renderer.MeasureSplit = starts.Count == 0 || playedSinceStart < FramesSplit;
             var e = log.Step(runtime, Harness.FrameSeconds);
+            if (renderer.MeasureSplit) costs[e.Frame] = (renderer.LastSplit, renderer.LastFirstUse);
             if (e.Events.Contains("level started")) { starts.Add(i); playedSinceStart = 0; }
             if (e.Phase == "Game" && playedSinceStart < int.MaxValue) playedSinceStart++;
             if (starts.Count == LevelStarts && playedSinceStart >= PlayedFramesAfterStart) break;
@@ -66,10 +71,19 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
             var worst = firstPlay.MaxBy(e => e.Milliseconds);
             int over = firstPlay.Count(e => e.Milliseconds > 1.5 * median);
             output.WriteLine($"game-draw-starts level {s + 1} first {firstPlay.Count} frames of play: worst {worst.Milliseconds:F2} ms ({worst.Milliseconds / median:F2} x the median; target at most 1.5) {worst.Frame - firstPlay[0].Frame} frames in {Describe(worst)}; {over} over 1.5 x the median");
-            foreach (var e in firstPlay.Take(4))
-                output.WriteLine($"game-draw-starts level {s + 1}   played frame {e.Frame - firstPlay[0].Frame}: {e.Milliseconds:F2} ms (draw {e.Cost.Draw * 1000:F2}) {Describe(e)}");
+            foreach (var e in loading.Concat(firstPlay.Take(4)))
+                output.WriteLine($"game-draw-starts level {s + 1}   {(e.Phase == "Game" ? $"played frame {e.Frame - firstPlay[0].Frame}" : "loading frame")}: {e.Milliseconds:F2} ms (draw {e.Cost.Draw * 1000:F2}) {Describe(e)}{Split(costs, e.Frame)}");
         }
         log.Report(output, "game-draw-starts", worst: 8);
+    }
+
+    // Where a frame's drawing went: the parts waited for one by one, and the first uses of things within them.
+    static string Split(Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse)> costs, long index)
+    {
+        if (!costs.TryGetValue(index, out var c)) return "";
+        var s = c.Split;
+        var f = c.FirstUse;
+        return $"\n    split: scene {s.Scene:F1}, particles {s.Particles:F1}, ui {s.Ui:F1}, present {s.Present:F1}; first uses {f.Total:F1}: meshes {f.MeshUploads:F1}, textures {f.TextureUploads:F1}, programs {f.Programs:F1}, glyph atlases {f.GlyphAtlases:F1}, outlines {f.OutlineGlyphs:F1}, rehearsals {f.Rehearsals:F1}";
     }
 
     static string Describe(in FrameLog.Entry e) => e.Events.Length > 0 ? $"[{e.Phase}: {e.Events}]" : $"[{e.Phase}]";

@@ -73,6 +73,9 @@ public sealed class SceneRenderer : EngineSystem
     /// </summary>
     public bool MeasureSplit { get; set; }
 
+    /// <summary>What the last frame (its preloads after showing included) spent on things the device met for the first time.</summary>
+    public FirstUseCosts LastFirstUse { get; private set; }
+
     /// <summary>The parts of the last frame drawn while <see cref="MeasureSplit"/> was on.</summary>
     public FrameSplit LastSplit { get; private set; }
 
@@ -252,7 +255,9 @@ public sealed class SceneRenderer : EngineSystem
         double waited = window.Present(drawn: true, mayDefer: !MeasureSplit);
         Runtime.FrameStats.NoteIdle(waited);
         if (MeasureSplit) EndSplit(waited);
-        if (resources != null) ReadyPreloads(resources);
+        if (resources == null) return;
+        ReadyPreloads(resources);
+        LastFirstUse = resources.Ledger.Take();
     }
 
     void DrawSky(Material? skyMaterial, in RenderView view)

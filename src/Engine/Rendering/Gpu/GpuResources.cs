@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -17,10 +18,17 @@ internal sealed class GpuResources
     readonly DeviceCache<Material, GpuMaterial> materials = new();
     readonly DeviceCache<Mesh, GpuMesh> meshes = new();
 
-    public GpuResources(Core.EngineLog log) => this.log = log;
+    public GpuResources(Core.EngineLog log)
+    {
+        this.log = log;
+        Textures = new GpuTextures(Ledger);
+    }
+
+    /// <summary>What this frame's first uses of things cost so far.</summary>
+    public FirstUseLedger Ledger { get; } = new();
 
     /// <summary>The device textures.</summary>
-    public GpuTextures Textures { get; } = new();
+    public GpuTextures Textures { get; }
 
     /// <summary>The frame being drawn (counts up from 1).</summary>
     public long Frame { get; private set; }
@@ -56,8 +64,10 @@ internal sealed class GpuResources
     {
         if (!meshes.TryGet(mesh, out var gpu))
         {
+            long start = Stopwatch.GetTimestamp();
             gpu = GpuMesh.Create(mesh);
             if (gpu == null) return null;
+            Ledger.Add(FirstUseLedger.Part.MeshUploads, start);
             meshes.Add(mesh, gpu);
             MeshUploads++;
         }
@@ -117,8 +127,10 @@ internal sealed class GpuResources
     GpuShader? GetShader(Shader shader)
     {
         if (shaders.TryGetValue(shader, out var gpu)) return gpu;
+        long start = Stopwatch.GetTimestamp();
         gpu = GpuShader.Compile(shader, log);
         shaders.Add(shader, gpu);
+        Ledger.Add(FirstUseLedger.Part.Programs, start);
         return gpu;
     }
 }

@@ -145,6 +145,9 @@ public sealed class RenderPassContext
 
     internal DrawRecorder? Recorder => resources.Recorder;
 
+    /// <summary>Where first uses of things (glyph atlases among them) are counted this frame.</summary>
+    internal FirstUseLedger Ledger => resources.Ledger;
+
     internal void Begin(RenderSlot slot, in RenderView view, bool hasCamera)
     {
         Slot = slot;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using FirstUseLedger = Ostrel.Engine.Rendering.FirstUseLedger;
 using Raylib_cs;
 
 namespace Ostrel.Engine.UI;
@@ -18,6 +20,7 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     {
         public Font Native;
         public int CodepointsVersion;
+        public FirstUseLedger? Ledger;
         public byte[] Coverage = Array.Empty<byte>();
         public readonly Dictionary<int, OutlineSheet> Outlines = new();
 
@@ -70,6 +73,13 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         public void Ensure(int index)
         {
             if (!grown.Add(index)) return;
+            long start = Stopwatch.GetTimestamp();
+            Grow(index);
+            atlas.Ledger?.Add(FirstUseLedger.Part.OutlineGlyphs, start);
+        }
+
+        void Grow(int index)
+        {
             var font = atlas.Native;
             var rec = font.Recs[index];
             int pad = font.GlyphPadding;
@@ -92,26 +102,123 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     }
 
     readonly Dictionary<(UiFont Font, int Step), Atlas> entries = new();
+    readonly Dictionary<(UiFont Font, int Step), Rasterizing> rasterizing = new();
     readonly Dictionary<UiFont, byte[]> files = new();
     readonly List<int> codepoints = new(256);
+
+    /// <summary>Where making atlases and outlines is counted; none until a renderer's pass sets it.</summary>
+    public FirstUseLedger? Ledger { get; set; }
 
     /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="pixelSize"/> from, holding every character its texts used.</summary>
     public Atlas Get(UiFont font, float pixelSize)
     {
         int step = StepFor(pixelSize);
         int version = font.Codepoints.Version;
-        if (entries.TryGetValue((font, step), out var entry))
+        if (entries.TryGetValue((font, step), out var entry) && entry.CodepointsVersion == version) return entry;
+        long start = Stopwatch.GetTimestamp();
+        // Glyphs already being drawn on a worker for this set are waited for rather than drawn again.
+        var glyphs = rasterizing.Remove((font, step), out var job) && job.Version == version ? job.Task.Result : Drop(job);
+        glyphs ??= Rasterize(FileOf(font), CodepointsOf(font), step);
+        entry = Install(font, step, version, glyphs);
+        Ledger?.Add(FirstUseLedger.Part.GlyphAtlases, start);
+        return entry;
+    }
+
+    /// <summary>
+    /// Has the glyphs of the atlas for <paramref name="font"/> at <paramref name="pixelSize"/> drawn on a worker, unless
+    /// it is made or under way; returns whether it is made (sent to the device, so usable now). A finished worker's
+    /// glyphs are sent here.
+    /// </summary>
+    public bool Prepare(UiFont font, float pixelSize)
+    {
+        int step = StepFor(pixelSize);
+        int version = font.Codepoints.Version;
+        if (entries.TryGetValue((font, step), out var entry) && entry.CodepointsVersion == version) return true;
+        if (rasterizing.TryGetValue((font, step), out var job) && job.Version == version)
         {
-            if (entry.CodepointsVersion == version) return entry;
-            entry.Unload();
+            if (!job.Task.IsCompleted) return false;
+            Get(font, pixelSize);
+            return true;
         }
-        else
+        if (job.Task != null) Drop(job);
+        var file = FileOf(font);
+        var list = CodepointsOf(font);
+        rasterizing[(font, step)] = new Rasterizing(version, Task.Run(() => Rasterize(file, list, step)));
+        return false;
+    }
+
+    // Glyphs drawn for a set of characters that has grown since: freed once drawn, never sent.
+    static Rasterized? Drop(Rasterizing job)
+    {
+        job.Task?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Free(); }, TaskScheduler.Default);
+        return null;
+    }
+
+    byte[] FileOf(UiFont font)
+    {
+        if (!files.TryGetValue(font, out var file)) files.Add(font, file = File.ReadAllBytes(font.FilePath));
+        return file;
+    }
+
+    int[] CodepointsOf(UiFont font)
+    {
+        font.Codepoints.CopyTo(codepoints);
+        return codepoints.ToArray(); // only when an atlas is (re)made
+    }
+
+    readonly record struct Rasterizing(int Version, Task<Rasterized> Task);
+
+    /// <summary>An atlas's glyphs drawn off the device: their metrics, rectangles and image (native memory), and the coverage.</summary>
+    sealed class Rasterized
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Image;
+        public int Count;
+        public int Padding;
+        public byte[] Coverage = Array.Empty<byte>();
+
+        public void Free()
         {
-            entry = new Atlas();
-            entries.Add((font, step), entry);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Image);
         }
-        Load(entry, font, step);
+    }
+
+    // Touches nothing of the device, so it runs on any thread.
+    static Rasterized Rasterize(byte[] file, int[] list, int step)
+    {
+        var glyphs = new Rasterized { Count = list.Length, Padding = PaddingFor(step) };
+        fixed (byte* data = file)
+        fixed (int* chars = list)
+        {
+            glyphs.Glyphs = Raylib.LoadFontData(data, file.Length, step, chars, list.Length, FontType.Default);
+            Rectangle* recs;
+            glyphs.Image = Raylib.GenImageFontAtlas(glyphs.Glyphs, &recs, list.Length, step, glyphs.Padding, 0);
+            glyphs.Recs = recs;
+        }
+        glyphs.Coverage = AlphaOf(glyphs.Image);
+        return glyphs;
+    }
+
+    Atlas Install(UiFont font, int step, int version, Rasterized glyphs)
+    {
+        if (entries.TryGetValue((font, step), out var entry)) entry.Unload();
+        else entries.Add((font, step), entry = new Atlas());
+        Font native = default;
+        native.BaseSize = step;
+        native.GlyphCount = glyphs.Count;
+        native.GlyphPadding = glyphs.Padding;
+        native.Glyphs = glyphs.Glyphs;
+        native.Recs = glyphs.Recs;
+        native.Texture = Raylib.LoadTextureFromImage(glyphs.Image);
+        Raylib.UnloadImage(glyphs.Image);
+        Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
+        entry.Native = native;
+        entry.Coverage = glyphs.Coverage;
         entry.CodepointsVersion = version;
+        entry.Ledger = Ledger;
         return entry;
     }
 
@@ -130,31 +237,6 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     /// <summary>Room left around glyphs at a size step: enough for the outlines texts use (a tenth of the size and more).</summary>
     public static int PaddingFor(int step) => 4 + step / 8;
 
-    void Load(Atlas entry, UiFont font, int step)
-    {
-        font.Codepoints.CopyTo(codepoints);
-        var list = codepoints.ToArray(); // only when an atlas is (re)made
-        if (!files.TryGetValue(font, out var file)) files.Add(font, file = File.ReadAllBytes(font.FilePath));
-        int padding = PaddingFor(step);
-        Font native = default;
-        fixed (byte* data = file)
-        fixed (int* chars = list)
-        {
-            native.BaseSize = step;
-            native.GlyphCount = list.Length;
-            native.GlyphPadding = padding;
-            native.Glyphs = Raylib.LoadFontData(data, file.Length, step, chars, list.Length, FontType.Default);
-            Rectangle* recs;
-            var image = Raylib.GenImageFontAtlas(native.Glyphs, &recs, list.Length, step, padding, 0);
-            native.Recs = recs;
-            entry.Coverage = AlphaOf(image);
-            native.Texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-        }
-        Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
-        entry.Native = native;
-    }
-
     // The atlas image is grey and alpha, two bytes a pixel; the coverage is the alpha.
     static byte[] AlphaOf(Image image)
     {
@@ -170,5 +252,7 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     {
         foreach (var entry in entries.Values) entry.Unload();
         entries.Clear();
+        foreach (var job in rasterizing.Values) Drop(job);
+        rasterizing.Clear();
     }
 }
