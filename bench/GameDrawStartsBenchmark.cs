@@ -39,14 +39,14 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
         log.Begin();
         // Each start is the first frame of its level's loading; play is the "Game" phase after it.
         var starts = new List<int>();
-        var costs = new Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse)>();
+        var costs = new Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse, string Slowest)>();
         int playedSinceStart = int.MaxValue;
         for (int i = 0; i < MaxFrames; i++)
         {
             // The first frames of each level wait for the device after each part, so the split says where their time went.
             renderer.MeasureSplit = starts.Count == 0 || playedSinceStart < FramesSplit;
             var e = log.Step(runtime, Harness.FrameSeconds);
-            if (renderer.MeasureSplit) costs[e.Frame] = (renderer.LastSplit, renderer.LastFirstUse);
+            if (renderer.MeasureSplit) costs[e.Frame] = (renderer.LastSplit, renderer.LastFirstUse, Slowest(renderer.SlowestDraws));
             if (e.Events.Contains("level started")) { starts.Add(i); playedSinceStart = 0; }
             if (e.Phase == "Game" && playedSinceStart < int.MaxValue) playedSinceStart++;
             if (starts.Count == LevelStarts && playedSinceStart >= PlayedFramesAfterStart) break;
@@ -78,12 +78,19 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
     }
 
     // Where a frame's drawing went: the parts waited for one by one, and the first uses of things within them.
-    static string Split(Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse)> costs, long index)
+    static string Split(Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse, string Slowest)> costs, long index)
     {
         if (!costs.TryGetValue(index, out var c)) return "";
         var s = c.Split;
         var f = c.FirstUse;
-        return $"\n    split: scene {s.Scene:F1}, particles {s.Particles:F1}, ui {s.Ui:F1}, present {s.Present:F1}; first uses {f.Total:F1}: meshes {f.MeshUploads:F1}, textures {f.TextureUploads:F1}, programs {f.Programs:F1}, glyph atlases {f.GlyphAtlases:F1}, outlines {f.OutlineGlyphs:F1}, rehearsals {f.Rehearsals:F1}";
+        return $"\n    split: scene {s.Scene:F1}, particles {s.Particles:F1}, ui {s.Ui:F1}, present {s.Present:F1}; first uses {f.Total:F1}: meshes {f.MeshUploads:F1}, textures {f.TextureUploads:F1}, programs {f.Programs:F1}, glyph atlases {f.GlyphAtlases:F1}, outlines {f.OutlineGlyphs:F1}, rehearsals {f.Rehearsals:F1}\n    slowest draws: {c.Slowest}";
+    }
+
+    static string Slowest(ReadOnlySpan<TimedDraw> draws)
+    {
+        var parts = new List<string>();
+        foreach (var d in draws) parts.Add(d.TextureId != 0 ? $"{d.What} of texture {d.TextureId} {d.Milliseconds:F1}" : $"{d.What} {d.Milliseconds:F1}");
+        return string.Join(", ", parts);
     }
 
     static string Describe(in FrameLog.Entry e) => e.Events.Length > 0 ? $"[{e.Phase}: {e.Events}]" : $"[{e.Phase}]";

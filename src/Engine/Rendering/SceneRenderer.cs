@@ -76,6 +76,9 @@ public sealed class SceneRenderer : EngineSystem
     /// <summary>What the last frame (its preloads after showing included) spent on things the device met for the first time.</summary>
     public FirstUseCosts LastFirstUse { get; private set; }
 
+    /// <summary>The slowest draws of the last frame drawn while <see cref="MeasureSplit"/> was on, slowest first.</summary>
+    public ReadOnlySpan<TimedDraw> SlowestDraws => resources != null ? resources.Ledger.LastSlowest : default;
+
     /// <summary>The parts of the last frame drawn while <see cref="MeasureSplit"/> was on.</summary>
     public FrameSplit LastSplit { get; private set; }
 
@@ -184,6 +187,7 @@ public sealed class SceneRenderer : EngineSystem
         drawing = true;
         StartSplit();
         resources.BeginFrame();
+        resources.Ledger.TimeDraws = MeasureSplit;
         state.Forget();
         drawCalls = 0;
         culled = 0;

@@ -101,17 +101,21 @@ internal sealed class GpuResources
     public void Draw(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, in Matrix4x4 localToWorld)
     {
         Recorder?.Add(mesh, material, localToWorld);
+        long start = Stopwatch.GetTimestamp();
         gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, GlSpace.ToDevice(localToWorld));
+        if (Ledger.TimeDraws) Ledger.NoteDraw(material.Name, 0, start);
     }
 
     /// <summary>Draws a skinned mesh: <paramref name="skinRows"/> carry its vertices from bind space into the world; the caller has set the state.</summary>
     public void DrawSkinned(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, Vector4[] skinRows, int rowCount)
     {
         Recorder?.AddSkinned(mesh, material, skinRows, rowCount);
+        long start = Stopwatch.GetTimestamp();
         gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
         gpuMaterial.Shader.ApplySkin(skinRows, rowCount);
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, Matrix4x4.Identity);
+        if (Ledger.TimeDraws) Ledger.NoteDraw(material.Name, 0, start);
     }
 
     /// <summary>Frees everything (before the window closes).</summary>

@@ -59,19 +59,33 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         {
             this.atlas = atlas;
             this.radius = radius;
-            int width = atlas.Native.Texture.Width, height = atlas.Native.Texture.Height;
-            var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
-            Texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
+            // Grey and alpha as the atlas is (white where grown), cleared a strip at a time before any glyph is grown on it.
+            blanking = new StripSender(atlas.Native.Texture.Width, atlas.Native.Texture.Height, null);
+            Texture = blanking.Texture;
             Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         }
+
+        readonly StripSender blanking;
 
         /// <summary>The sheet's texture.</summary>
         public Texture2D Texture { get; }
 
+        /// <summary>Whether the sheet is cleared, so glyphs can be grown on it.</summary>
+        public bool Cleared => blanking.Done;
+
+        /// <summary>Clears the next strip of the sheet, or all of what is left with <paramref name="all"/>.</summary>
+        public void Clear(bool all)
+        {
+            if (blanking.Done) return;
+            long start = Stopwatch.GetTimestamp();
+            blanking.Send(all);
+            atlas.Ledger?.Add(FirstUseLedger.Part.OutlineGlyphs, start);
+        }
+
         /// <summary>Makes sure the glyph at <paramref name="index"/> of the atlas is grown on the sheet.</summary>
         public void Ensure(int index)
         {
+            if (!blanking.Done) Clear(all: true);
             if (!grown.Add(index)) return;
             long start = Stopwatch.GetTimestamp();
             Grow(index);
@@ -89,11 +103,11 @@ internal sealed unsafe class UiFontAtlases : IDisposable
             int width = right - left, height = bottom - top;
             if (width <= 0 || height <= 0) return;
             var cell = GlyphOutlines.Grow(atlas.Coverage, font.Texture.Width, left, top, width, height, radius);
-            var pixels = new byte[width * height * 4];
+            var pixels = new byte[width * height * 2];
             for (int i = 0; i < cell.Length; i++)
             {
-                pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
-                pixels[i * 4 + 3] = cell[i];
+                pixels[i * 2] = 255;
+                pixels[i * 2 + 1] = cell[i];
             }
             fixed (byte* p = pixels) Raylib.UpdateTextureRec(Texture, new Rectangle(left, top, width, height), p);
         }
@@ -103,6 +117,7 @@ internal sealed unsafe class UiFontAtlases : IDisposable
 
     readonly Dictionary<(UiFont Font, int Step), Atlas> entries = new();
     readonly Dictionary<(UiFont Font, int Step), Rasterizing> rasterizing = new();
+    readonly Dictionary<(UiFont Font, int Step), Sending> sending = new();
     readonly Dictionary<UiFont, byte[]> files = new();
     readonly List<int> codepoints = new(256);
 
@@ -116,29 +131,57 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         int version = font.Codepoints.Version;
         if (entries.TryGetValue((font, step), out var entry) && entry.CodepointsVersion == version) return entry;
         long start = Stopwatch.GetTimestamp();
+        if (sending.Remove((font, step), out var send))
+        {
+            if (send.Version == version)
+            {
+                send.Sender.Send(all: true);
+                entry = Install(font, step, version, send.Glyphs, send.Sender.Texture);
+                Ledger?.Add(FirstUseLedger.Part.GlyphAtlases, start);
+                return entry;
+            }
+            Raylib.UnloadTexture(send.Sender.Texture);
+            send.Glyphs.Free();
+        }
         // Glyphs already being drawn on a worker for this set are waited for rather than drawn again.
         var glyphs = rasterizing.Remove((font, step), out var job) && job.Version == version ? job.Task.Result : Drop(job);
         glyphs ??= Rasterize(FileOf(font), CodepointsOf(font), step);
-        entry = Install(font, step, version, glyphs);
+        entry = Install(font, step, version, glyphs, Raylib.LoadTextureFromImage(glyphs.Image));
         Ledger?.Add(FirstUseLedger.Part.GlyphAtlases, start);
         return entry;
     }
 
     /// <summary>
     /// Has the glyphs of the atlas for <paramref name="font"/> at <paramref name="pixelSize"/> drawn on a worker, unless
-    /// it is made or under way; returns whether it is made (sent to the device, so usable now). A finished worker's
-    /// glyphs are sent here.
+    /// it is made or under way, then sent to the device a strip per call; returns whether it is made (usable now).
     /// </summary>
     public bool Prepare(UiFont font, float pixelSize)
     {
         int step = StepFor(pixelSize);
         int version = font.Codepoints.Version;
         if (entries.TryGetValue((font, step), out var entry) && entry.CodepointsVersion == version) return true;
+        if (sending.TryGetValue((font, step), out var send) && send.Version == version)
+        {
+            long start = Stopwatch.GetTimestamp();
+            send.Sender.Send(all: false);
+            Ledger?.Add(FirstUseLedger.Part.GlyphAtlases, start);
+            if (!send.Sender.Done) return false;
+            Get(font, pixelSize);
+            return true;
+        }
         if (rasterizing.TryGetValue((font, step), out var job) && job.Version == version)
         {
             if (!job.Task.IsCompleted) return false;
-            Get(font, pixelSize);
-            return true;
+            rasterizing.Remove((font, step));
+            var glyphs = job.Task.Result;
+            if (sending.Remove((font, step), out var stale))
+            {
+                Raylib.UnloadTexture(stale.Sender.Texture);
+                stale.Glyphs.Free();
+            }
+            var sender = new StripSender(glyphs.Image.Width, glyphs.Image.Height, (byte*)glyphs.Image.Data);
+            sending.Add((font, step), new Sending(version, glyphs, sender));
+            return false;
         }
         if (job.Task != null) Drop(job);
         var file = FileOf(font);
@@ -167,6 +210,8 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     }
 
     readonly record struct Rasterizing(int Version, Task<Rasterized> Task);
+
+    readonly record struct Sending(int Version, Rasterized Glyphs, StripSender Sender);
 
     /// <summary>An atlas's glyphs drawn off the device: their metrics, rectangles and image (native memory), and the coverage.</summary>
     sealed class Rasterized
@@ -202,7 +247,7 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         return glyphs;
     }
 
-    Atlas Install(UiFont font, int step, int version, Rasterized glyphs)
+    Atlas Install(UiFont font, int step, int version, Rasterized glyphs, Texture2D texture)
     {
         if (entries.TryGetValue((font, step), out var entry)) entry.Unload();
         else entries.Add((font, step), entry = new Atlas());
@@ -212,7 +257,7 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         native.GlyphPadding = glyphs.Padding;
         native.Glyphs = glyphs.Glyphs;
         native.Recs = glyphs.Recs;
-        native.Texture = Raylib.LoadTextureFromImage(glyphs.Image);
+        native.Texture = texture;
         Raylib.UnloadImage(glyphs.Image);
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
         entry.Native = native;
@@ -254,5 +299,11 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         entries.Clear();
         foreach (var job in rasterizing.Values) Drop(job);
         rasterizing.Clear();
+        foreach (var send in sending.Values)
+        {
+            Raylib.UnloadTexture(send.Sender.Texture);
+            send.Glyphs.Free();
+        }
+        sending.Clear();
     }
 }

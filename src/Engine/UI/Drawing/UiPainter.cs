@@ -59,6 +59,12 @@ internal sealed class UiPainter
         float outline = text.OutlineWidth * scale;
         if (outline <= 0f || text.OutlineColor.A <= 0f) return result;
         var sheet = atlas.Outline(outline * atlas.Native.BaseSize / pixelSize);
+        if (!sheet.Cleared)
+        {
+            // A strip a frame; the glyphs are grown once it is all cleared.
+            sheet.Clear(all: false);
+            return Readiness.Waiting;
+        }
         var uiFont = text.Font;
         var chars = text.Text.AsSpan();
         for (int i = 0; i < chars.Length;)
