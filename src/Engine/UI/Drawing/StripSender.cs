@@ -9,8 +9,8 @@ namespace Ostrel.Engine.UI;
 /// </summary>
 internal sealed unsafe class StripSender
 {
-    /// <summary>Bytes sent per strip: about a millisecond's worth on a software device.</summary>
-    public const int BytesPerStrip = 1 << 20;
+    /// <summary>Bytes sent per strip: one or two milliseconds' worth on a software device.</summary>
+    public const int BytesPerStrip = 2 << 20;
 
     static byte[] blank = Array.Empty<byte>();
 
