@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,7 +8,7 @@ namespace Ostrel.Engine.Physics;
 /// vertex in order of first use, degenerate triangles left out, each triangle's normal and its neighbours across its
 /// edges), but with working tables kept from mesh to mesh: the constructor makes its lists and two hash tables anew
 /// for every mesh and copies the lists out, which for a level's road pieces was most of what building them allocated.
-/// Only the mesh's own two arrays are new.
+/// The mesh's arrays come from a <see cref="TriangleSetPool"/> when one is given.
 /// </summary>
 /// <remarks>
 /// Road pieces bent from one template share its triangle list, and bending moves corners without joining or parting
@@ -35,25 +34,26 @@ internal sealed class TriangleMeshBuilder
     /// <summary>The mesh of <paramref name="vertices"/> and the corner indices <paramref name="indices"/> (three a triangle), degenerate triangles left out.</summary>
     /// <exception cref="ArgumentException">The index count is not a multiple of three.</exception>
     /// <exception cref="IndexOutOfRangeException">An index lies outside the vertices.</exception>
-    public TriangleMesh Build(ReadOnlySpan<JVector> vertices, int[] indices)
+    public TriangleSetData Build(ReadOnlySpan<JVector> vertices, int[] indices, TriangleSetPool? pool = null)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must be a multiple of 3.", nameof(indices));
         Grow(vertices.Length, indices.Length / 3);
-        if (topologies.TryGetValue(indices, out var known) && known.Describes(indices) && known.Fits(vertices, unique, kept)) return Made(known.UniqueCount, known.KeptCount);
+        if (topologies.TryGetValue(indices, out var known) && known.Describes(indices) && known.Fits(vertices, unique, kept)) return Made(known.UniqueCount, known.KeptCount, pool);
         int uniqueCount = Weld(vertices);
         int count = KeepTriangles(vertices.Length, indices);
         FindNeighbours(count);
         if (topologies.Count >= MaxTopologies && !topologies.ContainsKey(indices)) topologies.Clear();
         topologies[indices] = new MeshTopology(indices, remap.AsSpan(0, vertices.Length), uniqueCount, kept.AsSpan(0, count));
-        return Made(uniqueCount, count);
+        return Made(uniqueCount, count, pool);
     }
 
-    TriangleMesh Made(int uniqueCount, int count)
+    TriangleSetData Made(int uniqueCount, int count, TriangleSetPool? pool)
     {
-        var mesh = (TriangleMesh)RuntimeHelpers.GetUninitializedObject(typeof(TriangleMesh));
-        VerticesOf(mesh) = unique.AsSpan(0, uniqueCount).ToArray();
-        IndicesOf(mesh) = kept.AsSpan(0, count).ToArray();
-        return mesh;
+        var data = pool?.Take(uniqueCount, count) ?? new TriangleSetData(uniqueCount, count);
+        unique.AsSpan(0, uniqueCount).CopyTo(data.Vertices);
+        kept.AsSpan(0, count).CopyTo(data.Triangles);
+        data.MakeMesh();
+        return data;
     }
 
     int Weld(ReadOnlySpan<JVector> vertices)
@@ -144,11 +144,4 @@ internal sealed class TriangleMeshBuilder
 
         public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
-
-    // The mesh's own arrays, set once as its constructor would; a missing field fails every mesh collider, so tests catch it.
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vertices")]
-    static extern ref JVector[] VerticesOf(TriangleMesh mesh);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "indices")]
-    static extern ref TriangleMesh.Triangle[] IndicesOf(TriangleMesh mesh);
 }

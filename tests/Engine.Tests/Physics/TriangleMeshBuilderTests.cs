@@ -71,7 +71,7 @@ public class TriangleMeshBuilderTests
         var (bigVertices, bigIndices) = BentGrid();
         builder.Build(MemoryMarshal.Cast<Vector3, JVector>(bigVertices.AsSpan()), bigIndices);
 
-        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices);
+        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices).Mesh;
 
         AssertSame(TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true), built);
     }
@@ -120,7 +120,7 @@ public class TriangleMeshBuilderTests
         builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices);
 
         var (moved, list) = Changed(change, vertices, indices);
-        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(moved.AsSpan()), list);
+        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(moved.AsSpan()), list).Mesh;
 
         AssertSame(TriangleMesh.Create<Vector3>(moved, list, ignoreDegenerated: true), built);
     }
