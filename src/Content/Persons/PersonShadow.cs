@@ -21,6 +21,8 @@ public sealed class PersonShadow : Component
     /// <inheritdoc/>
     protected override void OnAfterFrame()
     {
+        // Only drawing needs it where it lies.
+        if (Runtime.NeverDraws) return;
         if (body == null || body.IsDestroyed || body.Bones.Count == 0) return;
         var hips = body.Bones[0];
         if (hips == null || hips.SceneObject.IsDestroyed) return;

@@ -112,8 +112,7 @@ public sealed class PoseAnimator : Component
                 turn = Rotations.Nlerp(fadeTurns[i], turn, weight);
                 move = Vector3.Lerp(fadeMoves[i], move, weight);
             }
-            bone.LocalRotation = restRotations[i] * turn;
-            bone.LocalPosition = restPositions[i] + move;
+            bone.SetLocalPositionAndRotation(restPositions[i] + move, restRotations[i] * turn);
         }
     }
 

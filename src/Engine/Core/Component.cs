@@ -19,6 +19,7 @@ public abstract class Component
     internal HookPlace framePlace = HookPlace.Outside;
     internal HookPlace afterFramePlace = HookPlace.Outside;
     HookMask? hooks;
+    bool frameHookPaused;
 
     /// <summary>The object this component is on.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -53,6 +54,24 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && created && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     internal HookMask Hooks => hooks ??= ComponentHooks.For(GetType());
+
+    /// <summary>
+    /// Whether the every-frame hook runs while the component is enabled. A component with nothing to do each frame
+    /// for a while clears it, so the frame walk passes it by; set again, it runs after those already in the walk.
+    /// Not copied: a copy starts with it set. Default true.
+    /// </summary>
+    protected bool RunsEveryFrame
+    {
+        get => !frameHookPaused;
+        set
+        {
+            if (frameHookPaused != value) return;
+            frameHookPaused = !value;
+            if (registered) Runtime.SetFrameHookRunning(this, value);
+        }
+    }
+
+    internal bool FrameHookPaused => frameHookPaused;
 
     /// <summary>Runs once when the component first exists on an active object.</summary>
     protected virtual void OnCreated() { }

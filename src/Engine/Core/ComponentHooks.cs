@@ -29,10 +29,16 @@ internal static class ComponentHooks
         return mask;
     }
 
+    const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
     static bool Overrides(Type type, string name)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+        var method = type.GetMethod(name, InstanceMethods, Type.EmptyTypes);
+        if (method == null || method.GetBaseDefinition().DeclaringType != typeof(Component) || method.DeclaringType == typeof(Component)) return false;
+        // A hook that only forwards to an empty method counts when something below overrides that method.
+        if (method.GetCustomAttribute<ForwardsToAttribute>() is not { } forward) return true;
+        var target = type.GetMethod(forward.Method, InstanceMethods, Type.EmptyTypes);
+        return target == null || target.DeclaringType != method.DeclaringType;
     }
 }
 
@@ -47,11 +53,12 @@ internal static class ComponentFactory
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.");
-        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{type.Name} has no parameterless constructor.");
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+            throw new ArgumentException($"{type.Name} has no parameterless constructor.");
         // The hooks are found now too, while copies are made, rather than when the first one is switched on in play.
         ComponentHooks.For(type);
-        var lambda = System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(constructor));
-        return lambda.Compile();
+        // The runtime keeps a ready constructor call per type: about as quick as compiled code, without a millisecond
+        // of compiling per type at start-up.
+        return () => (Component)Activator.CreateInstance(type, nonPublic: true)!;
     }
 }

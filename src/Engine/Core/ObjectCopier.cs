@@ -190,15 +190,31 @@ public static class ObjectCopier
     {
         var elementType = source.GetType().GetElementType()!;
         if (elementType.IsValueType) return (Array)source.Clone();
+        // A one-dimensional array of references reads and writes as object[]; its clone already has the element type.
+        if (source is object?[] items)
+        {
+            var clone = (object?[])items.Clone();
+            for (int i = 0; i < clone.Length; i++) clone[i] = Remap(clone[i], map);
+            return clone;
+        }
         var copy = Array.CreateInstance(elementType, source.Length);
         for (int i = 0; i < source.Length; i++) copy.SetValue(Remap(source.GetValue(i), map), i);
         return copy;
     }
 
-    static IList CopyList(IList source, Type type, CopyMap map)
+    static readonly ConcurrentDictionary<Type, Func<IList, CopyMap, IList>> listCopiers = new();
+    static readonly MethodInfo copyListOf = typeof(ObjectCopier).GetMethod(nameof(CopyListOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // One typed copier per list type, made once: no reflection and no boxing per copied list.
+    static IList CopyList(IList source, Type type, CopyMap map) =>
+        listCopiers.GetOrAdd(type, static t => copyListOf.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<IList, CopyMap, IList>>())(source, map);
+
+    static IList CopyListOf<T>(IList source, CopyMap map)
     {
-        var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-        foreach (var item in source) copy.Add(Remap(item, map));
+        var list = (List<T>)source;
+        if (typeof(T).IsValueType) return new List<T>(list);
+        var copy = new List<T>(list.Count);
+        foreach (var item in list) copy.Add((T)Remap(item, map)!);
         return copy;
     }
 

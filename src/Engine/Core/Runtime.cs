@@ -196,8 +196,15 @@ public sealed class Runtime : IDisposable
     {
         var mask = c.Hooks;
         if ((mask & HookMask.PhysicsStep) != 0) physicsHooks.Add(c);
-        if ((mask & HookMask.Frame) != 0) frameHooks.Add(c);
+        if ((mask & HookMask.Frame) != 0 && !c.FrameHookPaused) frameHooks.Add(c);
         if ((mask & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
+    }
+
+    internal void SetFrameHookRunning(Component c, bool running)
+    {
+        if ((c.Hooks & HookMask.Frame) == 0) return;
+        if (running) frameHooks.Add(c);
+        else frameHooks.Remove(c);
     }
 
     internal void UnregisterHooks(Component c)

@@ -14,12 +14,16 @@ public sealed class Transform
     Transform? parent;
     readonly List<Transform> children = new();
 
-    // A dirty transform always has dirty descendants; cleaning walks from the root down.
+    // A dirty transform always has dirty descendants; cleaning walks from the root down. The world position stays
+    // clean through a change of the own rotation or scale alone: it depends only on the local position and the parent
+    // (an item spinning in place is read for its position every frame).
     bool worldDirty = true;
+    bool positionDirty = true;
     bool inverseDirty = true;
     Matrix4x4 localToWorld;
     Matrix4x4 worldToLocal;
     Quaternion worldRotation;
+    Vector3 worldPosition;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -67,14 +71,22 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Normalized(value); MarkDirty(); }
+        set { localRotation = Normalized(value); MarkDirty(moved: false); }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; MarkDirty(moved: false); }
+    }
+
+    /// <summary>Sets the local position and rotation together: watchers hear of one change, not two.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Normalized(rotation);
+        MarkDirty();
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
@@ -87,7 +99,11 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get { Clean(); return localToWorld.Translation; }
+        get
+        {
+            if (positionDirty) Clean();
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
     }
 
@@ -300,16 +316,18 @@ public sealed class Transform
         moreWatchers.RemoveAt(0);
     }
 
-    void MarkDirty()
+    // Moved: the local position or the parent's pose changed, not only the own rotation or scale.
+    void MarkDirty(bool moved = true)
     {
         worldVersion++;
         watcher0?.WorldPoseChanged(this);
         if (moreWatchers != null)
             for (int i = 0; i < moreWatchers.Count; i++) moreWatchers[i].WorldPoseChanged(this);
+        if (moved) positionDirty = true;
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     void Clean()
@@ -332,7 +350,9 @@ public sealed class Transform
             localToWorld = local * parent.LocalToWorldMatrix;
             worldRotation = Normalized(parent.Rotation * localRotation);
         }
+        worldPosition = localToWorld.Translation;
         worldDirty = false;
+        positionDirty = false;
         inverseDirty = true;
     }
 

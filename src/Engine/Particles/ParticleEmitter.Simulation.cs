@@ -34,6 +34,12 @@ public sealed partial class ParticleEmitter
     void MoveParticles(float dt)
     {
         if (count == 0) return;
+        // Where nothing is ever drawn, where the particles are does not matter: only how long each one lives.
+        if (SceneObject.Runtime is { NeverDraws: true })
+        {
+            AgeParticles(dt);
+            return;
+        }
         bool local = Main.SimulationSpace == ParticleSpace.Local;
         var gravity = new Vector3(0f, -Gravity * Main.GravityModifier, 0f);
         var extra = VelocityOverLifetime.Enabled ? VelocityOverLifetime.Linear : Vector3.Zero;
@@ -75,6 +81,18 @@ public sealed partial class ParticleEmitter
             p.Position += (p.Velocity + extra) * dt;
             p.Motion = (p.Position - from) * perSecond;
             i++;
+        }
+    }
+
+    void AgeParticles(float dt)
+    {
+        int i = 0;
+        while (i < count)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) particles[i] = particles[--count];
+            else i++;
         }
     }
 

@@ -92,5 +92,6 @@ public class QX_EndGameObj_ElementScript : Component
     }
 
     /// <inheritdoc/>
+    [ForwardsTo(nameof(DoUpdate))]
     protected override void OnFrame() => DoUpdate();
 }

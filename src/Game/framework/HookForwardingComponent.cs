@@ -24,8 +24,10 @@ public abstract class HookForwardingComponent : Component
     protected override void OnStarted() => StartFunc();
 
     /// <inheritdoc/>
+    [ForwardsTo(nameof(UpdateFunc))]
     protected override void OnFrame() => UpdateFunc();
 
     /// <inheritdoc/>
+    [ForwardsTo(nameof(LateUpdateFunc))]
     protected override void OnAfterFrame() => LateUpdateFunc();
 }

@@ -110,5 +110,6 @@ public class GrabbedItem : Component
     protected override void OnStarted() => StartFunc();
 
     /// <inheritdoc/>
+    [ForwardsTo(nameof(UpdateFunc))]
     protected override void OnFrame() => UpdateFunc();
 }

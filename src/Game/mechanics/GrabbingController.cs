@@ -79,16 +79,19 @@ public class GrabbingController : Component, IController
         {
             var receiver = receiversOfPass[r];
             if (!receiver.Exists()) continue;
+            // Only the receiver's own code, run for an item within reach, may move it during the pass.
+            var receiverPosition = receiver.Transform.Position;
             for (int i = 0; i < itemsOfPass.Count; i++)
             {
                 if (!ReferenceEquals(registries.recievers, receiversOfPass) || !ReferenceEquals(registries.items, itemsOfPass)) return;
                 var item = itemsOfPass[i];
                 if (!item.Exists() || item.isGrabbed || !item.SceneObject.ActiveSelf) continue;
                 var itemPosition = item.Transform.Position;
-                var receiverPosition = receiver.Transform.Position;
                 tempVec3 = new Vector3(itemPosition.X - receiverPosition.X, 0f, itemPosition.Z - receiverPosition.Z);
                 float distance = tempVec3.Length();
-                if (distance < receiver.distanceToGrab + item.distanceToGrab && receiver.IsCanGrabItem(item)) receiver.GrabItem(item);
+                if (distance >= receiver.distanceToGrab + item.distanceToGrab) continue;
+                if (receiver.IsCanGrabItem(item)) receiver.GrabItem(item);
+                receiverPosition = receiver.Transform.Position;
             }
         }
     }
@@ -103,16 +106,19 @@ public class GrabbingController : Component, IController
     }
 
     // Compacts in place (no allocation). An entry is dead when its component is gone: the registries outlive scenes.
+    // Nearly every frame nothing has died, and then nothing is written.
     static void DropDeadEntries<T>(List<T> list) where T : Component
     {
+        int count = list.Count;
         int kept = 0;
-        for (int i = 0; i < list.Count; i++)
+        while (kept < count && list[kept].Exists()) kept++;
+        if (kept == count) return;
+        for (int i = kept + 1; i < count; i++)
         {
             var entry = list[i];
-            if (!entry.Exists()) continue;
-            list[kept++] = entry;
+            if (entry.Exists()) list[kept++] = entry;
         }
-        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
+        list.RemoveRange(kept, count - kept);
     }
 
     /// <inheritdoc/>

@@ -50,5 +50,6 @@ public class ItemReciever : Component
     protected override void OnStarted() => StartFunc();
 
     /// <inheritdoc/>
+    [ForwardsTo(nameof(UpdateFunc))]
     protected override void OnFrame() => UpdateFunc();
 }

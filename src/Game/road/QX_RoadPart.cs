@@ -46,7 +46,18 @@ public class QX_RoadPart : Component
     public int roadIndex;
 
     /// <summary>Whether the piece removes itself once the ball is far enough away (template data).</summary>
-    public bool isNeedDestroy;
+    public bool isNeedDestroy
+    {
+        get => needDestroy;
+        set
+        {
+            needDestroy = value;
+            // Only a piece waiting to be removed has anything to do each frame; a road holds a hundred or more.
+            RunsEveryFrame = value;
+        }
+    }
+
+    bool needDestroy;
 
     /// <summary>The heading times <see cref="fullPartLength"/>, set at placement: from this piece's start to its end.</summary>
     public Vector3 vecDirectionChangedMesh;
@@ -151,6 +162,9 @@ public class QX_RoadPart : Component
         if (!player.Exists()) return;
         if (Vector3.DistanceSquared(Transform.Position, player!.Transform.Position) >= DestroyDistanceSquared) DestroyPart();
     }
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => RunsEveryFrame = needDestroy;
 
     /// <inheritdoc/>
     protected override void OnFrame() => UpdateFunc();

@@ -151,5 +151,6 @@ public class Particle : Component, IParticle, IPoolObject
     protected override void OnStarted() => StartFunc();
 
     /// <inheritdoc/>
+    [ForwardsTo(nameof(UpdateFunc))]
     protected override void OnFrame() => UpdateFunc();
 }

@@ -79,5 +79,6 @@ public abstract class VariableUI<T> : Component
     protected override void OnDisabled() => OnDisableFunc();
 
     /// <inheritdoc/>
+    [ForwardsTo(nameof(UpdateFunc))]
     protected override void OnFrame() => UpdateFunc();
 }

@@ -72,7 +72,11 @@ public class CopyTests
             return r;
         });
 
-        var copy = SceneObject.CreateCopy(root);
+        for (int i = 0; i < ObjectCopierCopiesBeforeCode + 2; i++) CheckCopy(SceneObject.CreateCopy(root), root, outside, outsideHolder, asset);
+    }
+
+    static void CheckCopy(SceneObject copy, SceneObject root, SceneObject outside, Holder outsideHolder, Shared asset)
+    {
         var original = root.Get<Holder>()!;
         var copied = copy.Get<Holder>()!;
         var copiedChild = copy.Transform.GetChild(0).SceneObject;
@@ -96,6 +100,53 @@ public class CopyTests
         Assert.Same(original.SharedPoints, copied.SharedPoints);
         Assert.Equal(0, copied.RuntimeOnly);
         Assert.False(copied.HasListeners);
+    }
+
+    sealed class Containers : Component
+    {
+        public SceneObject?[] Objects = Array.Empty<SceneObject?>();
+        public Component?[] Parts = Array.Empty<Component?>();
+        public Record[] Records = Array.Empty<Record>();
+        public List<Vector3> Points = new();
+        public List<Record> RecordList = new();
+    }
+
+    [Fact]
+    public void Arrays_and_lists_become_new_containers_of_their_own_type_with_inner_references_remapped()
+    {
+        using var h = new Harness();
+        h.NewScene();
+        var outside = new SceneObject("outside");
+        var root = h.Runtime.BuildTemplate(() =>
+        {
+            var r = new SceneObject("root");
+            var child = new SceneObject("child", r.Transform);
+            var c = r.Add<Containers>();
+            var shared = new Record { Number = 4, Target = child };
+            c.Objects = new[] { child, null, outside };
+            c.Parts = new Component?[] { c, child.Add<Holder>(), outside.Get<Holder>() };
+            c.Records = new[] { shared, shared };
+            c.Points = new List<Vector3> { Vector3.UnitX, Vector3.UnitY };
+            c.RecordList = new List<Record> { shared };
+            return r;
+        });
+
+        var copy = SceneObject.CreateCopy(root);
+        var original = root.Get<Containers>()!;
+        var copied = copy.Get<Containers>()!;
+        var copiedChild = copy.Transform.GetChild(0).SceneObject;
+
+        Assert.IsType<SceneObject?[]>(copied.Objects);
+        Assert.NotSame(original.Objects, copied.Objects);
+        Assert.Equal(new[] { copiedChild, null, outside }, copied.Objects);
+        Assert.IsType<Component?[]>(copied.Parts);
+        Assert.Equal(new Component?[] { copied, copiedChild.Get<Holder>(), null }, copied.Parts);
+        Assert.NotSame(original.Records[0], copied.Records[0]);
+        Assert.Same(copied.Records[0], copied.Records[1]);
+        Assert.Same(copied.Records[0], copied.RecordList[0]);
+        Assert.Same(copiedChild, copied.Records[0].Target);
+        Assert.NotSame(original.Points, copied.Points);
+        Assert.Equal(original.Points, copied.Points);
     }
 
     sealed class Spawner : Component
@@ -180,17 +231,23 @@ public class CopyTests
         original.Running = Ostrel.Engine.Tweening.TransformTweens.MoveTo(target.Transform, Vector3.One, 1f);
         original.Anything = original.SceneObject;
 
-        var copied = SceneObject.CreateCopy(original.SceneObject).Get<Derived>()!;
+        // The first copies of a type are made field by field through reflection, the later ones by made code: all alike.
+        for (int i = 0; i < ObjectCopierCopiesBeforeCode + 2; i++)
+        {
+            var copied = SceneObject.CreateCopy(original.SceneObject).Get<Derived>()!;
 
-        Assert.Equal(5, copied.Hidden);
-        Assert.Equal(new[] { 1, 2 }, copied.Fixed);
-        Assert.NotSame(original.Fixed, copied.Fixed);
-        Assert.Equal(original.Where, copied.Where);
-        Assert.Equal(0.5f, copied.Maybe);
-        Assert.True(original.Running.IsActive);
-        Assert.False(copied.Running.IsActive);
-        Assert.Same(copied.SceneObject, copied.Anything);
+            Assert.Equal(5, copied.Hidden);
+            Assert.Equal(new[] { 1, 2 }, copied.Fixed);
+            Assert.NotSame(original.Fixed, copied.Fixed);
+            Assert.Equal(original.Where, copied.Where);
+            Assert.Equal(0.5f, copied.Maybe);
+            Assert.True(original.Running.IsActive);
+            Assert.False(copied.Running.IsActive);
+            Assert.Same(copied.SceneObject, copied.Anything);
+        }
     }
+
+    const int ObjectCopierCopiesBeforeCode = FieldCopier.CopiesBeforeCode;
 
     [Fact]
     public void Template_never_runs_hooks_and_each_copy_runs_created_once()

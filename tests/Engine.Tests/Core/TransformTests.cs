@@ -111,4 +111,62 @@ public class TransformTests
         Near(Vector3.UnitX, world.Forward);
         Assert.True(Vector3.Distance(own.Forward, world.Forward) > 0.5f);
     }
+
+    public enum PoseChange { OwnSpin, OwnScale, OwnMove, ParentSpin, ParentMove, ParentScale, Reparent }
+
+    // The world position is kept through changes that cannot move the object; whatever the changes, it must be the
+    // very number the whole world matrix gives when worked out afresh.
+    [Theory]
+    [InlineData(new[] { PoseChange.OwnSpin })]
+    [InlineData(new[] { PoseChange.OwnSpin, PoseChange.OwnScale, PoseChange.OwnSpin })]
+    [InlineData(new[] { PoseChange.OwnSpin, PoseChange.ParentMove })]
+    [InlineData(new[] { PoseChange.OwnSpin, PoseChange.ParentSpin })]
+    [InlineData(new[] { PoseChange.ParentScale, PoseChange.OwnSpin })]
+    [InlineData(new[] { PoseChange.OwnSpin, PoseChange.OwnMove, PoseChange.OwnSpin })]
+    [InlineData(new[] { PoseChange.OwnSpin, PoseChange.Reparent, PoseChange.OwnSpin })]
+    public void World_position_after_changes_matches_the_world_matrix_exactly(PoseChange[] changes)
+    {
+        var root = new SceneObject("root").Transform;
+        root.Position = new Vector3(3.1f, -0.7f, 12.9f);
+        root.EulerAngles = new Vector3(3f, 41f, -7f);
+        var other = new SceneObject("other").Transform;
+        other.Position = new Vector3(-4.2f, 1.3f, 0.55f);
+        other.EulerAngles = new Vector3(0f, -77f, 2f);
+        var parent = new SceneObject("parent", root).Transform;
+        parent.LocalPosition = new Vector3(0.37f, 0.11f, 5.3f);
+        parent.LocalScale = new Vector3(1.3f, 0.9f, 1.1f);
+        var item = new SceneObject("item", parent).Transform;
+        item.LocalPosition = new Vector3(-1.7f, 0.45f, 2.2f);
+        var glow = new SceneObject("glow", item).Transform;
+        glow.LocalPosition = new Vector3(0f, 0.3f, 0.2f);
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            foreach (var change in changes)
+            {
+                switch (change)
+                {
+                    case PoseChange.OwnSpin: item.Rotate(new Vector3(0.3f, 1f, 0.1f), 7.5f); break;
+                    case PoseChange.OwnScale: item.LocalScale *= 1.07f; break;
+                    case PoseChange.OwnMove: item.LocalPosition += new Vector3(0.01f, 0f, -0.03f); break;
+                    case PoseChange.ParentSpin: parent.Rotate(Vector3.UnitY, 3f); break;
+                    case PoseChange.ParentMove: parent.LocalPosition += new Vector3(0.2f, 0f, 0.1f); break;
+                    case PoseChange.ParentScale: parent.LocalScale *= 0.97f; break;
+                    case PoseChange.Reparent: item.SetParent(item.Parent == parent ? other : parent, keepWorldPose: false); break;
+                }
+            }
+            // Positions first, from whatever was kept; then the matrices, which work everything out again.
+            var itemPosition = item.Position;
+            var glowPosition = glow.Position;
+            Assert.Equal(item.LocalToWorldMatrix.Translation, itemPosition);
+            Assert.Equal(glow.LocalToWorldMatrix.Translation, glowPosition);
+            Assert.Equal(item.TransformPoint(glow.LocalPosition), glowPosition, new Vector3Near(1e-5f));
+        }
+    }
+
+    sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

@@ -169,6 +169,28 @@ public class GrabbingControllerTests : IDisposable
         Assert.False(staleItem.isGrabbed);
     }
 
+    // Which of five far-apart items die before a frame; the survivors keep their order.
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 4 })]
+    [InlineData(new[] { 1, 3 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4 })]
+    public void Dead_items_anywhere_in_the_registry_are_dropped_and_the_rest_keep_their_order(int[] dying)
+    {
+        var items = new List<GrabbedItem>();
+        for (int i = 0; i < 5; i++) items.Add(Item(new Vector3(10f * (i + 1), 0f, 0f)));
+        foreach (int i in dying) items[i].SceneObject.Destroy();
+
+        fixture.Harness.Step(2);
+
+        var expected = new List<GrabbedItem>();
+        for (int i = 0; i < 5; i++)
+            if (Array.IndexOf(dying, i) < 0) expected.Add(items[i]);
+        Assert.Equal(expected, GrabbingController.items);
+    }
+
     [Fact]
     public void Receivers_added_and_removed_by_a_grab_do_not_break_the_pass()
     {
