@@ -9,7 +9,7 @@ namespace Ostrel.Quorbix.Bench;
 /// level's loading and its first seconds of play, frame by frame, against the median frame of play, so a frame held
 /// up by something met for the first time as a level starts (a program, a texture, a state of the device) shows.
 /// </summary>
-public sealed class GameDrawStartsBenchmark : IBenchmark
+public class GameDrawStartsBenchmark : IBenchmark
 {
     const int LevelStarts = 3;
     const int PlayedFramesAfterStart = 180;
@@ -17,7 +17,13 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
     const int FramesSplit = 6;
 
     /// <inheritdoc/>
-    public string Name => "game-draw-starts";
+    public virtual string Name => "game-draw-starts";
+
+    /// <summary>
+    /// Whether the first frames of each level wait for the device after each part and time every draw, to say where
+    /// their time went; the waits make those frames slower, so the plain run leaves it off.
+    /// </summary>
+    protected virtual bool SplitFirstFrames => false;
 
     /// <inheritdoc/>
     public bool NeedsWindow => true;
@@ -43,8 +49,7 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
         int playedSinceStart = int.MaxValue;
         for (int i = 0; i < MaxFrames; i++)
         {
-            // The first frames of each level wait for the device after each part, so the split says where their time went.
-            renderer.MeasureSplit = starts.Count == 0 || playedSinceStart < FramesSplit;
+            renderer.MeasureSplit = SplitFirstFrames && (starts.Count == 0 || playedSinceStart < FramesSplit);
             var e = log.Step(runtime, Harness.FrameSeconds);
             if (renderer.MeasureSplit) costs[e.Frame] = (renderer.LastSplit, renderer.LastFirstUse, Slowest(renderer.SlowestDraws));
             if (e.Events.Contains("level started")) { starts.Add(i); playedSinceStart = 0; }
@@ -95,3 +100,4 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
 
     static string Describe(in FrameLog.Entry e) => e.Events.Length > 0 ? $"[{e.Phase}: {e.Events}]" : $"[{e.Phase}]";
 }
+
