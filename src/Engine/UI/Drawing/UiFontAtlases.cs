@@ -9,7 +9,8 @@ namespace Ostrel.Engine.UI;
 /// font's character set has grown. A text is drawn from the smallest step at least as large as its pixel size and
 /// scaled down (at most 1.5 ×) with bilinear filtering, so it stays crisp at any window size. Each atlas has room
 /// around its glyphs for outlines: an outline is the same glyphs drawn once from a grown copy of the atlas, whose
-/// glyphs are grown as outlined texts first show them.
+/// glyphs are grown as outlined texts first show them. An atlas's glyphs can be drawn ahead on a worker
+/// (<see cref="Prepare"/>), since only sending them touches the device.
 /// </summary>
 internal sealed unsafe class UiFontAtlases : IDisposable
 {

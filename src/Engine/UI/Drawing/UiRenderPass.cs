@@ -44,9 +44,10 @@ internal sealed class UiRenderPass : IRenderPass, IDisposable
     }
 
     /// <summary>
-    /// Readies, after the frame's drawing and one new atlas a frame at most, what the texts of every canvas need at
-    /// its present scale, the hidden windows' texts among them: a window showing for the first time (the win
-    /// window's large title) would otherwise make its atlas, a few megabytes, in the frame it opens.
+    /// Readies, after the frame's drawing, what the texts of every canvas need at its present scale, the hidden
+    /// windows' texts among them: a window showing for the first time (the win window's large title) would otherwise
+    /// make its atlas, many megabytes, in the frame it opens. Atlases are drawn on workers and sent, like outline
+    /// sheets cleared, a strip a frame, so readying costs no frame more than a millisecond or two.
     /// </summary>
     void ReadyHiddenTexts(IReadOnlyList<UiCanvas> canvases)
     {
