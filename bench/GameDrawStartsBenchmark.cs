@@ -37,7 +37,7 @@ public class GameDrawStartsBenchmark : IBenchmark
         GameDrawBenchmark.PlayOneLevelHeadless();
         painted.Wait();
         using var window = WindowDevice.Open(new WindowOptions { Title = "Quorbix level starts benchmark", VSync = false, TargetFps = 0, Resizable = false });
-        if (!window.Resize(540, 960)) output.WriteLine($"game-draw-starts drawable size 540x960 could not be reached");
+        if (!window.Resize(540, 960)) output.WriteLine($"{Name} drawable size 540x960 could not be reached");
         using var harness = PlayedGame.Start(window);
         var runtime = harness.Runtime;
         var renderer = runtime.Systems.Add(new SceneRenderer(window));
@@ -59,8 +59,8 @@ public class GameDrawStartsBenchmark : IBenchmark
         var entries = log.Entries;
         var play = entries.Where(e => e.Phase == "Game").Select(e => e.Milliseconds).OrderBy(t => t).ToArray();
         double median = play.Length > 0 ? play[play.Length / 2] : 0;
-        output.WriteLine($"game-draw-starts drawable size: {window.DrawableWidth}x{window.DrawableHeight}; {entries.Count} frames, {starts.Count} level starts");
-        output.WriteLine($"game-draw-starts median frame of play: {median:F2} ms");
+        output.WriteLine($"{Name} drawable size: {window.DrawableWidth}x{window.DrawableHeight}; {entries.Count} frames, {starts.Count} level starts");
+        output.WriteLine($"{Name} median frame of play: {median:F2} ms");
         for (int s = 0; s < starts.Count; s++)
         {
             int end = s + 1 < starts.Count ? starts[s + 1] : entries.Count;
@@ -70,16 +70,16 @@ public class GameDrawStartsBenchmark : IBenchmark
             if (loading.Count > 0)
             {
                 var worstLoading = loading.MaxBy(e => e.Milliseconds);
-                output.WriteLine($"game-draw-starts level {s + 1} loading: {loading.Count} frames, worst {worstLoading.Milliseconds:F2} ms at frame {worstLoading.Frame} {Describe(worstLoading)}");
+                output.WriteLine($"{Name} level {s + 1} loading: {loading.Count} frames, worst {worstLoading.Milliseconds:F2} ms at frame {worstLoading.Frame} {Describe(worstLoading)}");
             }
             if (firstPlay.Count == 0) continue;
             var worst = firstPlay.MaxBy(e => e.Milliseconds);
             int over = firstPlay.Count(e => e.Milliseconds > 1.5 * median);
-            output.WriteLine($"game-draw-starts level {s + 1} first {firstPlay.Count} frames of play: worst {worst.Milliseconds:F2} ms ({worst.Milliseconds / median:F2} x the median; target at most 1.5) {worst.Frame - firstPlay[0].Frame} frames in {Describe(worst)}; {over} over 1.5 x the median");
+            output.WriteLine($"{Name} level {s + 1} first {firstPlay.Count} frames of play: worst {worst.Milliseconds:F2} ms ({worst.Milliseconds / median:F2} x the median; target at most 1.5) {worst.Frame - firstPlay[0].Frame} frames in {Describe(worst)}; {over} over 1.5 x the median");
             foreach (var e in loading.Concat(firstPlay.Take(4)))
-                output.WriteLine($"game-draw-starts level {s + 1}   {(e.Phase == "Game" ? $"played frame {e.Frame - firstPlay[0].Frame}" : "loading frame")}: {e.Milliseconds:F2} ms (draw {e.Cost.Draw * 1000:F2}) {Describe(e)}{Split(costs, e.Frame)}");
+                output.WriteLine($"{Name} level {s + 1}   {(e.Phase == "Game" ? $"played frame {e.Frame - firstPlay[0].Frame}" : "loading frame")}: {e.Milliseconds:F2} ms (draw {e.Cost.Draw * 1000:F2}) {Describe(e)}{Split(costs, e.Frame)}");
         }
-        log.Report(output, "game-draw-starts", worst: 8);
+        log.Report(output, Name, worst: 8);
     }
 
     // Where a frame's drawing went: the parts waited for one by one, and the first uses of things within them.
