@@ -24,6 +24,7 @@ public sealed class PhysicsBody : Component, IDrawnPose
     bool continuousCollision;
     bool interpolate = true;
     bool canSleep = true;
+    bool startsAsleep;
     bool movesWithParent = true;
     List<PhysicsBody> ignoredBodies = new();
 
@@ -132,6 +133,16 @@ public sealed class PhysicsBody : Component, IDrawnPose
             canSleep = value;
             if (state.Rigid != null) BodyMotion.ApplySleepPolicy(this);
         }
+    }
+
+    /// <summary>
+    /// Whether a dynamic body placed at rest sleeps from its first step, held where it stands until something touches,
+    /// pushes or wakes it, instead of settling awake for a second; default false. Read when the body joins the world.
+    /// </summary>
+    public bool StartsAsleep
+    {
+        get => startsAsleep;
+        set => startsAsleep = value;
     }
 
     /// <summary>
