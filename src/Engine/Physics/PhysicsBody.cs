@@ -136,8 +136,9 @@ public sealed class PhysicsBody : Component, IDrawnPose
     }
 
     /// <summary>
-    /// Whether a dynamic body placed at rest sleeps from its first step, held where it stands until something touches,
-    /// pushes or wakes it, instead of settling awake for a second; default false. Read when the body joins the world.
+    /// Whether a dynamic body placed at rest goes to sleep as soon as it has settled on its support (a tenth of a
+    /// second), held still until something touches, pushes or wakes it, instead of resting awake a second first;
+    /// default false. Read at the first step after the body joins the world.
     /// </summary>
     public bool StartsAsleep
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
@@ -6,20 +8,38 @@ namespace Ostrel.Engine.Physics;
 /// </summary>
 internal sealed partial class PhysicsRoster
 {
-    readonly List<PhysicsBody> arrivingAsleep = new(128);
+    // Bodies made since the last settling; their settings are read once their shapes are on.
+    readonly List<PhysicsBody> arrivals = new(128);
 
-    /// <summary>Puts the bodies that joined since the last settling to sleep, once their shapes are on.</summary>
+    /// <summary>Marks the bodies that joined since the last settling, at rest and meant to start asleep, to sleep once they have settled.</summary>
     void SleepArrivals()
     {
-        for (int i = 0; i < arrivingAsleep.Count; i++)
+        for (int i = 0; i < arrivals.Count; i++)
         {
-            var rigid = arrivingAsleep[i].state.Rigid;
-            // Gone again, or already touching something awake (its island is more than itself): left to sleep as usual.
-            if (rigid == null || !rigid.IsActive || !AloneIn(rigid)) continue;
-            simulation.ForceSleepIsland(rigid.Island);
+            var body = arrivals[i];
+            var rigid = body.state.Rigid;
+            if (rigid == null || !body.StartsAsleep || !body.CanSleep || body.IsKinematic || !rigid.IsActive) continue;
+            // Set moving, or already touching something awake (its island is more than itself): left to sleep as usual.
+            if ((Vector3)rigid.Velocity != Vector3.Zero || (Vector3)rigid.AngularVelocity != Vector3.Zero || !AloneIn(rigid)) continue;
+            body.state.SleepsOnceSettled = true;
         }
-        arrivingAsleep.Clear();
+        arrivals.Clear();
     }
+
+    /// <summary>
+    /// After a step: a body that joined to sleep goes to sleep as soon as it has rested on its support a few steps (its
+    /// contacts then hold it, and a moved support wakes it), or waits as any body once it has been moving too long.
+    /// </summary>
+    public static void SleepIfSettled(BodyState state, Jitter2.Dynamics.RigidBody rigid)
+    {
+        if (++state.StepsSinceArrival > ArrivalSteps || state.AwakeSteps > 0) { state.SleepsOnceSettled = false; return; }
+        if (state.RestingSteps < RestingContacts.Settling || rigid.Contacts.Count == 0 || !AloneIn(rigid)) return;
+        state.SleepsOnceSettled = false;
+        rigid.World.ForceSleepIsland(rigid.Island);
+    }
+
+    /// <summary>Steps a joining body has to settle before it is left to sleep as usual (a second).</summary>
+    const int ArrivalSteps = 50;
 
     static bool AloneIn(Jitter2.Dynamics.RigidBody rigid)
     {
