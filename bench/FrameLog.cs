@@ -101,6 +101,9 @@ sealed class FrameLog
         output.WriteLine($"{prefix} frames over 1.5 x the median: {over.Count} of {entries.Count} ({withEvent} with an event, {over.Count - withEvent} without)");
         var allocs = entries.Where(e => e.Bytes > 0).ToList();
         output.WriteLine($"{prefix} frames that allocated: {allocs.Count} of {entries.Count}, {allocs.Sum(e => e.Bytes)} B in all");
+        // Steady play is a frame in which nothing happened: it must allocate nothing.
+        var steady = allocs.Where(e => e.Events.Length == 0).ToList();
+        output.WriteLine($"{prefix} frames without an event that allocated: {steady.Count}, {steady.Sum(e => e.Bytes)} B in all{(steady.Count > 0 ? " (frames " + string.Join(", ", steady.Take(12).Select(e => e.Frame)) + ")" : "")}");
         foreach (var e in allocs.OrderByDescending(e => e.Bytes).Take(allocating))
             output.WriteLine($"{prefix} allocating frame {e.Frame}: {e.Bytes} B {Describe(e)}");
     }

@@ -9,14 +9,21 @@ namespace Ostrel.Quorbix.Bench;
 /// level's loading and its first seconds of play, frame by frame, against the median frame of play, so a frame held
 /// up by something met for the first time as a level starts (a program, a texture, a state of the device) shows.
 /// </summary>
-public sealed class GameDrawStartsBenchmark : IBenchmark
+public class GameDrawStartsBenchmark : IBenchmark
 {
     const int LevelStarts = 3;
     const int PlayedFramesAfterStart = 180;
     const int MaxFrames = 60 * 180;
+    const int FramesSplit = 6;
 
     /// <inheritdoc/>
-    public string Name => "game-draw-starts";
+    public virtual string Name => "game-draw-starts";
+
+    /// <summary>
+    /// Whether the first frames of each level wait for the device after each part and time every draw, to say where
+    /// their time went; the waits make those frames slower, so the plain run leaves it off.
+    /// </summary>
+    protected virtual bool SplitFirstFrames => false;
 
     /// <inheritdoc/>
     public bool NeedsWindow => true;
@@ -30,7 +37,7 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
         GameDrawBenchmark.PlayOneLevelHeadless();
         painted.Wait();
         using var window = WindowDevice.Open(new WindowOptions { Title = "Quorbix level starts benchmark", VSync = false, TargetFps = 0, Resizable = false });
-        if (!window.Resize(540, 960)) output.WriteLine($"game-draw-starts drawable size 540x960 could not be reached");
+        if (!window.Resize(540, 960)) output.WriteLine($"{Name} drawable size 540x960 could not be reached");
         using var harness = PlayedGame.Start(window);
         var runtime = harness.Runtime;
         var renderer = runtime.Systems.Add(new SceneRenderer(window));
@@ -38,10 +45,13 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
         log.Begin();
         // Each start is the first frame of its level's loading; play is the "Game" phase after it.
         var starts = new List<int>();
+        var costs = new Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse, string Slowest)>();
         int playedSinceStart = int.MaxValue;
         for (int i = 0; i < MaxFrames; i++)
         {
+            renderer.MeasureSplit = SplitFirstFrames && (starts.Count == 0 || playedSinceStart < FramesSplit);
             var e = log.Step(runtime, Harness.FrameSeconds);
+            if (renderer.MeasureSplit) costs[e.Frame] = (renderer.LastSplit, renderer.LastFirstUse, Slowest(renderer.SlowestDraws));
             if (e.Events.Contains("level started")) { starts.Add(i); playedSinceStart = 0; }
             if (e.Phase == "Game" && playedSinceStart < int.MaxValue) playedSinceStart++;
             if (starts.Count == LevelStarts && playedSinceStart >= PlayedFramesAfterStart) break;
@@ -49,8 +59,8 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
         var entries = log.Entries;
         var play = entries.Where(e => e.Phase == "Game").Select(e => e.Milliseconds).OrderBy(t => t).ToArray();
         double median = play.Length > 0 ? play[play.Length / 2] : 0;
-        output.WriteLine($"game-draw-starts drawable size: {window.DrawableWidth}x{window.DrawableHeight}; {entries.Count} frames, {starts.Count} level starts");
-        output.WriteLine($"game-draw-starts median frame of play: {median:F2} ms");
+        output.WriteLine($"{Name} drawable size: {window.DrawableWidth}x{window.DrawableHeight}; {entries.Count} frames, {starts.Count} level starts");
+        output.WriteLine($"{Name} median frame of play: {median:F2} ms");
         for (int s = 0; s < starts.Count; s++)
         {
             int end = s + 1 < starts.Count ? starts[s + 1] : entries.Count;
@@ -60,17 +70,34 @@ public sealed class GameDrawStartsBenchmark : IBenchmark
             if (loading.Count > 0)
             {
                 var worstLoading = loading.MaxBy(e => e.Milliseconds);
-                output.WriteLine($"game-draw-starts level {s + 1} loading: {loading.Count} frames, worst {worstLoading.Milliseconds:F2} ms at frame {worstLoading.Frame} {Describe(worstLoading)}");
+                output.WriteLine($"{Name} level {s + 1} loading: {loading.Count} frames, worst {worstLoading.Milliseconds:F2} ms at frame {worstLoading.Frame} {Describe(worstLoading)}");
             }
             if (firstPlay.Count == 0) continue;
             var worst = firstPlay.MaxBy(e => e.Milliseconds);
             int over = firstPlay.Count(e => e.Milliseconds > 1.5 * median);
-            output.WriteLine($"game-draw-starts level {s + 1} first {firstPlay.Count} frames of play: worst {worst.Milliseconds:F2} ms ({worst.Milliseconds / median:F2} x the median; target at most 1.5) {worst.Frame - firstPlay[0].Frame} frames in {Describe(worst)}; {over} over 1.5 x the median");
-            foreach (var e in firstPlay.Take(4))
-                output.WriteLine($"game-draw-starts level {s + 1}   played frame {e.Frame - firstPlay[0].Frame}: {e.Milliseconds:F2} ms (draw {e.Cost.Draw * 1000:F2}) {Describe(e)}");
+            output.WriteLine($"{Name} level {s + 1} first {firstPlay.Count} frames of play: worst {worst.Milliseconds:F2} ms ({worst.Milliseconds / median:F2} x the median; target at most 1.5) {worst.Frame - firstPlay[0].Frame} frames in {Describe(worst)}; {over} over 1.5 x the median");
+            foreach (var e in loading.Concat(firstPlay.Take(4)))
+                output.WriteLine($"{Name} level {s + 1}   {(e.Phase == "Game" ? $"played frame {e.Frame - firstPlay[0].Frame}" : "loading frame")}: {e.Milliseconds:F2} ms (draw {e.Cost.Draw * 1000:F2}) {Describe(e)}{Split(costs, e.Frame)}");
         }
-        log.Report(output, "game-draw-starts", worst: 8);
+        log.Report(output, Name, worst: 8);
+    }
+
+    // Where a frame's drawing went: the parts waited for one by one, and the first uses of things within them.
+    static string Split(Dictionary<long, (FrameSplit Split, FirstUseCosts FirstUse, string Slowest)> costs, long index)
+    {
+        if (!costs.TryGetValue(index, out var c)) return "";
+        var s = c.Split;
+        var f = c.FirstUse;
+        return $"\n    split: scene {s.Scene:F1}, particles {s.Particles:F1}, ui {s.Ui:F1}, present {s.Present:F1}; first uses {f.Total:F1}: meshes {f.MeshUploads:F1}, textures {f.TextureUploads:F1}, programs {f.Programs:F1}, glyph atlases {f.GlyphAtlases:F1}, outlines {f.OutlineGlyphs:F1}, rehearsals {f.Rehearsals:F1}\n    slowest draws: {c.Slowest}";
+    }
+
+    static string Slowest(ReadOnlySpan<TimedDraw> draws)
+    {
+        var parts = new List<string>();
+        foreach (var d in draws) parts.Add(d.TextureId != 0 ? $"{d.What} of texture {d.TextureId} {d.Milliseconds:F1}" : $"{d.What} {d.Milliseconds:F1}");
+        return string.Join(", ", parts);
     }
 
     static string Describe(in FrameLog.Entry e) => e.Events.Length > 0 ? $"[{e.Phase}: {e.Events}]" : $"[{e.Phase}]";
 }
+

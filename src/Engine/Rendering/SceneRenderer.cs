@@ -73,6 +73,12 @@ public sealed class SceneRenderer : EngineSystem
     /// </summary>
     public bool MeasureSplit { get; set; }
 
+    /// <summary>What the last frame (its preloads after showing included) spent on things the device met for the first time.</summary>
+    public FirstUseCosts LastFirstUse { get; private set; }
+
+    /// <summary>The slowest draws of the last frame drawn while <see cref="MeasureSplit"/> was on, slowest first.</summary>
+    public ReadOnlySpan<TimedDraw> SlowestDraws => resources != null ? resources.Ledger.LastSlowest : default;
+
     /// <summary>The parts of the last frame drawn while <see cref="MeasureSplit"/> was on.</summary>
     public FrameSplit LastSplit { get; private set; }
 
@@ -181,6 +187,7 @@ public sealed class SceneRenderer : EngineSystem
         drawing = true;
         StartSplit();
         resources.BeginFrame();
+        resources.Ledger.TimeDraws = MeasureSplit;
         state.Forget();
         drawCalls = 0;
         culled = 0;
@@ -252,7 +259,9 @@ public sealed class SceneRenderer : EngineSystem
         double waited = window.Present(drawn: true, mayDefer: !MeasureSplit);
         Runtime.FrameStats.NoteIdle(waited);
         if (MeasureSplit) EndSplit(waited);
-        if (resources != null) ReadyPreloads(resources);
+        if (resources == null) return;
+        ReadyPreloads(resources);
+        LastFirstUse = resources.Ledger.Take();
     }
 
     void DrawSky(Material? skyMaterial, in RenderView view)

@@ -79,8 +79,10 @@ internal sealed class DrawRehearsal
                 state.DepthWrite(false);
             }
             else state.ForMaterial(entry.Material);
+            long drawStart = Stopwatch.GetTimestamp();
             if (entry.Kind == Kind.Skinned) gpu.DrawSkinned(gpuMesh, gpuMaterial, entry.Material, skinRows, skinRows.Length);
             else gpu.Draw(gpuMesh, gpuMaterial, entry.Material, world);
+            gpu.Ledger.Add(FirstUseLedger.Part.Rehearsals, drawStart);
             Drawn++;
         }
         pending.RemoveRange(0, done);

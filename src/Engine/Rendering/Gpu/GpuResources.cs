@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -17,10 +18,17 @@ internal sealed class GpuResources
     readonly DeviceCache<Material, GpuMaterial> materials = new();
     readonly DeviceCache<Mesh, GpuMesh> meshes = new();
 
-    public GpuResources(Core.EngineLog log) => this.log = log;
+    public GpuResources(Core.EngineLog log)
+    {
+        this.log = log;
+        Textures = new GpuTextures(Ledger);
+    }
+
+    /// <summary>What this frame's first uses of things cost so far.</summary>
+    public FirstUseLedger Ledger { get; } = new();
 
     /// <summary>The device textures.</summary>
-    public GpuTextures Textures { get; } = new();
+    public GpuTextures Textures { get; }
 
     /// <summary>The frame being drawn (counts up from 1).</summary>
     public long Frame { get; private set; }
@@ -56,8 +64,10 @@ internal sealed class GpuResources
     {
         if (!meshes.TryGet(mesh, out var gpu))
         {
+            long start = Stopwatch.GetTimestamp();
             gpu = GpuMesh.Create(mesh);
             if (gpu == null) return null;
+            Ledger.Add(FirstUseLedger.Part.MeshUploads, start);
             meshes.Add(mesh, gpu);
             MeshUploads++;
         }
@@ -91,17 +101,21 @@ internal sealed class GpuResources
     public void Draw(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, in Matrix4x4 localToWorld)
     {
         Recorder?.Add(mesh, material, localToWorld);
+        long start = Stopwatch.GetTimestamp();
         gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, GlSpace.ToDevice(localToWorld));
+        if (Ledger.TimeDraws) Ledger.NoteDraw(material.Name, 0, start);
     }
 
     /// <summary>Draws a skinned mesh: <paramref name="skinRows"/> carry its vertices from bind space into the world; the caller has set the state.</summary>
     public void DrawSkinned(GpuMesh mesh, GpuMaterial gpuMaterial, Material material, Vector4[] skinRows, int rowCount)
     {
         Recorder?.AddSkinned(mesh, material, skinRows, rowCount);
+        long start = Stopwatch.GetTimestamp();
         gpuMaterial.Shader.ApplyMaterial(gpuMaterial, material);
         gpuMaterial.Shader.ApplySkin(skinRows, rowCount);
         Raylib.DrawMesh(mesh.Native, gpuMaterial.Native, Matrix4x4.Identity);
+        if (Ledger.TimeDraws) Ledger.NoteDraw(material.Name, 0, start);
     }
 
     /// <summary>Frees everything (before the window closes).</summary>
@@ -117,8 +131,10 @@ internal sealed class GpuResources
     GpuShader? GetShader(Shader shader)
     {
         if (shaders.TryGetValue(shader, out var gpu)) return gpu;
+        long start = Stopwatch.GetTimestamp();
         gpu = GpuShader.Compile(shader, log);
         shaders.Add(shader, gpu);
+        Ledger.Add(FirstUseLedger.Part.Programs, start);
         return gpu;
     }
 }

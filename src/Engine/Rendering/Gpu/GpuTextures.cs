@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Ostrel.Engine.Rendering;
@@ -16,6 +17,10 @@ internal sealed unsafe class GpuTextures
     }
 
     readonly DeviceCache<Texture, Entry> entries = new();
+    readonly FirstUseLedger ledger;
+
+    /// <summary>Textures whose uploads are counted in <paramref name="ledger"/>.</summary>
+    public GpuTextures(FirstUseLedger ledger) => this.ledger = ledger;
 
     /// <summary>Number of textures on the device.</summary>
     public int Count => entries.Count;
@@ -69,6 +74,7 @@ internal sealed unsafe class GpuTextures
     // the better part of a tenth of a second the first time, in the frame that first shows it.
     Texture2D Upload(Texture texture)
     {
+        long start = Stopwatch.GetTimestamp();
         Texture2D native;
         int levels = 1;
         var pixels = texture.Filter == TextureFilter.Bilinear ? MipChain.Of(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
@@ -78,6 +84,7 @@ internal sealed unsafe class GpuTextures
             native = Raylib.LoadTextureFromImage(image);
         }
         Uploads++;
+        ledger.Add(FirstUseLedger.Part.TextureUploads, start);
         return native;
     }
 

@@ -136,6 +136,7 @@ public sealed class RenderPassContext
     /// </summary>
     internal void Quad2D(float left, float top, float right, float bottom, in Vector4 uv, Color color, uint textureId)
     {
+        if (resources.Ledger.TimeDraws && textureId != timedTexture) FlushTimed(textureId);
         ImmediateDrawing.Quad(new Vector3(left, bottom, 0f), new Vector3(right, bottom, 0f), new Vector3(right, top, 0f), new Vector3(left, top, 0f), uv, color, textureId);
         Recorder?.AddQuad(new RecordedQuad(new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(right, top), new Vector2(left, top), uv, color, textureId));
     }
@@ -144,6 +145,22 @@ public sealed class RenderPassContext
     internal Texture2D DeviceTexture(Texture texture) => resources.Textures.Get(texture);
 
     internal DrawRecorder? Recorder => resources.Recorder;
+
+    /// <summary>Where first uses of things (glyph atlases among them) are counted this frame.</summary>
+    internal FirstUseLedger Ledger => resources.Ledger;
+
+    uint timedTexture;
+    long timedStart;
+
+    // While draws are timed, the quads of each texture go to the device before the next texture's, so each run is timed.
+    void FlushTimed(uint nextTexture)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        if (timedTexture != 0) resources.Ledger.NoteDraw("2D quads", timedTexture, timedStart);
+        timedTexture = nextTexture;
+        timedStart = start;
+    }
 
     internal void Begin(RenderSlot slot, in RenderView view, bool hasCamera)
     {
@@ -155,7 +172,11 @@ public sealed class RenderPassContext
         quadBlend = (BlendMode)(-1);
     }
 
-    internal void End() => EndQuads();
+    internal void End()
+    {
+        EndQuads();
+        if (timedTexture != 0) FlushTimed(0);
+    }
 
     void BeginQuads(BlendMode blend, bool textured)
     {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using FirstUseLedger = Ostrel.Engine.Rendering.FirstUseLedger;
 using Raylib_cs;
 
 namespace Ostrel.Engine.UI;
@@ -7,7 +9,8 @@ namespace Ostrel.Engine.UI;
 /// font's character set has grown. A text is drawn from the smallest step at least as large as its pixel size and
 /// scaled down (at most 1.5 ×) with bilinear filtering, so it stays crisp at any window size. Each atlas has room
 /// around its glyphs for outlines: an outline is the same glyphs drawn once from a grown copy of the atlas, whose
-/// glyphs are grown as outlined texts first show them.
+/// glyphs are grown as outlined texts first show them. An atlas's glyphs can be drawn ahead on a worker
+/// (<see cref="Prepare"/>), since only sending them touches the device.
 /// </summary>
 internal sealed unsafe class UiFontAtlases : IDisposable
 {
@@ -18,6 +21,7 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     {
         public Font Native;
         public int CodepointsVersion;
+        public FirstUseLedger? Ledger;
         public byte[] Coverage = Array.Empty<byte>();
         public readonly Dictionary<int, OutlineSheet> Outlines = new();
 
@@ -56,20 +60,41 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         {
             this.atlas = atlas;
             this.radius = radius;
-            int width = atlas.Native.Texture.Width, height = atlas.Native.Texture.Height;
-            var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
-            Texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
+            // Grey and alpha as the atlas is (white where grown), cleared a strip at a time before any glyph is grown on it.
+            blanking = new StripSender(atlas.Native.Texture.Width, atlas.Native.Texture.Height, null);
+            Texture = blanking.Texture;
             Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         }
+
+        readonly StripSender blanking;
 
         /// <summary>The sheet's texture.</summary>
         public Texture2D Texture { get; }
 
+        /// <summary>Whether the sheet is cleared, so glyphs can be grown on it.</summary>
+        public bool Cleared => blanking.Done;
+
+        /// <summary>Clears the next strip of the sheet, or all of what is left with <paramref name="all"/>.</summary>
+        public void Clear(bool all)
+        {
+            if (blanking.Done) return;
+            long start = Stopwatch.GetTimestamp();
+            blanking.Send(all);
+            atlas.Ledger?.Add(FirstUseLedger.Part.OutlineGlyphs, start);
+        }
+
         /// <summary>Makes sure the glyph at <paramref name="index"/> of the atlas is grown on the sheet.</summary>
         public void Ensure(int index)
         {
+            if (!blanking.Done) Clear(all: true);
             if (!grown.Add(index)) return;
+            long start = Stopwatch.GetTimestamp();
+            Grow(index);
+            atlas.Ledger?.Add(FirstUseLedger.Part.OutlineGlyphs, start);
+        }
+
+        void Grow(int index)
+        {
             var font = atlas.Native;
             var rec = font.Recs[index];
             int pad = font.GlyphPadding;
@@ -79,11 +104,11 @@ internal sealed unsafe class UiFontAtlases : IDisposable
             int width = right - left, height = bottom - top;
             if (width <= 0 || height <= 0) return;
             var cell = GlyphOutlines.Grow(atlas.Coverage, font.Texture.Width, left, top, width, height, radius);
-            var pixels = new byte[width * height * 4];
+            var pixels = new byte[width * height * 2];
             for (int i = 0; i < cell.Length; i++)
             {
-                pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
-                pixels[i * 4 + 3] = cell[i];
+                pixels[i * 2] = 255;
+                pixels[i * 2 + 1] = cell[i];
             }
             fixed (byte* p = pixels) Raylib.UpdateTextureRec(Texture, new Rectangle(left, top, width, height), p);
         }
@@ -92,26 +117,154 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     }
 
     readonly Dictionary<(UiFont Font, int Step), Atlas> entries = new();
+    readonly Dictionary<(UiFont Font, int Step), Rasterizing> rasterizing = new();
+    readonly Dictionary<(UiFont Font, int Step), Sending> sending = new();
     readonly Dictionary<UiFont, byte[]> files = new();
     readonly List<int> codepoints = new(256);
+
+    /// <summary>Where making atlases and outlines is counted; none until a renderer's pass sets it.</summary>
+    public FirstUseLedger? Ledger { get; set; }
 
     /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="pixelSize"/> from, holding every character its texts used.</summary>
     public Atlas Get(UiFont font, float pixelSize)
     {
         int step = StepFor(pixelSize);
         int version = font.Codepoints.Version;
-        if (entries.TryGetValue((font, step), out var entry))
+        if (entries.TryGetValue((font, step), out var entry) && entry.CodepointsVersion == version) return entry;
+        long start = Stopwatch.GetTimestamp();
+        if (sending.Remove((font, step), out var send))
         {
-            if (entry.CodepointsVersion == version) return entry;
-            entry.Unload();
+            if (send.Version == version)
+            {
+                send.Sender.Send(all: true);
+                entry = Install(font, step, version, send.Glyphs, send.Sender.Texture);
+                Ledger?.Add(FirstUseLedger.Part.GlyphAtlases, start);
+                return entry;
+            }
+            Raylib.UnloadTexture(send.Sender.Texture);
+            send.Glyphs.Free();
         }
-        else
+        // Glyphs already being drawn on a worker for this set are waited for rather than drawn again.
+        var glyphs = rasterizing.Remove((font, step), out var job) && job.Version == version ? job.Task.Result : Drop(job);
+        glyphs ??= Rasterize(FileOf(font), CodepointsOf(font), step);
+        entry = Install(font, step, version, glyphs, Raylib.LoadTextureFromImage(glyphs.Image));
+        Ledger?.Add(FirstUseLedger.Part.GlyphAtlases, start);
+        return entry;
+    }
+
+    /// <summary>
+    /// Has the glyphs of the atlas for <paramref name="font"/> at <paramref name="pixelSize"/> drawn on a worker, unless
+    /// it is made or under way, then sent to the device a strip per call; returns whether it is made (usable now).
+    /// </summary>
+    public bool Prepare(UiFont font, float pixelSize)
+    {
+        int step = StepFor(pixelSize);
+        int version = font.Codepoints.Version;
+        if (entries.TryGetValue((font, step), out var entry) && entry.CodepointsVersion == version) return true;
+        if (sending.TryGetValue((font, step), out var send) && send.Version == version)
         {
-            entry = new Atlas();
-            entries.Add((font, step), entry);
+            long start = Stopwatch.GetTimestamp();
+            send.Sender.Send(all: false);
+            Ledger?.Add(FirstUseLedger.Part.GlyphAtlases, start);
+            if (!send.Sender.Done) return false;
+            Get(font, pixelSize);
+            return true;
         }
-        Load(entry, font, step);
+        if (rasterizing.TryGetValue((font, step), out var job) && job.Version == version)
+        {
+            if (!job.Task.IsCompleted) return false;
+            rasterizing.Remove((font, step));
+            var glyphs = job.Task.Result;
+            if (sending.Remove((font, step), out var stale))
+            {
+                Raylib.UnloadTexture(stale.Sender.Texture);
+                stale.Glyphs.Free();
+            }
+            var sender = new StripSender(glyphs.Image.Width, glyphs.Image.Height, (byte*)glyphs.Image.Data);
+            sending.Add((font, step), new Sending(version, glyphs, sender));
+            return false;
+        }
+        if (job.Task != null) Drop(job);
+        var file = FileOf(font);
+        var list = CodepointsOf(font);
+        rasterizing[(font, step)] = new Rasterizing(version, Task.Run(() => Rasterize(file, list, step)));
+        return false;
+    }
+
+    // Glyphs drawn for a set of characters that has grown since: freed once drawn, never sent.
+    static Rasterized? Drop(Rasterizing job)
+    {
+        job.Task?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Free(); }, TaskScheduler.Default);
+        return null;
+    }
+
+    byte[] FileOf(UiFont font)
+    {
+        if (!files.TryGetValue(font, out var file)) files.Add(font, file = File.ReadAllBytes(font.FilePath));
+        return file;
+    }
+
+    int[] CodepointsOf(UiFont font)
+    {
+        font.Codepoints.CopyTo(codepoints);
+        return codepoints.ToArray(); // only when an atlas is (re)made
+    }
+
+    readonly record struct Rasterizing(int Version, Task<Rasterized> Task);
+
+    readonly record struct Sending(int Version, Rasterized Glyphs, StripSender Sender);
+
+    /// <summary>An atlas's glyphs drawn off the device: their metrics, rectangles and image (native memory), and the coverage.</summary>
+    sealed class Rasterized
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Image;
+        public int Count;
+        public int Padding;
+        public byte[] Coverage = Array.Empty<byte>();
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Image);
+        }
+    }
+
+    // Touches nothing of the device, so it runs on any thread.
+    static Rasterized Rasterize(byte[] file, int[] list, int step)
+    {
+        var glyphs = new Rasterized { Count = list.Length, Padding = PaddingFor(step) };
+        fixed (byte* data = file)
+        fixed (int* chars = list)
+        {
+            glyphs.Glyphs = Raylib.LoadFontData(data, file.Length, step, chars, list.Length, FontType.Default);
+            Rectangle* recs;
+            glyphs.Image = Raylib.GenImageFontAtlas(glyphs.Glyphs, &recs, list.Length, step, glyphs.Padding, 0);
+            glyphs.Recs = recs;
+        }
+        glyphs.Coverage = AlphaOf(glyphs.Image);
+        return glyphs;
+    }
+
+    Atlas Install(UiFont font, int step, int version, Rasterized glyphs, Texture2D texture)
+    {
+        if (entries.TryGetValue((font, step), out var entry)) entry.Unload();
+        else entries.Add((font, step), entry = new Atlas());
+        Font native = default;
+        native.BaseSize = step;
+        native.GlyphCount = glyphs.Count;
+        native.GlyphPadding = glyphs.Padding;
+        native.Glyphs = glyphs.Glyphs;
+        native.Recs = glyphs.Recs;
+        native.Texture = texture;
+        Raylib.UnloadImage(glyphs.Image);
+        Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
+        entry.Native = native;
+        entry.Coverage = glyphs.Coverage;
         entry.CodepointsVersion = version;
+        entry.Ledger = Ledger;
         return entry;
     }
 
@@ -130,31 +283,6 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     /// <summary>Room left around glyphs at a size step: enough for the outlines texts use (a tenth of the size and more).</summary>
     public static int PaddingFor(int step) => 4 + step / 8;
 
-    void Load(Atlas entry, UiFont font, int step)
-    {
-        font.Codepoints.CopyTo(codepoints);
-        var list = codepoints.ToArray(); // only when an atlas is (re)made
-        if (!files.TryGetValue(font, out var file)) files.Add(font, file = File.ReadAllBytes(font.FilePath));
-        int padding = PaddingFor(step);
-        Font native = default;
-        fixed (byte* data = file)
-        fixed (int* chars = list)
-        {
-            native.BaseSize = step;
-            native.GlyphCount = list.Length;
-            native.GlyphPadding = padding;
-            native.Glyphs = Raylib.LoadFontData(data, file.Length, step, chars, list.Length, FontType.Default);
-            Rectangle* recs;
-            var image = Raylib.GenImageFontAtlas(native.Glyphs, &recs, list.Length, step, padding, 0);
-            native.Recs = recs;
-            entry.Coverage = AlphaOf(image);
-            native.Texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-        }
-        Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
-        entry.Native = native;
-    }
-
     // The atlas image is grey and alpha, two bytes a pixel; the coverage is the alpha.
     static byte[] AlphaOf(Image image)
     {
@@ -170,5 +298,13 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     {
         foreach (var entry in entries.Values) entry.Unload();
         entries.Clear();
+        foreach (var job in rasterizing.Values) Drop(job);
+        rasterizing.Clear();
+        foreach (var send in sending.Values)
+        {
+            Raylib.UnloadTexture(send.Sender.Texture);
+            send.Glyphs.Free();
+        }
+        sending.Clear();
     }
 }

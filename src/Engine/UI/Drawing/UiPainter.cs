@@ -31,19 +31,40 @@ internal sealed class UiPainter
         }
     }
 
+    /// <summary>How far readying a text went: its atlas still being drawn on a worker, just sent to the device, or all done.</summary>
+    public enum Readiness : byte { Waiting, Sent, Done }
+
+    /// <summary>Has the atlas that drawing <paramref name="text"/> at <paramref name="scale"/> will use drawn on a worker, without waiting.</summary>
+    public void Prepare(UiText text, float scale)
+    {
+        if (text.FontSize > 0f && text.Lines.Count > 0) atlases.Prepare(text.Font, text.FontSize * scale);
+    }
+
     /// <summary>
     /// Makes what drawing <paramref name="text"/> at <paramref name="scale"/> will need (its atlas, and the glyphs of its
-    /// outline, digits included for numbers set later) without drawing it; returns whether an atlas had to be made.
+    /// outline, digits included for numbers set later) without drawing it; the atlas is drawn on a worker meanwhile.
     /// </summary>
-    public bool Ready(UiText text, float scale)
+    public Readiness Ready(UiText text, float scale)
     {
-        if (text.FontSize <= 0f || text.Lines.Count == 0) return false;
+        if (text.FontSize <= 0f || text.Lines.Count == 0) return Readiness.Done;
         float pixelSize = text.FontSize * scale;
-        bool made = !atlases.Has(text.Font, pixelSize);
+        bool sent = false;
+        if (!atlases.Has(text.Font, pixelSize))
+        {
+            if (!atlases.Prepare(text.Font, pixelSize)) return Readiness.Waiting;
+            sent = true;
+        }
         var atlas = atlases.Get(text.Font, pixelSize);
+        var result = sent ? Readiness.Sent : Readiness.Done;
         float outline = text.OutlineWidth * scale;
-        if (outline <= 0f || text.OutlineColor.A <= 0f) return made;
+        if (outline <= 0f || text.OutlineColor.A <= 0f) return result;
         var sheet = atlas.Outline(outline * atlas.Native.BaseSize / pixelSize);
+        if (!sheet.Cleared)
+        {
+            // A strip a frame; the glyphs are grown once it is all cleared.
+            sheet.Clear(all: false);
+            return Readiness.Waiting;
+        }
         var uiFont = text.Font;
         var chars = text.Text.AsSpan();
         for (int i = 0; i < chars.Length;)
@@ -52,7 +73,7 @@ internal sealed class UiPainter
             if (codepoint != ' ') PaddedGlyph.Of(atlas.Native, codepoint, sheet);
         }
         for (int digit = '0'; digit <= '9'; digit++) PaddedGlyph.Of(atlas.Native, uiFont.Shown(digit), sheet);
-        return made;
+        return result;
     }
 
     void Image(UiImage image, in UiBounds bounds, float scale)

@@ -23,6 +23,7 @@ internal sealed class WorldTextPass : IRenderPass, IDisposable
     public void Draw(RenderPassContext context)
     {
         if (!context.HasCamera) return;
+        atlases.Ledger = context.Ledger;
         var texts = world.Showing;
         for (int i = 0; i < texts.Count; i++) DrawText(context, texts[i]);
     }
