@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
 using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
 using Ostrel.Engine.Tweening;
@@ -32,6 +33,9 @@ public static class QuorbixContent
     /// <summary>Registers every scene, template and asset.</summary>
     public static void Register(Runtime runtime, ContentOptions options)
     {
+        // A world made on a worker joins before anything asks the runtime for one.
+        if (options.PreparedPhysics is { } prepared && runtime.Systems.Find<PhysicsWorld>() == null)
+            runtime.Systems.Add(prepared.GetAwaiter().GetResult());
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
         // Room for the tweens a level runs at once (an end of the road moves a whole crowd), made before play.
@@ -54,6 +58,15 @@ public static class QuorbixContent
     /// </summary>
     public static Task PrepareInBackground(bool paintTextures) =>
         paintTextures ? Task.WhenAll(Task.Run(GameSounds.MakeClips), Task.Run(PaintTextures)) : Task.Run(GameSounds.MakeClips);
+
+    /// <summary>
+    /// Starts making, on a worker thread, the physics world the content plays in, its room for the crowds already
+    /// rehearsed: the rehearsal's first run in a process takes about a tenth of a second, which then passes beside
+    /// the command line, the store and the runtime being prepared. Nothing else may use the physics library until
+    /// the world is registered (<see cref="ContentOptions.PreparedPhysics"/>): its bodies take their numbers first,
+    /// as they would on the main thread.
+    /// </summary>
+    public static Task<PhysicsWorld> PreparePhysicsInBackground() => Task.Run(PersonTemplates.MakeCrowdReadyWorld);
 
     // Side by side on the workers, the element icons first: the boot screen shows them at once.
     static void PaintTextures()

@@ -29,6 +29,8 @@ public static class Launcher
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
+        // Made while the command line, the store and the log are prepared; a run that stops before it leaves it unused.
+        var physics = QuorbixContent.PreparePhysicsInBackground();
         var parsed = CommandLine.Parse(args, stdout);
         if (parsed.HelpShown) return ExitOk;
         if (parsed.Options == null) return BadArguments(stderr, parsed.Error!);
@@ -69,6 +71,7 @@ public static class Launcher
                 BalanceUrl = options.Services.BalanceUrl,
                 SpreadsheetId = options.Services.SpreadsheetId ?? BootScene.DefaultSpreadsheetId,
                 Muted = options.Mute,
+                PreparedPhysics = physics,
             };
             QuorbixContent.Register(runtime, contentOptions);
             var startScene = options.Scene ?? QuorbixContent.BootSceneName;

@@ -46,6 +46,9 @@ public static class PersonTemplates
         }
     }
 
+    /// <summary>A physics world, in no runtime yet, with room made for crowds of ragdolls (it may be made on any thread).</summary>
+    public static PhysicsWorld MakeCrowdReadyWorld() => new() { RoomForCrowds = true };
+
     /// <summary>A copy of variant (variant mod VariantCount) under parent, at a local position, turned by yaw degrees about +y; created active and animated ("Idle").</summary>
     public static QX_EndGamePerson Spawn(Runtime runtime, Transform parent, int variant, Vector3 localPosition, float yawDegrees)
     {
