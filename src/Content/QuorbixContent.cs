@@ -33,9 +33,6 @@ public static class QuorbixContent
     /// <summary>Registers every scene, template and asset.</summary>
     public static void Register(Runtime runtime, ContentOptions options)
     {
-        // A world made on a worker joins before anything asks the runtime for one.
-        if (options.PreparedPhysics is { } prepared && runtime.Systems.Find<PhysicsWorld>() == null)
-            runtime.Systems.Add(prepared.GetAwaiter().GetResult());
         // Every take vibrates: the pulses are made with the content, so the first take of a level allocates nothing.
         VibrationPulses.For(runtime);
         // Room for the tweens a level runs at once (an end of the road moves a whole crowd), made before play.
@@ -44,7 +41,7 @@ public static class QuorbixContent
         GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
-        PersonTemplates.Register(runtime);
+        PersonTemplates.Register(runtime, options.PreparedPhysics);
         EndGameTemplates.Register(runtime);
         BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
@@ -62,9 +59,9 @@ public static class QuorbixContent
     /// <summary>
     /// Starts making, on a worker thread, the physics world the content plays in, its room for the crowds already
     /// rehearsed: the rehearsal's first run in a process takes about a tenth of a second, which then passes beside
-    /// the command line, the store and the runtime being prepared. Nothing else may use the physics library until
-    /// the world is registered (<see cref="ContentOptions.PreparedPhysics"/>): its bodies take their numbers first,
-    /// as they would on the main thread.
+    /// the command line, the store, the runtime and the boot scene being prepared; the runtime waits for it only when
+    /// it first asks for its world (<see cref="ContentOptions.PreparedPhysics"/>). Nothing else may use the physics
+    /// library before: the world's bodies take their numbers first, as they would on the main thread.
     /// </summary>
     public static Task<PhysicsWorld> PreparePhysicsInBackground() => Task.Run(PersonTemplates.MakeCrowdReadyWorld);
 
