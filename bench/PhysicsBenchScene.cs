@@ -86,8 +86,34 @@ internal static class PhysicsBenchScene
         return ball;
     }
 
-    /// <summary>A road piece bent a little up and down and sideways, like the road builder's.</summary>
-    static void RoadPiece(int index)
+    // One template for every piece: each bends its own copy, which shares the template's triangle list, as the road
+    // builder's pieces do.
+    static readonly Mesh PieceTemplate = Template();
+
+    static Mesh Template()
+    {
+        var mesh = new Mesh { Name = "Road piece" };
+        mesh.SetVertices(new Vector3[(Columns + 1) * (Rows + 1)]);
+        mesh.SetTriangles(GridTriangles());
+        return mesh;
+    }
+
+    static int[] GridTriangles()
+    {
+        var triangles = new int[Columns * Rows * 6];
+        int t = 0;
+        for (int r = 0; r < Rows; r++)
+            for (int c = 0; c < Columns; c++)
+            {
+                int p00 = r * (Columns + 1) + c, p10 = p00 + 1, p01 = p00 + Columns + 1, p11 = p01 + 1;
+                triangles[t++] = p00; triangles[t++] = p01; triangles[t++] = p10;
+                triangles[t++] = p10; triangles[t++] = p01; triangles[t++] = p11;
+            }
+        return triangles;
+    }
+
+    /// <summary>A road piece bent a little up and down and sideways, like the road builder's; returns its object.</summary>
+    public static SceneObject RoadPiece(int index)
     {
         var vertices = new Vector3[(Columns + 1) * (Rows + 1)];
         for (int r = 0; r <= Rows; r++)
@@ -101,22 +127,12 @@ internal static class PhysicsBenchScene
                 vertices[r * (Columns + 1) + c] = new Vector3(x, height + 0.03f * x * x, z);
             }
         }
-        var triangles = new int[Columns * Rows * 6];
-        int t = 0;
-        for (int r = 0; r < Rows; r++)
-            for (int c = 0; c < Columns; c++)
-            {
-                int p00 = r * (Columns + 1) + c, p10 = p00 + 1, p01 = p00 + Columns + 1, p11 = p01 + 1;
-                triangles[t++] = p00; triangles[t++] = p01; triangles[t++] = p10;
-                triangles[t++] = p10; triangles[t++] = p01; triangles[t++] = p11;
-            }
-        var mesh = new Mesh { Name = "Road piece " + index };
-        mesh.SetVertices(vertices);
-        mesh.SetTriangles(triangles);
-
         var piece = new SceneObject("Road " + index);
         piece.Transform.Position = new Vector3(0f, 0f, index * PieceLength);
-        piece.Add<MeshHolder>().SharedMesh = mesh;
+        var holder = piece.Add<MeshHolder>();
+        holder.SharedMesh = PieceTemplate;
+        holder.OwnMesh!.SetVertices(vertices);
         piece.Add<ColliderMesh>().Layer = PhysicsLayers.Ground;
+        return piece;
     }
 }

@@ -10,7 +10,8 @@ namespace Ostrel.Quorbix.Bench;
 /// 30 loose boxes, 12 triggers, an 11-body ragdoll), with resting bodies asleep and with every body kept awake, each
 /// beside the same world built in the plain library (<see cref="PhysicsBenchRaw"/>): the two are stepped in turns, a
 /// round of each at a time, so that load from elsewhere on the machine falls on both alike; the figures are the
-/// medians of the rounds. Also the cost of ray casts against it and bytes allocated per step.
+/// medians of the rounds. Also the cost of ray casts against it, bytes allocated per step, and the cost of a road
+/// piece joining the world as the road grows in play (one taken away behind for each placed ahead).
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -18,6 +19,8 @@ public sealed class PhysicsBenchmark : IBenchmark
     const int Rounds = 15;
     const int StepsPerRound = 100;
     const int Rays = 10000;
+    const int PlacedPieces = 200;
+    const int WarmupPlacedPieces = 20;
 
     /// <inheritdoc/>
     public string Name => "physics";
@@ -27,6 +30,35 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         Measure(output, "physics", keepAwake: false, castRays: true);
         Measure(output, "physics (all awake)", keepAwake: true, castRays: false);
+        MeasurePlacing(output);
+    }
+
+    static void MeasurePlacing(TextWriter output)
+    {
+        using var harness = new Harness(seed: 1);
+        harness.NewScene("Physics bench placing");
+        PhysicsBenchScene.Build(harness.Runtime.Random, keepAwake: false);
+        var world = PhysicsWorld.Of(harness.Runtime);
+        world.CastRay(Vector3.Zero, Vector3.UnitY, 0.1f, out _);
+        var road = new Queue<SceneObject>();
+        for (int i = 0; i < PhysicsBenchScene.RoadPieces; i++) road.Enqueue(PhysicsBenchScene.RoadPiece(PhysicsBenchScene.RoadPieces + i));
+        world.CastRay(Vector3.Zero, Vector3.UnitY, 0.1f, out _);
+        var times = new double[PlacedPieces];
+        long bytes = 0;
+        for (int i = 0; i < WarmupPlacedPieces + PlacedPieces; i++)
+        {
+            road.Dequeue().Destroy();
+            harness.Step();
+            road.Enqueue(PhysicsBenchScene.RoadPiece(2 * PhysicsBenchScene.RoadPieces + i));
+            // A query settles the world: the new piece's collider is built and joins it.
+            var clock = BenchClock.Start();
+            world.CastRay(Vector3.Zero, Vector3.UnitY, 0.1f, out _);
+            if (i < WarmupPlacedPieces) continue;
+            times[i - WarmupPlacedPieces] = clock.Seconds * 1e6;
+            bytes += clock.Bytes;
+        }
+        output.WriteLine($"physics road piece joining in play median microseconds: {Median(times):F1}");
+        output.WriteLine($"physics road piece joining in play bytes allocated: {bytes / (double)PlacedPieces:F0}");
     }
 
     static void Measure(TextWriter output, string label, bool keepAwake, bool castRays)

@@ -150,7 +150,7 @@ internal sealed class PhysicsQueries
             if (collider.state.ProbeStamp == stamp) continue;
             var body = shape.RigidBody!;
             bool overlaps = shape is TriangleSetShape set
-                ? set.OverlapsSphere(position, radius, triangleIndices)
+                ? set.OverlapsSphere(position, radius)
                 : NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position);
             if (!overlaps) continue;
             collider.state.ProbeStamp = stamp;

@@ -47,6 +47,7 @@ internal sealed partial class PhysicsRoster
             ForgetShapes(state.StaticBody);
             simulation.Remove(state.StaticBody);
             state.StaticBody = null;
+            assembler.Retire(state.Shapes);
             state.Shapes.Clear();
         }
     }

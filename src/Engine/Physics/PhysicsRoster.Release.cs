@@ -34,6 +34,7 @@ internal sealed partial class PhysicsRoster
             state.World = null;
             state.Owner = null;
             state.StaticBody = null;
+            assembler.Retire(state.Shapes);
             state.Shapes.Clear();
             state.Pending = false;
         }
@@ -63,6 +64,7 @@ internal sealed partial class PhysicsRoster
         waitingJoints.Clear();
         pending.Clear();
         rebuilds.Clear();
+        arrivals.Clear();
         shapeOwners.Clear();
         ignoredPairs.Clear();
     }

@@ -13,6 +13,7 @@ internal sealed class ShapeAssembler
 {
     Vector3[] vertices = new Vector3[1024];
     readonly TriangleMeshBuilder meshes = new();
+    readonly TriangleSetPool triangleSets = new();
 
     /// <summary>Builds the shapes of one collider at <paramref name="frame"/>, shifted by −<paramref name="shift"/>.</summary>
     public void Build(Collider collider, in ColliderFrame frame, Vector3 shift, List<RigidBodyShape> shapes)
@@ -154,9 +155,23 @@ internal sealed class ShapeAssembler
         var source = mesh.Vertices;
         if (vertices.Length < source.Length) vertices = new Vector3[Math.Max(source.Length, vertices.Length * 2)];
         for (int i = 0; i < source.Length; i++) vertices[i] = frame.ToFrame(source[i]) - shift;
-        var triangles = meshes.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles);
-        if (triangles.Indices.Length == 0) return;
-        shapes.Add(new TriangleSetShape(triangles));
+        var data = meshes.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan(0, source.Length)), mesh.Triangles, triangleSets);
+        if (data.Triangles.Length == 0)
+        {
+            triangleSets.Give(data);
+            return;
+        }
+        shapes.Add(new TriangleSetShape(data));
+    }
+
+    /// <summary>
+    /// Keeps the arrays of the triangle sets among <paramref name="shapes"/>, which have left the simulation and will
+    /// not be used again, for the next meshes built.
+    /// </summary>
+    public void Retire(List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is TriangleSetShape set) triangleSets.Give(set.Data);
     }
 
     static RigidBodyShape Place(RigidBodyShape inner, Vector3 translation, Quaternion rotation)

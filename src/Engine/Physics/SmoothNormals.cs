@@ -10,12 +10,12 @@ namespace Ostrel.Engine.Physics;
 /// </summary>
 internal static class SmoothNormals
 {
-    /// <summary>The vertex normals of <paramref name="mesh"/> (worked out once, as its triangle set is built).</summary>
-    public static JVector[] Of(TriangleMesh mesh)
+    /// <summary>Works out the vertex normals of <paramref name="mesh"/> into <paramref name="sums"/> (one a vertex) and returns it (once, as its triangle set is built).</summary>
+    public static JVector[] Fill(TriangleMesh mesh, JVector[] sums)
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        var sums = new JVector[vertices.Length];
+        Array.Clear(sums);
         for (int i = 0; i < indices.Length; i++)
         {
             ref readonly var t = ref indices[i];

@@ -35,7 +35,7 @@ internal sealed partial class TriangleSetShape
     public bool Overlaps(RigidBodyShape shape, List<int> scratch)
     {
         if (shape.RigidBody is not { } other) return false;
-        if (PrimitiveShapes.TryGetSphere(shape, out var center, out float radius)) return OverlapsSphere(center, radius, scratch);
+        if (PrimitiveShapes.TryGetSphere(shape, out var center, out float radius)) return OverlapsSphere(center, radius);
         scratch.Clear();
         Overlapping(shape.WorldBoundingBox, scratch);
         var reach = SweepReach.Of(this, shape, 0f);
@@ -52,14 +52,19 @@ internal sealed partial class TriangleSetShape
     /// <summary>How far, in world units, a shape judged apart from a triangle may still be from it (the library's tests work to a tenth of a millimetre).</summary>
     const float TouchTolerance = 2e-4f;
 
-    /// <summary>Whether any triangle overlaps the sphere at world <paramref name="center"/>; <paramref name="scratch"/> is emptied and used for the look-up.</summary>
-    public bool OverlapsSphere(in JVector center, float radius, List<int> scratch)
+    /// <summary>Whether any triangle overlaps the sphere at world <paramref name="center"/>: the look-up stops at the first that does.</summary>
+    public bool OverlapsSphere(in JVector center, float radius)
     {
-        scratch.Clear();
         var local = ToLocal(center);
-        NearSphere(local, radius, scratch);
-        for (int i = 0; i < scratch.Count; i++)
-            if ((local - Closest(scratch[i], local)).LengthSquared() < radius * radius) return true;
+        float reach = radius * radius;
+        if (DistanceSquared(localBox, local) > reach) return false;
+        for (int b = 0; b < blockBoxes.Length; b++)
+        {
+            if (DistanceSquared(blockBoxes[b], local) > reach) continue;
+            int end = Math.Min(Count, (b + 1) * BlockSize);
+            for (int i = b * BlockSize; i < end; i++)
+                if (DistanceSquared(triangleBoxes[i], local) <= reach && (local - Closest(i, local)).LengthSquared() < reach) return true;
+        }
         return false;
     }
 

@@ -23,7 +23,7 @@ namespace Ostrel.Engine.Physics;
 internal sealed partial class TriangleSetShape : RigidBodyShape
 {
     /// <summary>Triangles per block of the look-up: a mesh's triangles come row by row, so neighbours in the list lie close.</summary>
-    const int BlockSize = 16;
+    const int BlockSize = TriangleSetData.BlockSize;
 
     /// <summary>How far, in world units, a triangle's box reaches past its corners (as the library's own triangle boxes do).</summary>
     const float BoxMargin = 0.01f;
@@ -39,17 +39,21 @@ internal sealed partial class TriangleSetShape : RigidBodyShape
     readonly TriangleView standView;
     bool standing;
 
-    /// <summary>A set of every triangle of <paramref name="mesh"/>, whose vertices are in the frame of the body it will be added to.</summary>
-    public TriangleSetShape(TriangleMesh mesh)
+    /// <summary>
+    /// A set of every triangle of the mesh of <paramref name="data"/>, whose vertices are in the frame of the body it
+    /// will be added to; its boxes and normals are worked out into the data's arrays.
+    /// </summary>
+    public TriangleSetShape(TriangleSetData data)
     {
-        this.mesh = mesh;
+        Data = data;
+        mesh = data.Mesh;
         var triangles = mesh.Indices;
         int count = triangles.Length;
-        if (count == 0) throw new ArgumentException("A triangle set needs at least one triangle.", nameof(mesh));
+        if (count == 0) throw new ArgumentException("A triangle set needs at least one triangle.", nameof(data));
         firstTriangleId = World.RequestId(count).min;
-        VertexNormals = SmoothNormals.Of(mesh);
-        triangleBoxes = new JBoundingBox[count];
-        blockBoxes = new JBoundingBox[(count + BlockSize - 1) / BlockSize];
+        VertexNormals = SmoothNormals.Fill(mesh, data.VertexNormals);
+        triangleBoxes = data.TriangleBoxes;
+        blockBoxes = data.BlockBoxes;
         var vertices = mesh.Vertices;
         var all = JBoundingBox.SmallBox;
         for (int i = 0; i < count; i++)
@@ -71,6 +75,9 @@ internal sealed partial class TriangleSetShape : RigidBodyShape
         standView = new TriangleView(this, mesh);
         UpdateWorldBoundingBox();
     }
+
+    /// <summary>The arrays the set is kept in; given back to a pool once it has left the world.</summary>
+    public TriangleSetData Data { get; }
 
     /// <summary>The number of triangles.</summary>
     public int Count => triangleBoxes.Length;

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : EngineSystem
     readonly DrawQueue transparent = new();
     readonly SkyPainter sky = new();
     readonly StaticBatches statics = new();
+    readonly DrawRehearsal rehearsal = new();
     readonly List<IRenderPass> passes = new();
     readonly HashSet<IRenderPass> failedPasses = new(ReferenceEqualityComparer.Instance);
     GpuResources? resources;
@@ -122,7 +123,8 @@ public sealed class SceneRenderer : EngineSystem
 
     // Meshes uploaded, shaders compiled and textures sent for templates asked for in advance: after a frame has been
     // shown, a few milliseconds' worth a frame (at least one template), so the first frame of a scene is not held up
-    // by templates it does not show.
+    // by templates it does not show. Templates' materials are then rehearsed in the coming frames' 3D passes; a live
+    // object is asked for as it is made, about to show, and its own first draw comes as soon as a rehearsal would.
     void ReadyPreloads(GpuResources gpu)
     {
         var queue = RenderRegistry.For(Runtime).PreloadQueue;
@@ -138,16 +140,27 @@ public sealed class SceneRenderer : EngineSystem
                 var mesh = drawer.Holder?.Mesh;
                 if (mesh != null) gpu.GetMesh(mesh);
                 foreach (var material in drawer.MaterialsForDrawing)
-                    if (material != null) gpu.GetMaterial(material);
+                {
+                    if (material == null) continue;
+                    gpu.GetMaterial(material);
+                    if (mesh != null && root.IsTemplate) rehearsal.Add(mesh, material, skinned: drawer is SkinnedMeshDrawer);
+                }
             }
             foreach (var other in root.FindAllInTree<IReadiedForDrawing>(includeInactive: true))
-                if (other.MaterialToReady(Runtime) is { } material) gpu.GetMaterial(material);
+                if (other.MaterialToReady(Runtime) is { } material)
+                {
+                    gpu.GetMaterial(material);
+                    if (root.IsTemplate) rehearsal.AddPass(material);
+                }
         }
         queue.RemoveRange(0, done);
     }
 
     /// <summary>How this renderer smooths edges (the window's choice, or the post pass where the device has no multisampled buffers).</summary>
     public EdgeSmoothing Smoothing => smoothing?.Mode ?? window.Smoothing;
+
+    /// <summary>Readied materials drawn once where nothing shows, so far (see <see cref="DrawRehearsal"/>).</summary>
+    internal int RehearsedDraws => rehearsal.Drawn;
 
     /// <summary>Frames drawn and shown so far; a frame with nothing to show is skipped and keeps the last picture.</summary>
     public long FramesPresented { get; private set; }
@@ -187,6 +200,7 @@ public sealed class SceneRenderer : EngineSystem
         if (recording) StartRecording(recorder!.Frame, view, background);
 
         Begin3D(view);
+        rehearsal.Draw(resources, state, view);
         state.DepthTest(true);
         if (viewpoint != null)
         {
@@ -318,6 +332,7 @@ public sealed class SceneRenderer : EngineSystem
         // A window taken away leaves a context whose calls reach a dead display (binding the window's own buffer back
         // after freeing another crashes the driver); the process is ending, and its end frees everything.
         if (window.Lost) return;
+        rehearsal.Clear();
         resources?.Clear();
         smoothing?.Release();
     }

@@ -67,6 +67,35 @@ public class MeshColliderTests
     }
 
     [Fact]
+    public void Pieces_placed_ahead_as_others_are_taken_away_behind_each_collide_with_their_own_shape()
+    {
+        using var h = PhysicsFixture.NewHarness();
+        var world = h.World();
+        // One template's triangle list, so every piece is built into the arrays of one taken away before it.
+        var template = PhysicsFixture.Grid(4f, 4f, 2, 2);
+        var road = new Queue<(ColliderMesh Piece, float Z, float Height)>();
+        for (int n = 0; n < 8; n++)
+        {
+            float height = 0.25f * (n % 3), z = 4f * n;
+            var piece = PhysicsFixture.MeshPiece(template, new Vector3(0f, 0f, z), Quaternion.Identity);
+            var own = piece.Get<MeshHolder>()!.OwnMesh!;
+            for (int i = 0; i < own.Vertices.Length; i++) own.Vertices[i].Y = height;
+            own.MarkChanged();
+            road.Enqueue((piece, z, height));
+            if (road.Count > 3)
+            {
+                var (behind, behindZ, _) = road.Dequeue();
+                behind.SceneObject.Destroy();
+                h.Step();
+                Assert.False(world.CastRay(new Vector3(0f, 10f, behindZ + 2f), -Vector3.UnitY, 20f, out _), $"piece at {behindZ} still collides");
+            }
+            h.Step();
+            foreach (var (_, at, expected) in road)
+                Assert.Equal(expected, GroundHeightAt(world, 0.3f, at + 2.3f), 1e-4f);
+        }
+    }
+
+    [Fact]
     public void A_static_collider_that_moves_is_updated()
     {
         using var h = PhysicsFixture.NewHarness();

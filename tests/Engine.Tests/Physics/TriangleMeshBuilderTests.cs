@@ -71,9 +71,62 @@ public class TriangleMeshBuilderTests
         var (bigVertices, bigIndices) = BentGrid();
         builder.Build(MemoryMarshal.Cast<Vector3, JVector>(bigVertices.AsSpan()), bigIndices);
 
-        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices);
-        var expected = TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true);
+        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices).Mesh;
 
+        AssertSame(TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true), built);
+    }
+
+    // A second mesh of the same triangle list, changed as a bent road piece or a bad one may be.
+    static (Vector3[] Vertices, int[] Indices) Changed(string change, Vector3[] vertices, int[] indices)
+    {
+        vertices = vertices.ToArray();
+        switch (change)
+        {
+            case "bent further":
+                for (int i = 0; i < vertices.Length; i++) vertices[i] += new Vector3(0.1f * vertices[i].Z, 0.3f * MathF.Cos(vertices[i].X), 0f);
+                break;
+            case "welded corners pulled apart":
+                vertices[4] += new Vector3(0f, 0.5f, 0f);
+                break;
+            case "degenerate made good":
+                vertices[4] = new Vector3(3f, 0f, 1f);
+                break;
+            case "good made degenerate":
+                vertices[1] = new Vector3(0.5f, 0f, 0f);
+                break;
+            case "list changed in place":
+                (indices[1], indices[2]) = (indices[2], indices[1]);
+                break;
+        }
+        return (vertices, indices);
+    }
+
+    public static TheoryData<string, string> Rebuilds() => new()
+    {
+        { "bent grid", "bent further" },
+        { "split corners", "bent further" },
+        { "split corners", "welded corners pulled apart" },
+        { "with degenerates", "degenerate made good" },
+        { "with degenerates", "good made degenerate" },
+        { "with degenerates", "list changed in place" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rebuilds))]
+    public void A_mesh_of_a_triangle_list_built_before_is_the_constructors_mesh(string name, string change)
+    {
+        var (vertices, indices) = Named(name);
+        var builder = new TriangleMeshBuilder();
+        builder.Build(MemoryMarshal.Cast<Vector3, JVector>(vertices.AsSpan()), indices);
+
+        var (moved, list) = Changed(change, vertices, indices);
+        var built = builder.Build(MemoryMarshal.Cast<Vector3, JVector>(moved.AsSpan()), list).Mesh;
+
+        AssertSame(TriangleMesh.Create<Vector3>(moved, list, ignoreDegenerated: true), built);
+    }
+
+    static void AssertSame(TriangleMesh expected, TriangleMesh built)
+    {
         Assert.Equal(expected.Vertices.ToArray(), built.Vertices.ToArray());
         Assert.Equal(expected.Indices.Length, built.Indices.Length);
         for (int i = 0; i < expected.Indices.Length; i++)

@@ -82,6 +82,22 @@ internal sealed unsafe class GpuMesh : IDeviceResource
         return 1;
     }
 
+    /// <summary>
+    /// Rewrites a small mesh of its own in place once and frees it. The first call of a native function binds it, and
+    /// binding allocates: done when the device starts, so the first mesh bent in play neither allocates nor waits.
+    /// </summary>
+    public static void ReadyRewrites()
+    {
+        var probe = new Mesh { Name = "Rewrite probe" };
+        probe.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
+        probe.SetColors([Color.White, Color.White, Color.White]);
+        probe.SetTriangles([0, 1, 2]);
+        var gpu = new GpuMesh(probe);
+        probe.SetTriangles([0, 2, 1]);
+        gpu.Refresh(probe);
+        gpu.Unload();
+    }
+
     /// <summary>Frees the buffers and their staging copies.</summary>
     public void Unload() => Raylib.UnloadMesh(native);
 

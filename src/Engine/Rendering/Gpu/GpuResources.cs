@@ -44,6 +44,7 @@ internal sealed class GpuResources
     public void BeginFrame()
     {
         Frame++;
+        if (Frame == 1) GpuMesh.ReadyRewrites();
         if (Frame % SweepEveryFrames != 0) return;
         meshes.Sweep();
         materials.Sweep();

@@ -23,8 +23,11 @@ internal sealed unsafe class GpuTextures
     /// <summary>Number of uploads and re-uploads so far.</summary>
     public int Uploads { get; private set; }
 
+    // The device's own 1×1 white texture lives as long as its context, as these copies do: asked for once.
+    uint whiteId;
+
     /// <summary>The device's 1×1 white texture, for materials without one.</summary>
-    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public Texture2D White => new() { Id = whiteId != 0 ? whiteId : whiteId = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>The device texture of <paramref name="texture"/> (white for null), up to date.</summary>
     public Texture2D Get(Texture? texture)

@@ -179,6 +179,55 @@ public class WindowRenderTests(WindowSession session)
     });
 
     [SkippableFact]
+    public void The_frame_that_rehearses_a_templates_materials_looks_as_the_next_one_does() => session.Run(window =>
+    {
+        using var scene = new RenderScene(window);
+        scene.Camera(new Vector3(0f, 2f, -5f), Vector3.Zero);
+        new SceneObject("sun").Add<SunLight>().Transform.Forward = new Vector3(0.3f, -0.8f, 0.5f);
+        scene.Shape(Primitives.Cube(1.5f), new Vector3(0f, 0.5f, 2f), StandardMaterials.Lit(Red));
+        scene.Shape(Primitives.Quad(2f, 2f), new Vector3(1f, 0.5f, 0f), StandardMaterials.Transparent(Blue.WithAlpha(0.5f)));
+        var runtime = scene.Harness.Runtime;
+        // Opaque, blended, double-sided and skinned materials, each drawn by the rehearsal as its drawer would draw it.
+        var template = runtime.BuildTemplate(() =>
+        {
+            var root = new SceneObject("Template");
+            root.Add<MeshHolder>().SharedMesh = Primitives.Sphere(1f);
+            root.Add<MeshDrawer>().SetMaterials(StandardMaterials.Lit(Green), StandardMaterials.Unlit(Color.Yellow, blend: BlendMode.Additive));
+            var side = new SceneObject("Side", root.Transform);
+            side.Add<MeshHolder>().SharedMesh = Primitives.Quad(3f, 3f);
+            side.Add<MeshDrawer>().SetMaterials(new Material(StandardShaders.Unlit) { Color = Color.White, DoubleSided = true });
+            var body = new SceneObject("Body", root.Transform);
+            body.Add<MeshHolder>().SharedMesh = Primitives.Capsule(0.3f, 1f, 8, 3);
+            body.Add<SkinnedMeshDrawer>().SetMaterials(new Material(StandardShaders.Skinned) { Color = Color.White });
+            return root;
+        });
+
+        RenderPreload.Request(runtime, template);
+        scene.Photograph(); // readies the template
+        var rehearsing = scene.Photograph();
+        var after = scene.Photograph();
+        for (int y = 0; y < rehearsing.Height; y += 3)
+            for (int x = 0; x < rehearsing.Width; x += 3)
+                Assert.True(Pixels.Near(rehearsing.GetPixel(x, y), after.GetPixel(x, y), 0.02f),
+                    $"({x}, {y}) is {rehearsing.GetPixel(x, y)} in the rehearsing frame, {after.GetPixel(x, y)} in the next");
+        Assert.Equal(4, scene.Renderer.RehearsedDraws);
+        Assert.DoesNotContain(scene.Harness.Errors, e => e.Contains("did not compile"));
+
+        // A look the device was shown once is not rehearsed again when another object brings it (as every level's do).
+        var again = runtime.BuildTemplate(() =>
+        {
+            var root = new SceneObject("Same look");
+            root.Add<MeshHolder>().SharedMesh = Primitives.Cube();
+            root.Add<MeshDrawer>().SetMaterials(StandardMaterials.Lit(Blue));
+            return root;
+        });
+        RenderPreload.Request(runtime, again);
+        scene.Photograph();
+        scene.Photograph();
+        Assert.Equal(4, scene.Renderer.RehearsedDraws);
+    });
+
+    [SkippableFact]
     public void A_template_is_readied_once_however_often_it_is_asked_for_and_a_live_object_is_readied_without_being_kept() => session.Run(window =>
     {
         using var scene = new RenderScene(window);
