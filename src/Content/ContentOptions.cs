@@ -1,3 +1,5 @@
+using Ostrel.Engine.Physics;
+
 namespace Ostrel.Quorbix.Content;
 
 /// <summary>Switches the program passes to the content when it registers it.</summary>
@@ -17,4 +19,10 @@ public sealed record ContentOptions
 
     /// <summary>Starts with the sound muted (and keeps that choice, as the M key does).</summary>
     public bool Muted { get; init; }
+
+    /// <summary>
+    /// A physics world being made on a worker (<see cref="QuorbixContent.PreparePhysicsInBackground"/>), which the
+    /// runtime takes when the content is registered; null lets the content make its own.
+    /// </summary>
+    public Task<PhysicsWorld>? PreparedPhysics { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Physics;
 using Ostrel.Engine.Services;
 using Ostrel.Engine.Storage;
 using Ostrel.Engine.Tweening;
@@ -40,7 +41,7 @@ public static class QuorbixContent
         GameSounds.Register(runtime);
         ElementAssets.Register(runtime);
         LevelTemplates.Register(runtime);
-        PersonTemplates.Register(runtime);
+        PersonTemplates.Register(runtime, options.PreparedPhysics);
         EndGameTemplates.Register(runtime);
         BootScene.Register(runtime, options);
         GameSceneBuilder.Register(runtime, options);
@@ -54,6 +55,15 @@ public static class QuorbixContent
     /// </summary>
     public static Task PrepareInBackground(bool paintTextures) =>
         paintTextures ? Task.WhenAll(Task.Run(GameSounds.MakeClips), Task.Run(PaintTextures)) : Task.Run(GameSounds.MakeClips);
+
+    /// <summary>
+    /// Starts making, on a worker thread, the physics world the content plays in, its room for the crowds already
+    /// rehearsed: the rehearsal's first run in a process takes about a tenth of a second, which then passes beside
+    /// the command line, the store, the runtime and the boot scene being prepared; the runtime waits for it only when
+    /// it first asks for its world (<see cref="ContentOptions.PreparedPhysics"/>). Nothing else may use the physics
+    /// library before: the world's bodies take their numbers first, as they would on the main thread.
+    /// </summary>
+    public static Task<PhysicsWorld> PreparePhysicsInBackground() => Task.Run(PersonTemplates.MakeCrowdReadyWorld);
 
     // Side by side on the workers, the element icons first: the boot screen shows them at once.
     static void PaintTextures()

@@ -33,11 +33,16 @@ public static class PersonTemplates
     /// <summary>The number of looks.</summary>
     public static int VariantCount => PersonLook.Crowd.Length;
 
-    /// <summary>Registers the templates with <paramref name="runtime"/>'s catalogue (each is built when first loaded).</summary>
-    public static void Register(Runtime runtime)
+    /// <summary>
+    /// Registers the templates with <paramref name="runtime"/>'s catalogue (each is built when first loaded) and makes
+    /// its physics world one with room for crowds: <paramref name="preparedWorld"/> (made elsewhere, waited for when
+    /// the world is first asked for) or, without one, a world made then.
+    /// </summary>
+    public static void Register(Runtime runtime, Task<PhysicsWorld>? preparedWorld = null)
     {
         // A crowd falling together would otherwise grow the simulation's tables while it falls.
-        PhysicsWorld.Of(runtime).RoomForCrowds = true;
+        if (runtime.Systems.Find<PhysicsWorld>() is { } world) world.RoomForCrowds = true;
+        else runtime.Systems.MakeWhenFirstAsked(() => preparedWorld?.GetAwaiter().GetResult() ?? MakeCrowdReadyWorld());
         PersonParts? parts = null;
         for (int i = 0; i < VariantCount; i++)
         {
@@ -45,6 +50,9 @@ public static class PersonTemplates
             runtime.Assets.RegisterTemplate(PathPrefix + variant, () => Build(variant, parts ??= new PersonParts()));
         }
     }
+
+    /// <summary>A physics world, in no runtime yet, with room made for crowds of ragdolls (it may be made on any thread).</summary>
+    public static PhysicsWorld MakeCrowdReadyWorld() => new() { RoomForCrowds = true };
 
     /// <summary>A copy of variant (variant mod VariantCount) under parent, at a local position, turned by yaw degrees about +y; created active and animated ("Idle").</summary>
     public static QX_EndGamePerson Spawn(Runtime runtime, Transform parent, int variant, Vector3 localPosition, float yawDegrees)

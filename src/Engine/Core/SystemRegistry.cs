@@ -15,6 +15,8 @@ public sealed class SystemRegistry : IReadOnlyList<EngineSystem>
     EngineSystem[] inFrameOrder = Array.Empty<EngineSystem>();
     bool changed;
     object?[] slots = new object?[TypeSlots.Count + 16];
+    // Systems to be made by a function of their own on first use instead of by their parameterless constructor.
+    Dictionary<Type, Func<EngineSystem>>? makers;
 
     internal SystemRegistry(Runtime runtime) => this.runtime = runtime;
 
@@ -56,7 +58,24 @@ public sealed class SystemRegistry : IReadOnlyList<EngineSystem>
     }
 
     /// <summary>The runtime's system of type <typeparamref name="T"/>, added at its place on first use.</summary>
-    public T Get<T>() where T : EngineSystem, new() => Find<T>() ?? Add(new T());
+    public T Get<T>() where T : EngineSystem, new() => Find<T>() ?? Add(MakeNew<T>());
+
+    /// <summary>
+    /// Has <see cref="Get{T}"/> take its system from <paramref name="make"/> when it is first asked for, instead of a
+    /// new one: a system that costs time to make may be made elsewhere and waited for only when it is needed. A system
+    /// of the type added before that is used as it is, and <paramref name="make"/> is never called.
+    /// </summary>
+    public void MakeWhenFirstAsked<T>(Func<T> make) where T : EngineSystem, new()
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        (makers ??= new())[typeof(T)] = make;
+    }
+
+    T MakeNew<T>() where T : EngineSystem, new()
+    {
+        if (makers == null || !makers.Remove(typeof(T), out var make)) return new T();
+        return (T)make();
+    }
 
     /// <summary>The system or service of type <typeparamref name="T"/> (the first added where there are more), or null.</summary>
     public T? Find<T>() where T : class

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine.Animation;
 using Ostrel.Engine.Core;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
 using Ostrel.Quorbix;
@@ -19,6 +20,26 @@ public class PersonTemplateTests : IDisposable
         var data = new TheoryData<int>();
         for (int i = 0; i < PersonTemplates.VariantCount; i++) data.Add(i);
         return data;
+    }
+
+    [Theory]
+    [InlineData("made when first asked for")]
+    [InlineData("made before the templates")]
+    [InlineData("made on a worker")]
+    public async Task The_runtime_gets_one_world_with_room_for_crowds_however_it_was_made(string how)
+    {
+        using var h = new Harness();
+        var before = how == "made before the templates" ? PhysicsWorld.Of(h.Runtime) : null;
+        var prepared = how == "made on a worker" ? Task.Run(PersonTemplates.MakeCrowdReadyWorld) : null;
+
+        PersonTemplates.Register(h.Runtime, prepared);
+        var world = PhysicsWorld.Of(h.Runtime);
+
+        Assert.True(world.RoomForCrowds);
+        Assert.Single(h.Runtime.Systems.OfType<PhysicsWorld>());
+        if (before != null) Assert.Same(before, world);
+        if (prepared != null) Assert.Same(await prepared, world);
+        Assert.Same(h.Runtime, world.Runtime);
     }
 
     [Theory]

@@ -46,6 +46,35 @@ public class SystemRegistryTests
         Assert.Same(PhysicsWorld.Of(h.Runtime), h.Runtime.Systems.Find<PhysicsWorld>());
     }
 
+    // A system that counts how often it was made with its parameterless constructor.
+    sealed class Counted : EngineSystem
+    {
+        public static int MadePlainly;
+        public readonly string MadeBy;
+        public Counted() : this("constructor") => MadePlainly++;
+        public Counted(string madeBy) => MadeBy = madeBy;
+    }
+
+    [Theory]
+    [InlineData(false, false, "constructor", 0)] // nothing registered: the constructor, never the maker
+    [InlineData(true, false, "maker", 1)]        // the maker, once: the second ask finds the first system
+    [InlineData(true, true, "added", 0)]         // a system added before wins and the maker is never called
+    public void A_system_made_elsewhere_is_taken_from_its_maker_on_first_use_only(bool withMaker, bool addedBefore, string used, int makerCalls)
+    {
+        using var h = new Harness();
+        int calls = 0;
+        if (withMaker) h.Runtime.Systems.MakeWhenFirstAsked(() => { calls++; return new Counted("maker"); });
+        if (addedBefore) h.Runtime.Systems.Add(new Counted("added"));
+        int plainBefore = Counted.MadePlainly;
+
+        var first = h.Runtime.Systems.Get<Counted>();
+        Assert.Same(first, h.Runtime.Systems.Get<Counted>());
+        Assert.Equal(used, first.MadeBy);
+        Assert.Equal(makerCalls, calls);
+        Assert.Equal(used == "constructor" ? 1 : 0, Counted.MadePlainly - plainBefore);
+        Assert.Same(h.Runtime, first.Runtime);
+    }
+
     [Fact]
     public void A_service_is_made_once_per_runtime_and_a_system_is_found_by_what_it_is()
     {
