@@ -72,6 +72,9 @@ sealed unsafe class RenderBenchRaw : IDisposable
         }
     }
 
+    /// <summary>Whether the 3D picture is drawn straight into the window, without the post pass that smooths its edges (to weigh that pass).</summary>
+    public bool Unsmoothed { get; set; }
+
     /// <summary>Number of mesh draws per frame (the sky included).</summary>
     public int DrawCount => draws.Count;
 
@@ -85,6 +88,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
     public void DrawFrame(float time, bool[]? skipped)
     {
         RewriteChangedMeshes();
+        bool smoothed = this.smoothed && !Unsmoothed;
         Raylib.BeginDrawing();
         if (smoothed) Raylib.BeginTextureMode(target);
         else ShowPending();
