@@ -68,7 +68,6 @@ sealed unsafe class RenderBenchRaw : IDisposable
             Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Point);
             Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
             if (smoothing.Id == 0) smoothing = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
-            Raylib.SetShaderValue(smoothing, Raylib.GetShaderLocation(smoothing, "_Texel"), new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }
     }
 

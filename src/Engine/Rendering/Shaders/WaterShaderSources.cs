@@ -1,6 +1,11 @@
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>The water shader: waves and ripples worked out per pixel on a flat surface, a fresnel sky tint, a sun glint, foam on crests and faded edges.</summary>
+/// <summary>
+/// The water shader: waves and ripples worked out per pixel on a flat surface, a fresnel sky tint, a sun glint, foam on
+/// crests and faded edges. The surface is drawn opaque: what would show through it is the distance's haze (the fog
+/// colour, which the background is cleared to), so the shader lays its colour over that itself, and neither the sky
+/// behind it nor a blend is paid for on the pixels it covers.
+/// </summary>
 internal static class WaterShaderSources
 {
     /// <summary>
@@ -34,7 +39,7 @@ internal static class WaterShaderSources
     /// <summary>
     /// Three travelling waves in world space give the slope and the crests; one value noise with its gradient adds
     /// ripples to the normal and breaks up the foam. Deep and shallow colours by wave height, the sky mirrored at
-    /// grazing angles, a sun glint, foam on crests and faded edges.
+    /// grazing angles, a sun glint, foam on crests and faded edges; the colour's coverage lays it over the haze.
     /// </summary>
     public const string Fragment = ShaderChunks.SurfaceFragmentHeader + """
         uniform vec4 _ShallowColor = vec4(0.22, 0.78, 0.84, 0.8);
@@ -100,7 +105,7 @@ internal static class WaterShaderSources
             color = mix(color, _FoamColor.rgb, foam * _FoamColor.a);
             float edge = min(min(vUv.x, 1.0 - vUv.x), min(vUv.y, 1.0 - vUv.y));
             float alpha = mix(water.a, 1.0, fresnel) * smoothstep(0.0, max(_EdgeFade, 0.0001), edge) * vColor.a;
-            finalColor = vec4(mix(color, _FogColor, FogShare(squared * inverse)), alpha);
+            finalColor = vec4(mix(_FogColor, mix(color, _FogColor, FogShare(squared * inverse)), alpha), 1.0);
         }
         """;
 }
