@@ -74,17 +74,15 @@ public sealed class GameDrawCostsBenchmark : IBenchmark
         var (whole, meshes) = Paired(raw, frame, none, all);
         output.WriteLine($"game-draw-costs {width}x{height}: {keys.Length} draws, {whole:F2} ms a frame, {whole - meshes:F2} ms with no mesh drawn");
         var rows = new List<(double Ms, string Key)>();
-        if (frame.Smoothing == EdgeSmoothing.PostPass)
-        {
-            rows.Add((Smoothing(raw, frame, none), SmoothingRow));
-            groups[SmoothingRow] = (1, 2);
-        }
+        if (frame.Smoothing == EdgeSmoothing.PostPass) rows.Add((Smoothing(raw, frame, none), SmoothingRow));
         var skipped = new bool[keys.Length];
         foreach (var key in groups.Keys)
         {
             for (int i = 0; i < keys.Length; i++) skipped[i] = keys[i] == key;
             rows.Add((Paired(raw, frame, none, skipped).Saved, key));
         }
+        // The pass is a row of its own, not a group of draws to leave out.
+        groups[SmoothingRow] = (1, 2);
         rows.Sort((a, b) => b.Ms.CompareTo(a.Ms));
         for (int i = 0; i < Math.Min(Shown, rows.Count); i++)
         {

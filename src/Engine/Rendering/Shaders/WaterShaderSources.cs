@@ -100,7 +100,9 @@ internal static class WaterShaderSources
             vec3 color = water.rgb * (0.55 + 0.45 * _LightColor * max(dot(n, l), 0.0) + _AmbientSky * 0.25);
             color = mix(color, mix(_AmbientSky, _FogColor, 0.5), fresnel * 0.65);
             vec3 h = normalize(l + v);
-            color += _LightColor * pow(max(dot(n, h), 0.0), 220.0) * 1.5;
+            // A glint this sharp lives where n·h is within a few hundredths of 1, where x^220 = e^(220 ln x) and ln x
+            // is x - 1: one power of two instead of a general power.
+            color += _LightColor * exp2(min(dot(n, h) - 1.0, 0.0) * 317.4) * 1.5;
             float foam = smoothstep(0.66, 0.98, crest + (ripple.x - 0.5) * 0.5);
             color = mix(color, _FoamColor.rgb, foam * _FoamColor.a);
             float edge = min(min(vUv.x, 1.0 - vUv.x), min(vUv.y, 1.0 - vUv.y));
