@@ -96,6 +96,8 @@ public static class LooseObjects
         body.Drag = LooseDrag;
         body.AngularDrag = LooseAngularDrag;
         body.MaxAngularVelocity = LooseMaxSpin;
+        // Placed at rest: it waits asleep, costing the steps nothing, until the ball or a neighbour reaches it.
+        body.StartsAsleep = true;
         var box = obj.Add<ColliderBox>();
         box.Size = size;
         box.Layer = PhysicsLayers.Items;

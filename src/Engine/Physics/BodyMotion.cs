@@ -57,6 +57,7 @@ internal static class BodyMotion
         var rigid = state.Rigid!;
         if (state.AwakeSteps > 0 && --state.AwakeSteps == 0) ApplySleepPolicy(body);
         RestingContacts.Count(state, rigid);
+        if (state.SleepsOnceSettled && rigid.IsActive) PhysicsRoster.SleepIfSettled(state, rigid);
         if (body.IsKinematic || !rigid.IsActive)
         {
             state.PreviousPosition = state.CurrentPosition;

@@ -46,6 +46,12 @@ internal sealed class BodyState
     /// <summary>Steps left during which the body is kept awake after a push.</summary>
     public int AwakeSteps;
 
+    /// <summary>Whether the body joined at rest to sleep, and sleeps once it has settled on its support.</summary>
+    public bool SleepsOnceSettled;
+
+    /// <summary>Steps since the body joined, counted while it waits to settle.</summary>
+    public int StepsSinceArrival;
+
     /// <summary>Steps in a row the body ended at rest (<see cref="RestingContacts"/>).</summary>
     public int RestingSteps;
 

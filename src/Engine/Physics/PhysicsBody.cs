@@ -24,6 +24,7 @@ public sealed class PhysicsBody : Component, IDrawnPose
     bool continuousCollision;
     bool interpolate = true;
     bool canSleep = true;
+    bool startsAsleep;
     bool movesWithParent = true;
     List<PhysicsBody> ignoredBodies = new();
 
@@ -132,6 +133,17 @@ public sealed class PhysicsBody : Component, IDrawnPose
             canSleep = value;
             if (state.Rigid != null) BodyMotion.ApplySleepPolicy(this);
         }
+    }
+
+    /// <summary>
+    /// Whether a dynamic body placed at rest goes to sleep as soon as it has settled on its support (a tenth of a
+    /// second), held still until something touches, pushes or wakes it, instead of resting awake a second first;
+    /// default false. Read at the first step after the body joins the world.
+    /// </summary>
+    public bool StartsAsleep
+    {
+        get => startsAsleep;
+        set => startsAsleep = value;
     }
 
     /// <summary>

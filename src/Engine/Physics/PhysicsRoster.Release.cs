@@ -64,6 +64,7 @@ internal sealed partial class PhysicsRoster
         waitingJoints.Clear();
         pending.Clear();
         rebuilds.Clear();
+        arrivals.Clear();
         shapeOwners.Clear();
         ignoredPairs.Clear();
     }

@@ -143,6 +143,9 @@ internal sealed partial class PhysicsRoster
         BodyMotion.ApplySleepPolicy(body);
         state.NeedsRebuild = true;
         rebuilds.Add(body);
+        state.SleepsOnceSettled = false;
+        state.StepsSinceArrival = 0;
+        arrivals.Add(body);
 
         // Colliders below may have been static or part of a body above until now.
         var below = body.SceneObject.FindAllInTree<Collider>();
@@ -218,6 +221,7 @@ internal sealed partial class PhysicsRoster
 
         for (int i = 0; i < rebuilds.Count; i++) Rebuild(rebuilds[i]);
         rebuilds.Clear();
+        if (arrivals.Count > 0) SleepArrivals();
 
         for (int i = waitingJoints.Count - 1; i >= 0; i--)
         {
