@@ -68,9 +68,11 @@ sealed unsafe class RenderBenchRaw : IDisposable
             Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Point);
             Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
             if (smoothing.Id == 0) smoothing = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
-            Raylib.SetShaderValue(smoothing, Raylib.GetShaderLocation(smoothing, "_Texel"), new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }
     }
+
+    /// <summary>Whether the 3D picture is drawn straight into the window, without the post pass that smooths its edges (to weigh that pass).</summary>
+    public bool Unsmoothed { get; set; }
 
     /// <summary>Number of mesh draws per frame (the sky included).</summary>
     public int DrawCount => draws.Count;
@@ -85,6 +87,7 @@ sealed unsafe class RenderBenchRaw : IDisposable
     public void DrawFrame(float time, bool[]? skipped)
     {
         RewriteChangedMeshes();
+        bool smoothed = this.smoothed && !Unsmoothed;
         Raylib.BeginDrawing();
         if (smoothed) Raylib.BeginTextureMode(target);
         else ShowPending();

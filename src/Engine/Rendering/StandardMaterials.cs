@@ -44,10 +44,13 @@ public static class StandardMaterials
         return m;
     }
 
-    /// <summary>Animated, see-through water.</summary>
+    /// <summary>
+    /// Animated water; the colours' alpha is how much of the haze behind shows through. Drawn opaque after the other
+    /// opaque surfaces, so whatever covers it hides it before its pixels are shaded.
+    /// </summary>
     public static Material Water(Color shallow, Color deep)
     {
-        var m = new Material(StandardShaders.Water, "Water") { Blend = BlendMode.Alpha, DoubleSided = true };
+        var m = new Material(StandardShaders.Water, "Water") { DoubleSided = true, RenderOrder = 1 };
         m.SetColor("_ShallowColor", shallow);
         m.SetColor("_DeepColor", deep);
         return m;

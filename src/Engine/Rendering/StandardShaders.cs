@@ -48,7 +48,7 @@ public static class StandardShaders
     /// <summary>A daylight sky with sun and clouds: "_SkyTint", "_HorizonColor", "_GroundColor", "_CloudCover", "_CloudSpeed", "_SunSize", "_Exposure".</summary>
     public static Shader ProceduralSky { get; } = new("ProceduralSky", ShaderChunks.SkyVertex, SkyShaderSources.Procedural);
 
-    /// <summary>The renderer's post pass that smooths the edges of the 3D picture (not for materials): "_Texel", one pixel in texture units.</summary>
+    /// <summary>The renderer's post pass that smooths the edges of the 3D picture (not for materials); it reads the picture by whole pixels, so it needs no values set.</summary>
     public static Shader EdgeSmoothingPass { get; } = new("EdgeSmoothingPass", SmoothingShaderSources.Vertex, SmoothingShaderSources.Fragment);
 
     /// <summary>Every standard shader, surfaces first, then the skies.</summary>

@@ -19,7 +19,6 @@ internal sealed class SmoothingTarget
     RenderTexture2D texture;
     uint multisampleFbo, multisampleColor, multisampleDepth;
     Raylib_cs.Shader post;
-    int texelLocation = -1;
     int width, height;
     bool active;
     bool failed;
@@ -129,14 +128,12 @@ internal sealed class SmoothingTarget
         {
             post = Raylib.LoadShaderFromMemory(StandardShaders.EdgeSmoothingPass.VertexSource, StandardShaders.EdgeSmoothingPass.FragmentSource);
             if (post.Id == 0 || post.Id == Rlgl.GetShaderIdDefault()) return false;
-            texelLocation = Raylib.GetShaderLocation(post, "_Texel");
         }
         texture = Raylib.LoadRenderTexture(width, height);
         if (texture.Id == 0 || !Raylib.IsRenderTextureValid(texture)) return false;
         // The pass reads whole pixels and blends them itself (see SmoothingShaderSources).
         Raylib.SetTextureFilter(texture.Texture, Raylib_cs.TextureFilter.Point);
         Raylib.SetTextureWrap(texture.Texture, Raylib_cs.TextureWrap.Clamp);
-        Raylib.SetShaderValue(post, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         return true;
     }
 

@@ -124,9 +124,15 @@ internal static class ShaderChunks
             return gloss * smoothstep(0.0, 0.2, ndl);
         }
 
+        // The highlight from the cosine between the unit normal and the unit half vector.
+        float HighlightAt(float nh, float gloss)
+        {
+            return pow(max(nh, 0.0), mix(8.0, 160.0, gloss));
+        }
+
         float Highlight(vec3 n, vec3 h, float gloss)
         {
-            return pow(max(dot(n, h), 0.0), mix(8.0, 160.0, gloss));
+            return HighlightAt(dot(n, h), gloss);
         }
 
         // Powers of three are multiplied out, which a software rasterizer does far faster than a general power.

@@ -21,29 +21,31 @@ internal static class SmoothingShaderSources
         """;
 
     /// <summary>
-    /// The edge blend; <c>_Texel</c> is the size of one pixel in texture coordinates. Every read is of a whole pixel
-    /// (the picture is read without filtering): a software rasterizer filters four times slower than it reads, so the
-    /// blends between pixels are worked out here from the pixels themselves.
+    /// The edge blend. Every read is of a whole pixel by its whole coordinates (no filtering, no coordinate
+    /// arithmetic): a software rasterizer filters four times slower than it reads, so the blends between pixels are
+    /// worked out here from the pixels themselves.
     /// </summary>
     public const string Fragment = """
         #version 330
         uniform sampler2D texture0;
-        uniform vec2 _Texel;
         out vec4 finalColor;
 
         float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
-        // The picture is as large as the window, so a read at a pixel's centre moved by whole pixels is that pixel;
-        // past the border it is the border's own pixel. The level is given: reads inside the edge's branch have no
-        // neighbours to take a level from.
-        vec3 At(vec2 uv, vec2 pixels) { return textureLod(texture0, uv + pixels * _Texel, 0.0).rgb; }
+        // The picture is as large as the window, so the pixel under this fragment is read by its whole coordinates;
+        // past the border a read takes the border's own pixel. Whole-pixel reads skip the sampler's filtering and
+        // coordinate work, which a software rasterizer pays for on every read.
+        ivec2 here;
+        ivec2 last;
+        vec3 At(vec2 pixels) { return texelFetch(texture0, clamp(here + ivec2(pixels), ivec2(0), last), 0).rgb; }
 
         void main()
         {
-            vec2 uv = gl_FragCoord.xy * _Texel;
-            vec3 m = At(uv, vec2(0.0));
-            vec3 cnw = At(uv, vec2(-1.0, 1.0)), cne = At(uv, vec2(1.0, 1.0));
-            vec3 csw = At(uv, vec2(-1.0, -1.0)), cse = At(uv, vec2(1.0, -1.0));
+            here = ivec2(gl_FragCoord.xy);
+            last = textureSize(texture0, 0) - 1;
+            vec3 m = At(vec2(0.0));
+            vec3 cnw = At(vec2(-1.0, 1.0)), cne = At(vec2(1.0, 1.0));
+            vec3 csw = At(vec2(-1.0, -1.0)), cse = At(vec2(1.0, -1.0));
             float lm = Luma(m), nw = Luma(cnw), ne = Luma(cne), sw = Luma(csw), se = Luma(cse);
             float lowest = min(lm, min(min(nw, ne), min(sw, se)));
             float highest = max(lm, max(max(nw, ne), max(sw, se)));
@@ -59,8 +61,8 @@ internal static class SmoothingShaderSources
             along = clamp(along / (min(abs(along.x), abs(along.y)) + reduce), -8.0, 8.0);
 
             // Two near taps a sixth of the way each side (at most a pixel), blended by hand from the eight neighbours.
-            vec3 cn = At(uv, vec2(0.0, 1.0)), cs = At(uv, vec2(0.0, -1.0));
-            vec3 ce = At(uv, vec2(1.0, 0.0)), cw = At(uv, vec2(-1.0, 0.0));
+            vec3 cn = At(vec2(0.0, 1.0)), cs = At(vec2(0.0, -1.0));
+            vec3 ce = At(vec2(1.0, 0.0)), cw = At(vec2(-1.0, 0.0));
             vec2 f = min(abs(along) * (1.0 / 6.0), 1.0);
             bool right = along.x > 0.0, up = along.y > 0.0;
             vec3 ahead = mix(mix(m, right ? ce : cw, f.x), mix(up ? cn : cs, right ? (up ? cne : cse) : (up ? cnw : csw), f.x), f.y);
@@ -75,7 +77,7 @@ internal static class SmoothingShaderSources
             vec2 low = floor(onAxis);
             float t = lying ? onAxis.y - low.y : onAxis.x - low.x;
             vec2 across = lying ? vec2(0.0, 1.0) : vec2(1.0, 0.0);
-            vec3 far = mix(At(uv, low), At(uv, low + across), t) + mix(At(uv, -low), At(uv, -low - across), t);
+            vec3 far = mix(At(low), At(low + across), t) + mix(At(-low), At(-low - across), t);
             vec3 wide = near * 0.5 + 0.25 * far;
             float lw = Luma(wide);
             // The wide blend reached past the edge when it leaves the neighbourhood's range; the near one is safe.

@@ -32,7 +32,9 @@ internal static class SurfaceShaderSources
         void main()
         {
             vec3 albedo = texture(_MainTex, vUv).rgb;
-            float highlight = Highlight(normalize(vNormal), normalize(vHalf), _Glossiness) * vAdded.a;
+            // The cosine between the interpolated normal and half vector with one inverse square root for both lengths.
+            float nh = dot(vNormal, vHalf) * inversesqrt(max(dot(vNormal, vNormal) * dot(vHalf, vHalf), 1e-12));
+            float highlight = HighlightAt(nh, _Glossiness) * vAdded.a;
             vec3 c = SoftClip(albedo * vShade.rgb + _LightColor * highlight + vAdded.rgb) + _EmissionColor.rgb;
             finalColor = vec4(mix(c, _FogColor, vShade.a), 1.0);
         }

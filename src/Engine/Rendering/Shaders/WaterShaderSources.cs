@@ -1,6 +1,11 @@
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>The water shader: waves and ripples worked out per pixel on a flat surface, a fresnel sky tint, a sun glint, foam on crests and faded edges.</summary>
+/// <summary>
+/// The water shader: waves and ripples worked out per pixel on a flat surface, a fresnel sky tint, a sun glint, foam on
+/// crests and faded edges. The surface is drawn opaque: what would show through it is the distance's haze (the fog
+/// colour, which the background is cleared to), so the shader lays its colour over that itself, and neither the sky
+/// behind it nor a blend is paid for on the pixels it covers.
+/// </summary>
 internal static class WaterShaderSources
 {
     /// <summary>
@@ -34,7 +39,7 @@ internal static class WaterShaderSources
     /// <summary>
     /// Three travelling waves in world space give the slope and the crests; one value noise with its gradient adds
     /// ripples to the normal and breaks up the foam. Deep and shallow colours by wave height, the sky mirrored at
-    /// grazing angles, a sun glint, foam on crests and faded edges.
+    /// grazing angles, a sun glint, foam on crests and faded edges; the colour's coverage lays it over the haze.
     /// </summary>
     public const string Fragment = ShaderChunks.SurfaceFragmentHeader + """
         uniform vec4 _ShallowColor = vec4(0.22, 0.78, 0.84, 0.8);
@@ -95,12 +100,14 @@ internal static class WaterShaderSources
             vec3 color = water.rgb * (0.55 + 0.45 * _LightColor * max(dot(n, l), 0.0) + _AmbientSky * 0.25);
             color = mix(color, mix(_AmbientSky, _FogColor, 0.5), fresnel * 0.65);
             vec3 h = normalize(l + v);
-            color += _LightColor * pow(max(dot(n, h), 0.0), 220.0) * 1.5;
+            // A glint this sharp lives where n·h is within a few hundredths of 1, where x^220 = e^(220 ln x) and ln x
+            // is x - 1: one power of two instead of a general power.
+            color += _LightColor * exp2(min(dot(n, h) - 1.0, 0.0) * 317.4) * 1.5;
             float foam = smoothstep(0.66, 0.98, crest + (ripple.x - 0.5) * 0.5);
             color = mix(color, _FoamColor.rgb, foam * _FoamColor.a);
             float edge = min(min(vUv.x, 1.0 - vUv.x), min(vUv.y, 1.0 - vUv.y));
             float alpha = mix(water.a, 1.0, fresnel) * smoothstep(0.0, max(_EdgeFade, 0.0001), edge) * vColor.a;
-            finalColor = vec4(mix(color, _FogColor, FogShare(squared * inverse)), alpha);
+            finalColor = vec4(mix(_FogColor, mix(color, _FogColor, FogShare(squared * inverse)), alpha), 1.0);
         }
         """;
 }

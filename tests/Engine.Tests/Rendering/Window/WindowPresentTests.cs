@@ -71,6 +71,31 @@ public class WindowPresentTests(WindowSession session)
             Assert.True(Pixels.Near(shot.GetPixel(2, 2), Color.Black, 0.01f), "the background stays black");
         });
 
+    [SkippableFact]
+    public void The_post_pass_reads_past_the_border_as_the_border_itself() =>
+        session.RunWithoutWindow(() =>
+        {
+            using var window = WindowDevice.Open(new WindowOptions { Width = 120, Height = 160, Title = "Quorbix smoothing border test", Resizable = false, VSync = false, TargetFps = 0, Smoothing = SmoothingRequest.PostPass });
+            using var scene = new RenderScene(window);
+            scene.Camera(Vector3.Zero, Vector3.UnitZ, clearColor: Color.Black);
+            var wall = scene.Shape(Primitives.Cube(), new Vector3(0f, 0f, 4f), StandardMaterials.Unlit(Color.White));
+            wall.Transform.LocalScale = new Vector3(40f, 40f, 1f);
+
+            // A white wall fills the picture: a read past the edge that came back dark would blend the outermost
+            // pixels towards it, as if the picture had a black frame.
+            var shot = scene.Photograph();
+            for (int x = 0; x < shot.Width; x++)
+            {
+                Assert.True(Pixels.Near(shot.GetPixel(x, 0), Color.White, 0.01f), $"top row at {x}");
+                Assert.True(Pixels.Near(shot.GetPixel(x, shot.Height - 1), Color.White, 0.01f), $"bottom row at {x}");
+            }
+            for (int y = 0; y < shot.Height; y++)
+            {
+                Assert.True(Pixels.Near(shot.GetPixel(0, y), Color.White, 0.01f), $"left column at {y}");
+                Assert.True(Pixels.Near(shot.GetPixel(shot.Width - 1, y), Color.White, 0.01f), $"right column at {y}");
+            }
+        });
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(60, true)]
