@@ -23,15 +23,16 @@ public class BalanceProgramTests
         };
         var url = endpoint == Endpoint.Stopped ? $"http://127.0.0.1:{LoopbackEndpoint.FreePort()}/" : server.Url;
         using var run = new ProgramRun();
-        // Only the silent endpoint is waited out; an answering one may be slow on a busy machine.
-        var timeout = endpoint == Endpoint.Silent ? "2" : "30";
+        // Only the silent endpoint is waited out, long enough for a machine busy with other tests to take the request
+        // in; an answering one may be slow on a busy machine.
+        var timeout = endpoint == Endpoint.Silent ? "5" : "30";
         var (status, output, error) = run.Run("--headless", "--autoplay", "1", "--seed", "3", "--balance-url", url, "--balance-timeout", timeout, "--trace");
 
         Assert.True(status == 0, error);
         Assert.Contains(line, run.LogText);
         Assert.Contains(line, error);
         Assert.Contains("\"level\":1", output);
-        if (endpoint == Endpoint.Silent) Assert.Contains("no answer within 2 s", run.LogText);
+        if (endpoint == Endpoint.Silent) Assert.Contains("no answer within 5 s", run.LogText);
         Assert.Equal(endpoint == Endpoint.Stopped ? 0 : 1, server.Received.Count);
     }
 

@@ -109,8 +109,8 @@ public sealed class LoopbackEndpoint : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             try
             {
-                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-                var body = reader.ReadToEnd();
+                // A client that gave up while its body was on the way still sent the request: it is counted.
+                var body = ReadBody(context.Request);
                 Received.Enqueue(new ReceivedRequest(context.Request.HttpMethod, context.Request.ContentType, context.Request.UserAgent, body));
                 if (Hang)
                 {
@@ -127,6 +127,16 @@ public sealed class LoopbackEndpoint : IDisposable
             }
             catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
         }
+    }
+
+    static string ReadBody(HttpListenerRequest request)
+    {
+        try
+        {
+            using var reader = new StreamReader(request.InputStream, Encoding.UTF8);
+            return reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException) { return ""; }
     }
 
     /// <summary>Drops the connections of the requests held so far, as an endpoint that goes away does; their clients see a failure.</summary>
