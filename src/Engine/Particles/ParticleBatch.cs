@@ -30,7 +30,9 @@ internal sealed class ParticleBatch
         int quads = ParticleQuads.Build(emitter, cameraRight, cameraUp, mesh.Vertices, mesh.Colors);
         if (quads == 0 && lastQuads == 0) return null;
         var fold = quads > 0 ? mesh.Vertices[0] : emitter.Transform.Position;
-        mesh.Vertices.AsSpan(quads * 4, (lastQuads - Math.Min(quads, lastQuads)) * 4).Fill(fold);
+        // A plain loop, not a span's fill: that generic code is compiled only when the first burst shows, mid-play.
+        var vertices = mesh.Vertices;
+        for (int v = quads * 4, end = Math.Max(quads, lastQuads) * 4; v < end; v++) vertices[v] = fold;
         lastQuads = quads;
         mesh.MarkChanged();
         return quads == 0 ? null : mesh;
