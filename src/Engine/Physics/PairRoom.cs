@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -65,11 +66,10 @@ internal sealed class PairRoom
         // Never past the library's own least size: a larger table it trims back itself, making a new one.
         int wanted = Math.Min(MostSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(least, count * SlotsPerPair)));
         if (wanted == size) return;
-        // Rare (when the load changes severalfold), so the library's field is reached by reflection here.
-        var slots = (Array)SlotsField.GetValue(pairs)!;
+        var slots = GetSlots(pairs);
         var table = Take(wanted);
         Rehash(slots, table);
-        SlotsField.SetValue(pairs, table);
+        SetSlots(pairs, table);
         Keep(slots);
     }
 
@@ -111,5 +111,18 @@ internal sealed class PairRoom
 
     static readonly Type PairType = PairsField.FieldType.GetNestedType("Pair") ?? throw new MissingMemberException(PairsField.FieldType.Name, "Pair");
 
-    static readonly FieldInfo SlotsField = PairsField.FieldType.GetField("Slots") ?? throw new MissingFieldException(PairsField.FieldType.Name, "Slots");
+    // The table's slots (of the library's own element type), read and written by code made once: a reflected field's
+    // first uses make its fast path, which would allocate in play.
+    static readonly Func<object, Array> GetSlots = SlotsAccessor<Func<object, Array>>(write: false);
+    static readonly Action<object, Array> SetSlots = SlotsAccessor<Action<object, Array>>(write: true);
+
+    static T SlotsAccessor<T>(bool write) where T : Delegate
+    {
+        var field = PairsField.FieldType.GetField("Slots") ?? throw new MissingFieldException(PairsField.FieldType.Name, "Slots");
+        var owner = Expression.Parameter(typeof(object));
+        var slots = Expression.Field(Expression.Convert(owner, PairsField.FieldType), field);
+        if (!write) return Expression.Lambda<T>(slots, owner).Compile();
+        var value = Expression.Parameter(typeof(Array));
+        return Expression.Lambda<T>(Expression.Assign(slots, Expression.Convert(value, field.FieldType)), owner, value).Compile();
+    }
 }
